@@ -1,0 +1,12 @@
+namespace Squadfire.Bench;
+
+/// <summary>Benchmarks: managed bytes and time per frame of the engine's subsystems.</summary>
+public static class Program
+{
+    /// <summary>Entry point: names the benchmarks to run, or runs them all.</summary>
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("no benchmarks yet");
+        return args.Length >= 0 ? 0 : 1;
+    }
+}

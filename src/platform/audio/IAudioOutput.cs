@@ -1,0 +1,8 @@
+namespace Squadfire.Platform.Audio;
+
+/// <summary>Where sounds go: a device, silence, or a recorder in tests.</summary>
+public interface IAudioOutput
+{
+    /// <summary>Plays <paramref name="clip"/> from its start on <paramref name="voice"/>, cutting off what that voice was playing.</summary>
+    void Play(AudioClip clip, int voice);
+}

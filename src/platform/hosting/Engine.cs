@@ -1,0 +1,140 @@
+using System.Numerics;
+using Squadfire.Platform.Ads;
+using Squadfire.Platform.Audio;
+using Squadfire.Platform.Haptics;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Log;
+using Squadfire.Platform.Loop;
+using Squadfire.Platform.Physics;
+using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Scene;
+using Squadfire.Platform.Tweens;
+using Squadfire.Platform.Ui;
+
+namespace Squadfire.Platform.Hosting;
+
+/// <summary>
+/// One running game: the scene's objects, time, randomness, input and the services, wired
+/// together. A host creates it, loads the first scene and calls <see cref="RunFrame"/> once
+/// per frame. One engine runs per process at a time (the game's singletons are static).
+/// </summary>
+public sealed class Engine
+{
+    /// <summary>An engine with the given seed, services and scenes; no scene is loaded yet.</summary>
+    public Engine(EngineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Services = options.Services;
+        Time = new GameTime();
+        Random = new GameRandom(options.Seed);
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(Time);
+        Physics = new PhysicsWorld();
+        Tweens = new TweenService();
+        Ui = new UiSystem();
+        foreach (SceneDefinition scene in options.Scenes)
+        {
+            Scenes.Register(scene);
+        }
+    }
+
+    /// <summary>The services this engine runs with.</summary>
+    public EngineServices Services { get; }
+
+    /// <summary>Objects and their lifecycle.</summary>
+    public Lifecycle Lifecycle { get; }
+
+    /// <summary>Scene loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Frame time and game time.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>The one random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Timed sequences.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>The physics world.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The tween service.</summary>
+    public TweenService Tweens { get; }
+
+    /// <summary>The screen interface.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The debug log.</summary>
+    public ILog Log => Services.Log;
+
+    /// <summary>The preferences store.</summary>
+    public IPreferences Prefs => Services.Prefs;
+
+    /// <summary>Sound output.</summary>
+    public IAudioOutput Audio => Services.Audio;
+
+    /// <summary>The ad service.</summary>
+    public IAdService Ads => Services.Ads;
+
+    /// <summary>The haptic pulse.</summary>
+    public IHaptics Haptics => Services.Haptics;
+
+    /// <summary>Number of destructions carried out; lets caches of object references notice.</summary>
+    public int DestroyedVersion { get; private set; }
+
+    /// <summary>Runs one frame in the fixed order of <see cref="FrameLoop"/>.</summary>
+    public void RunFrame(float rawDeltaSeconds, in InputFrame input, Vector2 screenSize) =>
+        FrameLoop.Run(this, rawDeltaSeconds, input, screenSize);
+
+    /// <summary>
+    /// Builds a fresh copy of <paramref name="template"/> under <paramref name="parent"/> (or at the
+    /// top level), keeping the template's local placement. Awake and OnEnable run before this
+    /// returns; Start waits for the start of the next frame (or the current start phase).
+    /// </summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Lifecycle.BeginConstruction();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent != null)
+            {
+                root.Transform.SetParent(parent, false);
+            }
+        }
+        finally
+        {
+            Lifecycle.EndConstruction();
+        }
+
+        return root;
+    }
+
+    /// <summary>Asks for the object and its children to be destroyed at the end of this frame.</summary>
+    public void Destroy(GameObject gameObject)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        Lifecycle.RequestDestroy(gameObject);
+    }
+
+    /// <summary>Marks the object's top-level ancestor to survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        gameObject.Transform.Root.GameObject.SurvivesSceneLoad = true;
+    }
+
+    /// <summary>First component of type T on an active object, in creation order.</summary>
+    public T? FindFirstObjectByType<T>()
+        where T : class => Lifecycle.FindFirstObjectByType<T>();
+
+    internal void NotifyDestroyed() => DestroyedVersion++;
+}

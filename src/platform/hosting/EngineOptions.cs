@@ -1,0 +1,14 @@
+namespace Squadfire.Platform.Hosting;
+
+/// <summary>How an engine is set up.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Seed of every random draw.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The services to run with.</summary>
+    public EngineServices Services { get; init; } = new();
+
+    /// <summary>The scenes by build index.</summary>
+    public IReadOnlyList<Scene.SceneDefinition> Scenes { get; init; } = Array.Empty<Scene.SceneDefinition>();
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+
+namespace Squadfire.Platform.Scene;
+
+/// <summary>
+/// Placement of a <see cref="GameObject"/> relative to its parent, and its place in the hierarchy.
+/// Axes: +X right, +Y up, +Z forward along the track. Euler angles are in degrees and are applied
+/// Z first, then X, then Y (so (0, 180, 0) is a half turn about the vertical). World values are
+/// computed from the parent chain on demand and cached until something above changes.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new(2);
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Vector3 localEulerHint;
+    private bool localEulerHintValid = true;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(GameObject gameObject)
+    {
+        GameObject = gameObject;
+    }
+
+    /// <summary>The object this transform places.</summary>
+    public GameObject GameObject { get; }
+
+    /// <summary>The parent transform, or null at the top level.</summary>
+    public Transform? Parent { get; private set; }
+
+    /// <summary>The top of this transform's hierarchy.</summary>
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.Parent != null)
+            {
+                t = t.Parent;
+            }
+
+            return t;
+        }
+    }
+
+    /// <summary>Number of direct children.</summary>
+    public int ChildCount => children.Count;
+
+    /// <summary>
+    /// Bumped every time this transform's world pose may have changed (its own values or an
+    /// ancestor's). Systems that mirror the pose (physics, drawing) compare it with the last seen.
+    /// </summary>
+    public int WorldVersion { get; private set; }
+
+    /// <summary>Child by index, in the order children were attached.</summary>
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Index of this transform among its parent's children (0 at the top level).</summary>
+    public int GetSiblingIndex() => Parent == null ? 0 : Parent.children.IndexOf(this);
+
+    /// <summary>First direct child with the given name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (Transform child in children)
+        {
+            if (string.Equals(child.GameObject.Name, name, StringComparison.Ordinal))
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            localEulerHintValid = false;
+            Invalidate();
+        }
+    }
+
+    /// <summary>
+    /// Rotation relative to the parent as Euler angles. Reading back returns the angles last
+    /// written, as written (so 360 stays 360), until the rotation is changed another way.
+    /// </summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerHintValid ? localEulerHint : EulerAngles.FromQuaternion(localRotation);
+        set
+        {
+            localRotation = EulerAngles.ToQuaternion(value);
+            localEulerHint = value;
+            localEulerHintValid = true;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Matrix from local space to world space (row vectors: world = local × matrix).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            UpdateWorld();
+            return localToWorld;
+        }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            UpdateWorld();
+            return localToWorld.Translation;
+        }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            UpdateWorld();
+            return worldRotation;
+        }
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles.</summary>
+    public Vector3 WorldEulerAngles
+    {
+        get => Parent == null ? LocalEulerAngles : EulerAngles.FromQuaternion(Rotation);
+        set
+        {
+            if (Parent == null)
+            {
+                LocalEulerAngles = value;
+            }
+            else
+            {
+                Rotation = EulerAngles.ToQuaternion(value);
+            }
+        }
+    }
+
+    /// <summary>Approximate world scale (exact without rotated, non-uniform parents).</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+
+    /// <summary>World direction of the local +Z axis.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>World direction of the local +Y axis.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>World direction of the local +X axis.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>Local point to world point.</summary>
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
+
+    /// <summary>World point to this transform's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        // A zero scale has no inverse; the point then collapses to the origin of this space.
+        return Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? Vector3.Transform(worldPoint, inverse) : Vector3.Zero;
+    }
+
+    /// <summary>Local direction to world direction (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    /// <summary>Moves by <paramref name="translation"/> taken in this transform's own axes.</summary>
+    public void Translate(Vector3 translation) => Position += TransformDirection(translation);
+
+    /// <summary>Moves by <paramref name="translation"/> in world axes.</summary>
+    public void TranslateWorld(Vector3 translation) => Position += translation;
+
+    /// <summary>Rotates by Euler angles (degrees) about this transform's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EulerAngles.ToQuaternion(eulerDegrees);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: top level), as the last child.
+    /// With <paramref name="worldPositionStays"/> the world pose is kept; otherwise the local values
+    /// are kept and the world pose follows the new parent.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == Parent)
+        {
+            return;
+        }
+
+        for (Transform? t = newParent; t != null; t = t.Parent)
+        {
+            if (t == this)
+            {
+                throw new InvalidOperationException("a transform cannot become a child of its own descendant");
+            }
+        }
+
+        Vector3 worldPosition = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        Vector3 eulerHint = localEulerHint;
+        bool hintValid = localEulerHintValid && newParent == null && Parent == null;
+        if (worldPositionStays)
+        {
+            worldPosition = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        newParent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            localPosition = newParent == null ? worldPosition : newParent.InverseTransformPoint(worldPosition);
+            localRotation = Quaternion.Normalize(newParent == null ? worldRot : Quaternion.Inverse(newParent.Rotation) * worldRot);
+            localEulerHintValid = hintValid;
+            localEulerHint = eulerHint;
+            localScale = newParent == null ? worldScale : SafeDivide(worldScale, newParent.LossyScale);
+        }
+
+        Invalidate();
+        GameObject.Engine.Lifecycle.RefreshHierarchy(GameObject);
+    }
+
+    internal void DetachForDestruction()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
+
+    private void Invalidate()
+    {
+        WorldVersion++;
+        if (worldDirty)
+        {
+            // Children of a dirty transform are dirty already, but their versions must still move.
+            foreach (Transform child in children)
+            {
+                child.Invalidate();
+            }
+
+            return;
+        }
+
+        worldDirty = true;
+        foreach (Transform child in children)
+        {
+            child.Invalidate();
+        }
+    }
+
+    private void UpdateWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * Parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+
+        worldDirty = false;
+    }
+}
