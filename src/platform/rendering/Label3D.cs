@@ -1,0 +1,38 @@
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Platform.Rendering;
+
+/// <summary>
+/// Text shown in the 3D scene at its object's position, facing the camera (count labels, gate
+/// labels, multiplier labels). Disabled labels are not drawn.
+/// </summary>
+public sealed class Label3D : Component
+{
+    private string text = string.Empty;
+
+    /// <summary>The text.</summary>
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (!string.Equals(text, value, StringComparison.Ordinal))
+            {
+                text = value ?? string.Empty;
+                TextVersion++;
+            }
+        }
+    }
+
+    /// <summary>Bumped whenever the text changes, so drawing re-encodes it only then.</summary>
+    public int TextVersion { get; private set; }
+
+    /// <summary>Font size in world units at distance 1 (the label's authored size).</summary>
+    public float FontSize { get; set; } = 10f;
+
+    /// <summary>When on, the window picks the size that fits the label's box instead of <see cref="FontSize"/>.</summary>
+    public bool AutoSize { get; set; } = true;
+
+    /// <summary>Text colour.</summary>
+    public Color Color { get; set; } = Color.White;
+}
