@@ -25,6 +25,7 @@ public sealed class Engine
     {
         ArgumentNullException.ThrowIfNull(options);
         Services = options.Services;
+        DeveloperMode = options.DeveloperMode;
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
         Input = new InputState();
@@ -39,6 +40,9 @@ public sealed class Engine
             Scenes.Register(scene);
         }
     }
+
+    /// <summary>Developer keys are live (the command line's --dev).</summary>
+    public bool DeveloperMode { get; }
 
     /// <summary>The services this engine runs with.</summary>
     public EngineServices Services { get; }

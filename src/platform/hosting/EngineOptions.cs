@@ -6,6 +6,9 @@ public sealed class EngineOptions
     /// <summary>Seed of every random draw.</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>Developer keys are live (off for players: on a desktop every player has a keyboard).</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>The services to run with.</summary>
     public EngineServices Services { get; init; } = new();
 

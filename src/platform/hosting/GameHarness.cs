@@ -41,7 +41,7 @@ public sealed partial class GameHarness : IDisposable
             Haptics = Haptics,
             Ads = options.Ads ?? new Ads.NoAds(),
         };
-        Engine = new Engine(new EngineOptions { Seed = options.Seed, Services = services, Scenes = scenes });
+        Engine = new Engine(new EngineOptions { Seed = options.Seed, Services = services, Scenes = scenes, DeveloperMode = options.DeveloperMode });
         host = new HeadlessHost(Engine, options.FrameTime) { ScreenSize = options.ScreenSize };
     }
 

@@ -10,6 +10,9 @@ public sealed class HarnessOptions
     /// <summary>Seed of every random draw.</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>Developer keys are live.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>Seconds per frame.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
 
