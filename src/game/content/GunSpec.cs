@@ -1,0 +1,6 @@
+using Squadfire.Platform.Rendering;
+
+namespace Squadfire.Game.Content;
+
+/// <summary>Authored values of one gun: its crew size, damage, size and colour.</summary>
+public sealed record GunSpec(string Name, int CrewSize, int Damage, float Length, float Calibre, Color Color, int Barrels);

@@ -1,0 +1,55 @@
+using Squadfire.Platform.Rendering;
+
+namespace Squadfire.Game.Content;
+
+/// <summary>The game's colours and shared materials, in one place so the look stays coherent.</summary>
+public static class Palette
+{
+    /// <summary>The squad's stickmen.</summary>
+    public static readonly Color Squad = Color.FromBytes(40, 120, 255);
+
+    /// <summary>Track surface.</summary>
+    public static readonly Material Track = new("track", Color.FromBytes(214, 222, 235));
+
+    /// <summary>Track side rails.</summary>
+    public static readonly Material Rail = new("rail", Color.FromBytes(255, 150, 60));
+
+    /// <summary>Lane markings.</summary>
+    public static readonly Material Marking = new("marking", Color.FromBytes(250, 250, 255));
+
+    /// <summary>Gun metal.</summary>
+    public static readonly Material GunMetal = new("gun_metal", Color.FromBytes(60, 64, 76));
+
+    /// <summary>Bullets.</summary>
+    public static readonly Material Bullet = new("bullet", Color.FromBytes(255, 214, 64));
+
+    /// <summary>Coins and money piles.</summary>
+    public static readonly Material Gold = new("gold", Color.FromBytes(255, 196, 40));
+
+    /// <summary>Plain breakable blocks.</summary>
+    public static readonly Material Block = new("block", Color.FromBytes(120, 200, 255));
+
+    /// <summary>Blocks that hold money.</summary>
+    public static readonly Material MoneyBlock = new("money_block", Color.FromBytes(255, 214, 90));
+
+    /// <summary>Blocks that hold stickmen.</summary>
+    public static readonly Material StickmanBlock = new("stickman_block", Color.FromBytes(140, 230, 150));
+
+    /// <summary>The end wall of the test track.</summary>
+    public static readonly Material EndWall = new("end_wall", Color.FromBytes(255, 90, 110));
+
+    /// <summary>Screen panel backdrop.</summary>
+    public static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.75f);
+
+    /// <summary>Main button fill.</summary>
+    public static readonly Color ButtonGreen = Color.FromBytes(60, 200, 110);
+
+    /// <summary>Secondary button fill.</summary>
+    public static readonly Color ButtonOrange = Color.FromBytes(255, 150, 50);
+
+    /// <summary>Screen text.</summary>
+    public static readonly Color Text = Color.White;
+
+    /// <summary>Count labels on targets.</summary>
+    public static readonly Color LabelText = Color.FromBytes(30, 34, 48);
+}

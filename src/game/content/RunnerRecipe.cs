@@ -1,0 +1,134 @@
+using System.Numerics;
+using Squadfire.Game.Runner;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Physics;
+using Squadfire.Platform.Rendering;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Game.Content;
+
+/// <summary>
+/// The runner: its root with the controller, the "Player" collider on a child, the lead
+/// character, one gun per skin with its crew laid out in a tidy block, the bullet pools and
+/// the camera that follows from behind and above.
+/// </summary>
+public static class RunnerRecipe
+{
+    /// <summary>Forward speed of the runner, units per second.</summary>
+    public const float Speed = 9f;
+
+    /// <summary>Half the width the runner may steer across.</summary>
+    public const float HalfWidth = 3.2f;
+
+    /// <summary>Height of a stickman.</summary>
+    public const float StickmanHeight = 1.0f;
+
+    /// <summary>Builds the runner at the start of the track and returns its controller.</summary>
+    public static PlayerController Build(Engine engine)
+    {
+        var root = new GameObject(engine, "runner");
+        var runner = root.AddComponent<PlayerController>();
+        runner.speed_player = Speed;
+        runner.min_x = -HalfWidth;
+        runner.max_x = HalfWidth;
+        runner.time_between_shoot = 0.12f;
+        runner.breakable_layer = Layers.Mask("breakable_obstacle", "target");
+
+        var colliderObject = new GameObject(engine, "player_collider", root.Transform) { Tag = "Player", LayerName = "player" };
+        colliderObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        CapsuleCollider capsule = colliderObject.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = 0.9f;
+        capsule.Height = 2f;
+
+        var lead = new GameObject(engine, "character", root.Transform);
+        FigureLook.AddStickman(lead, Palette.Squad, StickmanHeight * 1.25f);
+        runner.character_skin = lead;
+
+        for (int k = 0; k < GunCatalog.All.Count; k++)
+        {
+            GunSpec spec = GunCatalog.All[k];
+            runner.gun_list.Add(BuildGun(engine, root.Transform, spec, k));
+            runner.list_bullets_type.Add(BuildPool(engine, spec, k));
+        }
+
+        root.AddComponent<SquadAnimation>().runner = runner;
+        BuildCamera(engine, root.Transform);
+        return runner;
+    }
+
+    private static GunController BuildGun(Engine engine, Transform runner, GunSpec spec, int index)
+    {
+        var gunObject = new GameObject(engine, "gun_" + spec.Name.ToLowerInvariant(), runner);
+        GunController gun = gunObject.AddComponent<GunController>();
+        gun.damage = spec.Damage;
+
+        float gunHeight = 0.75f;
+        var model = new GameObject(engine, "model", gunObject.Transform);
+        model.Transform.LocalPosition = new Vector3(0f, gunHeight, 0f);
+        var metal = new Material("gun_" + index, spec.Color);
+        Shapes.Add(engine, model.Transform, "body", MeshKind.Cube, metal, new Vector3(0f, 0f, -spec.Length * 0.15f), new Vector3(spec.Calibre * 2.2f, spec.Calibre * 1.8f, spec.Length * 0.7f));
+        float spacing = spec.Calibre * 1.1f;
+        for (int b = 0; b < spec.Barrels; b++)
+        {
+            float x = (b - ((spec.Barrels - 1) * 0.5f)) * spacing;
+            Shapes.Add(engine, model.Transform, "barrel", MeshKind.Cylinder, Palette.GunMetal, new Vector3(x, spec.Calibre * 0.3f, spec.Length * 0.3f), new Vector3(spec.Calibre, spec.Length * 0.8f, spec.Calibre), new Vector3(90f, 0f, 0f));
+        }
+
+        Shapes.Add(engine, model.Transform, "stock", MeshKind.Cube, Palette.GunMetal, new Vector3(0f, -spec.Calibre, -spec.Length * 0.45f), new Vector3(spec.Calibre * 1.6f, spec.Calibre * 2.4f, spec.Length * 0.25f));
+        GunLook look = gunObject.AddComponent<GunLook>();
+        look.gun = gun;
+        look.model = model;
+
+        var firePoint = new GameObject(engine, "fire_point", gunObject.Transform);
+        firePoint.Transform.LocalPosition = new Vector3(0f, gunHeight + (spec.Calibre * 0.3f), (spec.Length * 0.7f) + 0.1f);
+        gun.fire_point = firePoint.Transform;
+
+        for (int i = 0; i < spec.CrewSize; i++)
+        {
+            var member = new GameObject(engine, "stickman_" + i, gunObject.Transform);
+            member.Transform.LocalPosition = RestPosition(i, spec);
+            member.AddComponent<Stickman>();
+            FigureLook.AddStickman(member, Palette.Squad, StickmanHeight);
+            member.SetActive(false);
+            gun.stickman_list.Add(member);
+        }
+
+        return gun;
+    }
+
+    /// <summary>
+    /// Members stand in pairs either side of the gun, front pair first, then further out and
+    /// further back, so every crew size reads as a neat block.
+    /// </summary>
+    private static Vector3 RestPosition(int i, GunSpec spec)
+    {
+        int pair = i / 2;
+        float side = i % 2 == 0 ? -1f : 1f;
+        int columns = spec.CrewSize > 12 ? 3 : 2;
+        int column = pair % columns;
+        int row = pair / columns;
+        float x = side * (0.45f + (column * 0.5f));
+        float z = (spec.Length * 0.25f) - (row * 0.55f);
+        return new Vector3(x, 0f, z);
+    }
+
+    private static Bullets_Controller BuildPool(Engine engine, GunSpec spec, int index)
+    {
+        var poolObject = new GameObject(engine, "bullets_" + index);
+        Bullets_Controller pool = poolObject.AddComponent<Bullets_Controller>();
+        pool.total_bullets = 20;
+        pool.bullet_pref = BulletRecipe.Create(spec);
+        return pool;
+    }
+
+    private static void BuildCamera(Engine engine, Transform target)
+    {
+        var cameraObject = new GameObject(engine, "camera");
+        cameraObject.Transform.Position = new Vector3(0f, 9f, -9f);
+        cameraObject.AddComponent<CameraView>();
+        FollowCamera follow = cameraObject.AddComponent<FollowCamera>();
+        follow.Target = target;
+        follow.Offset = new Vector3(0f, 8.5f, -8.5f);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Squadfire.Platform.Rendering;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Game.Feedback;
+
+/// <summary>
+/// The scene's pools of debris and blood effects, made once before the first frame. Showing
+/// takes the longest-waiting free effect; a pool with none free shows nothing.
+/// </summary>
+public sealed class EffectsController : Behaviour
+{
+    /// <summary>The controller of the current scene.</summary>
+    public static EffectsController? instance;
+
+    /// <summary>Size of the debris pool.</summary>
+    public int total_breakable_effects = 12;
+
+    /// <summary>The debris effect template.</summary>
+    public Template breakable_effect_pref = null!;
+
+    /// <summary>Free debris effects, front first.</summary>
+    public List<BreakableEffect> list_breakable_effects = new();
+
+    /// <summary>Size of the blood pool.</summary>
+    public int total_blood_effects = 8;
+
+    /// <summary>The blood effect template.</summary>
+    public Template blood_effect_pref = null!;
+
+    /// <summary>Free blood effects, front first.</summary>
+    public List<BloodEffect> list_blood_effects = new();
+
+    /// <summary>Shows a debris effect at <paramref name="pos"/>.</summary>
+    public void show_breakable_effect(Vector3 pos)
+    {
+        GameObject.SetActive(true);
+        if (list_breakable_effects.Count > 0)
+        {
+            list_breakable_effects[0].show_effect(pos);
+        }
+    }
+
+    /// <summary>Shows a blood effect at <paramref name="pos"/>.</summary>
+    public void show_blood_effect(Vector3 pos)
+    {
+        GameObject.SetActive(true);
+        if (list_blood_effects.Count > 0)
+        {
+            list_blood_effects[0].show_effect(pos);
+        }
+    }
+
+    /// <summary>Creation sets the instance.</summary>
+    protected override void Awake() => instance = this;
+
+    /// <summary>Before the first frame: the debris pool, then the blood pool.</summary>
+    protected override void Start()
+    {
+        for (int i = 0; i < total_breakable_effects; i++)
+        {
+            BreakableEffect fx = Instantiate(breakable_effect_pref, Transform).GetComponent<BreakableEffect>()!;
+            fx.effect = fx.GetComponent<ParticleSystem>();
+            fx.effectController_script = this;
+            list_breakable_effects.Add(fx);
+        }
+
+        for (int i = 0; i < total_blood_effects; i++)
+        {
+            BloodEffect fx = Instantiate(blood_effect_pref, Transform).GetComponent<BloodEffect>()!;
+            fx.effect = fx.GetComponent<ParticleSystem>();
+            fx.effectController_script = this;
+            list_blood_effects.Add(fx);
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Squadfire.Game.Feedback;
+using Squadfire.Game.Progress;
+using Squadfire.Game.Runner;
+using Squadfire.Game.Screens;
+using Squadfire.Platform.Physics;
+using Squadfire.Platform.Rendering;
+using Squadfire.Platform.Scene;
+using Squadfire.Platform.Tweens;
+
+namespace Squadfire.Game.Targets;
+
+/// <summary>
+/// A block with a count label that takes that much damage before it breaks. Breaking throws its
+/// money or stickman pieces, or, for a finish multiplier block, flies its money pile onto the
+/// runner and pays its coins.
+/// </summary>
+public sealed class BreakableObstacle : Behaviour
+{
+    /// <summary>Breaking throws the pieces in <see cref="rb_money"/>.</summary>
+    public bool has_money;
+
+    /// <summary>Breaking throws the pieces in <see cref="rb_stickman"/>.</summary>
+    public bool has_stickman;
+
+    /// <summary>A finish multiplier block: breaking pays <see cref="total_money"/>.</summary>
+    public bool in_end;
+
+    /// <summary>The count label.</summary>
+    public Label3D txt_count = null!;
+
+    /// <summary>Damage still needed to break; may go negative on the breaking hit.</summary>
+    public int total_count = 3;
+
+    /// <summary>Where bullets show the debris effect.</summary>
+    public Transform effect_pos = null!;
+
+    /// <summary>Strength of the impulse given to thrown pieces.</summary>
+    public float force = 6f;
+
+    /// <summary>Stickman pieces, kinematic children of the block.</summary>
+    public Rigidbody[] rb_stickman = Array.Empty<Rigidbody>();
+
+    /// <summary>Money pieces, kinematic children of the block.</summary>
+    public Rigidbody[] rb_money = Array.Empty<Rigidbody>();
+
+    /// <summary>The money pile of a finish block.</summary>
+    public Transform? money_finish;
+
+    /// <summary>Coins paid when a finish block breaks.</summary>
+    public int total_money;
+
+    /// <summary>Easing of the money-pile flight.</summary>
+    public Ease ease = Ease.OutQuad;
+
+    private Sequence sequence;
+
+    /// <summary>One hit: the stored damage upgrade plus <paramref name="nbr_dec"/>; breaks at zero or below.</summary>
+    public void decrease_count(int nbr_dec)
+    {
+        UiManager.instance?._vibrate();
+        SoundManager.instance?.Play("breakable");
+        Log.Write("damage = " + CountLabel.PlainInteger(nbr_dec));
+        total_count = total_count - GameManager.instance!.get_damage() - nbr_dec;
+
+        Transform model = Transform.GetChild(0);
+        TweenService tweens = Engine.Tweens;
+        tweens.ShakePosition(model, 0.08f, 0.15f, 10, 90f, false, true);
+        tweens.ShakeRotation(model, 0.08f, 0.15f, 10, 90f, true);
+        tweens.ShakeScale(model, 0.08f, 0.15f, 10, 90f, true);
+
+        if (total_count <= 0)
+        {
+            if (in_end)
+            {
+                PlayerController runner = PlayerController.instance!;
+                collect_money_finish(runner.Transform, runner.character_skin.Transform);
+            }
+            else if (has_money)
+            {
+                ThrowPieces(rb_money, 0.2f);
+            }
+            else if (has_stickman)
+            {
+                ThrowPieces(rb_stickman, 0.3f);
+            }
+
+            GameObject.GetComponent<CapsuleCollider>()!.Enabled = false;
+            txt_count.Enabled = false;
+            model.GameObject.SetActive(false);
+        }
+
+        txt_count.Text = CountLabel.Format(total_count);
+    }
+
+    /// <summary>Difficulty setter: a count drawn from <paramref name="nbr"/> to twice it minus one.</summary>
+    public void set_healt_breakable(int nbr)
+    {
+        total_count = Random.Range(nbr, 2 * nbr);
+        txt_count.Text = CountLabel.Format(total_count);
+    }
+
+    /// <summary>Exact setter used by the finish rows.</summary>
+    public void set_total_count_from_generate_finish(int nbr)
+    {
+        total_count = nbr;
+        txt_count.Text = CountLabel.Format(total_count);
+    }
+
+    /// <summary>Flies the money pile onto <paramref name="tr"/>, landing where the character model stands.</summary>
+    public void collect_money_finish(Transform tr, Transform character_skin)
+    {
+        if (money_finish == null)
+        {
+            return;
+        }
+
+        TweenService tweens = Engine.Tweens;
+        sequence = tweens.CreateSequence();
+        money_finish.SetParent(tr, true);
+        sequence.Append(tweens.JumpLocal(money_finish, character_skin.LocalPosition, 7f, 1, 0.5f, false).SetEase(ease))
+            .Join(tweens.ScaleLocal(money_finish, 0.6f, 0.5f).SetEase(ease))
+            .OnComplete(increase_money_finish);
+    }
+
+    /// <summary>Pays the block's coins and hides the pile.</summary>
+    public void increase_money_finish()
+    {
+        UiManager.instance?.increase_money(total_money);
+        money_finish?.GameObject.SetActive(false);
+        Log.Write("collect_finish");
+    }
+
+    /// <summary>At level 0 every block shows 1 to 4, whatever a setter gave it.</summary>
+    protected override void Start()
+    {
+        if (GameManager.instance!.getlevel() != 0)
+        {
+            return;
+        }
+
+        total_count = Random.Range(1, 5);
+        txt_count.Text = CountLabel.PlainInteger(total_count);
+    }
+
+    private void ThrowPieces(Rigidbody[] pieces, float spread)
+    {
+        foreach (Rigidbody piece in pieces)
+        {
+            piece.Transform.SetParent(null, true);
+            Destroy(GameObject);
+            piece.IsKinematic = false;
+            float r = Random.Range(-spread, spread);
+            piece.AddImpulse(new Vector3(r * force, 1.2f * force, force));
+        }
+    }
+}
