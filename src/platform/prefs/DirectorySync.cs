@@ -10,12 +10,14 @@ namespace Squadfire.Platform.Prefs;
 internal static partial class DirectorySync
 {
     private const int ReadOnlyDirectory = 0x10000; // O_RDONLY | O_DIRECTORY on Linux
+    private const string LibC = "libc";
 
-    public static void Sync(string directory)
+    /// <summary>True when the directory was flushed.</summary>
+    public static bool Sync(string directory)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return;
+            return false;
         }
 
         try
@@ -23,26 +25,29 @@ internal static partial class DirectorySync
             int fd = Open(directory, ReadOnlyDirectory);
             if (fd < 0)
             {
-                return;
+                return false;
             }
 
-            _ = Fsync(fd);
+            bool synced = Fsync(fd) == 0;
             _ = Close(fd);
+            return synced;
         }
         catch (DllNotFoundException)
         {
+            return false;
         }
         catch (EntryPointNotFoundException)
         {
+            return false;
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport(LibC, EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
 
-    [LibraryImport("libc", EntryPoint = "fsync")]
+    [LibraryImport(LibC, EntryPoint = "fsync")]
     private static partial int Fsync(int fd);
 
-    [LibraryImport("libc", EntryPoint = "close")]
+    [LibraryImport(LibC, EntryPoint = "close")]
     private static partial int Close(int fd);
 }

@@ -241,6 +241,6 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
             File.Move(TemporaryPath, FilePath);
         }
 
-        DirectorySync.Sync(DataDir);
+        _ = DirectorySync.Sync(DataDir);
     }
 }

@@ -219,6 +219,15 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal("/home/p/.local/share/squadfire", DataFolders.Resolve("relative/dir", "/home/p"));
     }
 
+    [Fact]
+    public void The_folder_entry_of_a_rename_is_flushed_to_disk_on_linux()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.True(DirectorySync.Sync(dir.Path));
+        }
+    }
+
     private void WriteGoodPair(int olderCoin, int newerCoin)
     {
         using var prefs = new FilePreferences(dir.Path, new RecordingLog());
