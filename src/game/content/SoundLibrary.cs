@@ -87,11 +87,7 @@ public static class SoundLibrary
     private static float[] Win()
     {
         float[] s = Buffer(1.35);
-        double[] notes = { 523.25, 659.25, 783.99 };
-        for (int i = 0; i < notes.Length; i++)
-        {
-            Tone(s, i * 0.13, 0.3, notes[i], notes[i], 0.8, decay: 6, second: 0.2);
-        }
+        Arpeggio(s, new[] { 523.25, 659.25, 783.99 }, step: 0.13, length: 0.3, amplitude: 0.8, decay: 6, second: 0.2);
 
         Tone(s, 0.39, 0.95, 1046.5, 1046.5, 1.0, decay: 2.8, second: 0.2, vibrato: 5.5);
         Tone(s, 0.39, 0.95, 783.99, 783.99, 0.45, decay: 3.2);
@@ -103,11 +99,7 @@ public static class SoundLibrary
     private static float[] Lose()
     {
         float[] s = Buffer(1.3);
-        double[] notes = { 392.0, 349.23, 311.13 };
-        for (int i = 0; i < notes.Length; i++)
-        {
-            Tone(s, i * 0.22, 0.26, notes[i], notes[i], 0.9, decay: 5, third: 0.3);
-        }
+        Arpeggio(s, new[] { 392.0, 349.23, 311.13 }, step: 0.22, length: 0.26, amplitude: 0.9, decay: 5, third: 0.3);
 
         Tone(s, 0.66, 0.64, 261.63, 196.0, 1.0, decay: 2.5, third: 0.3, vibrato: 4);
         return s;
@@ -152,16 +144,20 @@ public static class SoundLibrary
     private static float[] OpenSkin()
     {
         float[] s = Buffer(0.58);
-        double[] notes = { 783.99, 987.77, 1174.66, 1567.98 };
-        for (int i = 0; i < notes.Length; i++)
-        {
-            Tone(s, i * 0.07, 0.36, notes[i], notes[i], 0.75, decay: 8, second: 0.25);
-        }
-
+        Arpeggio(s, new[] { 783.99, 987.77, 1174.66, 1567.98 }, step: 0.07, length: 0.36, amplitude: 0.75, decay: 8, second: 0.25);
         return s;
     }
 
     private static float[] Buffer(double seconds) => new float[(int)Math.Round(seconds * SampleRate)];
+
+    /// <summary>Adds steady notes one after another, <paramref name="step"/> seconds apart, each ringing for <paramref name="length"/>.</summary>
+    private static void Arpeggio(float[] s, double[] notes, double step, double length, double amplitude, double decay, double second = 0, double third = 0)
+    {
+        for (int i = 0; i < notes.Length; i++)
+        {
+            Tone(s, i * step, length, notes[i], notes[i], amplitude, decay, second, third);
+        }
+    }
 
     /// <summary>
     /// Adds a sine whose pitch glides from <paramref name="fromHz"/> to <paramref name="toHz"/>,

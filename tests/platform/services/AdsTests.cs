@@ -11,8 +11,8 @@ public sealed class AdsTests
     [Fact]
     public void A_video_watched_to_the_end_calls_back_by_name_in_the_next_ad_phase()
     {
-        var ads = new SimulatedAds(AdAvailability.Available, 1, new Log.RecordingLog());
-        using GameHarness game = GameHarness.Start(Empty, 0, new HarnessOptions { Ads = ads });
+        var ads = Available(new Log.RecordingLog());
+        using GameHarness game = Run(ads);
         (GameObject screen, Handler handler) = Target(game, "ui");
 
         Assert.True(ads.IsRewardedVideoLoaded);
@@ -38,8 +38,8 @@ public sealed class AdsTests
     [Fact]
     public void Closing_a_video_early_earns_nothing_and_the_next_video_still_pays()
     {
-        var ads = new SimulatedAds(AdAvailability.Available, 1, new Log.RecordingLog());
-        using GameHarness game = GameHarness.Start(Empty, 0, new HarnessOptions { Ads = ads });
+        var ads = Available(new Log.RecordingLog());
+        using GameHarness game = Run(ads);
         (GameObject shop, Handler handler) = Target(game, "shop");
 
         ads.RegisterCallback(shop, "CompleteMethod");
@@ -63,8 +63,8 @@ public sealed class AdsTests
     public void Components_are_asked_in_order_until_one_has_the_method()
     {
         var log = new Log.RecordingLog();
-        var ads = new SimulatedAds(AdAvailability.Available, 1, log);
-        using GameHarness game = GameHarness.Start(Empty, 0, new HarnessOptions { Ads = ads });
+        var ads = Available(log);
+        using GameHarness game = Run(ads);
         var spin = new GameObject(game.Engine, "spin");
         Bystander first = spin.AddComponent<Bystander>();
         Handler handler = spin.AddComponent<Handler>();
@@ -85,8 +85,8 @@ public sealed class AdsTests
     public void A_target_destroyed_before_delivery_gets_nothing()
     {
         var log = new Log.RecordingLog();
-        var ads = new SimulatedAds(AdAvailability.Available, 1, log);
-        using GameHarness game = GameHarness.Start(Empty, 0, new HarnessOptions { Ads = ads });
+        var ads = Available(log);
+        using GameHarness game = Run(ads);
         (GameObject screen, Handler handler) = Target(game, "ui");
         ads.RegisterCallback(screen, "Complete_ads_video_range");
         ads.ShowRewardedVideo();
@@ -102,8 +102,8 @@ public sealed class AdsTests
     [Fact]
     public void An_interstitial_closes_after_two_seconds_or_by_itself_and_pays_nothing()
     {
-        var ads = new SimulatedAds(AdAvailability.Available, 1, new Log.RecordingLog());
-        using GameHarness game = GameHarness.Start(Empty, 0, new HarnessOptions { Ads = ads });
+        var ads = Available(new Log.RecordingLog());
+        using GameHarness game = Run(ads);
         (GameObject screen, Handler handler) = Target(game, "ui");
         ads.RegisterCallback(screen, "CompleteMethod");
 
@@ -178,7 +178,7 @@ public sealed class AdsTests
     public void The_scripted_double_records_requests_and_delivers_or_withholds_on_demand()
     {
         var ads = new ScriptedAds();
-        using GameHarness game = GameHarness.Start(Empty, 0, new HarnessOptions { Ads = ads });
+        using GameHarness game = Run(ads);
         (GameObject screen, Handler handler) = Target(game, "ui");
 
         ads.RegisterCallback(screen, "Complete_ads_video_damage");
@@ -213,6 +213,10 @@ public sealed class AdsTests
         Assert.Equal(2, game.ScriptedAds.RewardedVideosShown);
         Assert.Equal(AdDeliveryOutcome.Delivered, Assert.Single(ads.Deliveries).Outcome);
     }
+
+    private static SimulatedAds Available(Log.RecordingLog log) => new(AdAvailability.Available, 1, log);
+
+    private static GameHarness Run(IAdService ads) => GameHarness.Start(Empty, 0, new HarnessOptions { Ads = ads });
 
     private static void WatchVideo(SimulatedAds ads, GameHarness game)
     {
