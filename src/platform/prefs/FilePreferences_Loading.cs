@@ -33,6 +33,7 @@ public sealed partial class FilePreferences
         ReadOutcome main = TryRead(FilePath, out Dictionary<string, StoredValue>? mainValues, out string? mainProblem);
         if (main == ReadOutcome.Read)
         {
+            SetAsideBadBackup();
             return mainValues!;
         }
 
@@ -86,6 +87,21 @@ public sealed partial class FilePreferences
 
                 return fresh;
         }
+    }
+
+    // The next write would replace the backup; an unreadable one is kept instead. Progress
+    // itself is fine, so this goes to the log only.
+    private void SetAsideBadBackup()
+    {
+        if (TryRead(BackupPath, out _, out string? problem) != ReadOutcome.Unreadable)
+        {
+            return;
+        }
+
+        string? aside = MoveAside(BackupPath, out string? moveProblem);
+        log.Write(aside != null
+            ? $"The earlier progress copy {BackupPath} could not be read ({problem}); it was moved to {aside}."
+            : $"The earlier progress copy {BackupPath} could not be read ({problem}) nor moved aside ({moveProblem}); the next save replaces it.");
     }
 
     private static ReadOutcome TryRead(string path, out Dictionary<string, StoredValue>? values, out string? problem)

@@ -158,6 +158,24 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_backup_beside_a_good_file_is_kept_aside_not_replaced()
+    {
+        WriteGoodPair(olderCoin: 1, newerCoin: 2);
+        File.WriteAllText(dir.File(FilePreferences.BackupFileName), "{\"coin\": ");
+
+        using FilePreferences prefs = Open();
+        prefs.SetInt("coin", 3);
+        prefs.Flush();
+
+        Assert.Null(prefs.StartupMessage); // progress itself was fine
+        string line = Assert.Single(log.Lines);
+        string aside = Assert.Single(dir.Names(), n => n.Contains(".broken-", StringComparison.Ordinal));
+        Assert.Contains(aside, line, StringComparison.Ordinal);
+        Assert.Equal("{\"coin\": ", File.ReadAllText(dir.File(aside)));
+        Assert.Equal(2, ReadRaw(prefs.BackupPath).GetProperty("coin").GetInt32());
+    }
+
+    [Fact]
     public void A_missing_progress_file_comes_back_from_its_backup()
     {
         WriteGoodPair(olderCoin: 100, newerCoin: 200);
