@@ -1,5 +1,6 @@
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
+using Squadfire.Platform.Audio;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Scene;
 
@@ -25,15 +26,18 @@ public static class GameSceneRecipe
         TestTrackRecipe.Build(engine);
     }
 
+    // Synthesized once per process: every later load's sound manager is a copy that goes at once.
+    private static IReadOnlyList<AudioClip>? clips;
+
     private static void BuildSoundManager(Engine engine)
     {
         var o = new GameObject(engine, "SoundManager");
         SoundManager manager = o.AddComponent<SoundManager>();
-        string[] names = SoundLibrary.Names;
-        manager.sounds = new Sounds[names.Length];
-        for (int i = 0; i < names.Length; i++)
+        clips ??= SoundLibrary.CreateAll();
+        manager.sounds = new Sounds[clips.Count];
+        for (int i = 0; i < clips.Count; i++)
         {
-            manager.sounds[i] = new Sounds { name = names[i], clip = SoundLibrary.Create(names[i]) };
+            manager.sounds[i] = new Sounds { name = clips[i].Name, clip = clips[i] };
         }
     }
 }

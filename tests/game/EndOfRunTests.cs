@@ -1,0 +1,88 @@
+using Squadfire.Game.Runner;
+using Squadfire.Game.Screens;
+
+namespace Squadfire.Game.Tests;
+
+[Collection("game")]
+public class EndOfRunTests
+{
+    [Fact]
+    public void AWinIsStoredAtOnceAndItsPanelShowsThreeSecondsLater()
+    {
+        using var game = GameTest.Start();
+        UiManager ui = UiManager.instance!;
+        GameTest.Play(game);
+        ui.show_win();
+        Assert.Equal(1, GameTest.Count(game, "win"));
+        Assert.Equal(1, GameTest.Store.getlevel());
+        Assert.Equal(110, GameTest.Store.getcoin_each_level());
+        Assert.Equal(10, GameTest.Store.get_breakable_obstacle());
+        Assert.Equal(12, GameTest.Store.get_barrel());
+        Assert.Equal(7, GameTest.Store.get_giant());
+        Assert.Equal(1, GameTest.Store.getskin(1));
+        Assert.Equal(2, GameTest.Store.getcountActive());
+        Assert.Equal("+75$", ui.txt_earning_win.Text);
+        Assert.Equal("LEVEL1", ui.level_nbr_txt.Text);
+
+        game.Seconds(2.9f);
+        Assert.False(ui.winpanel.ActiveSelf);
+        game.Seconds(0.2f);
+        Assert.True(ui.winpanel.ActiveSelf);
+        Assert.False(ui.ingame.ActiveSelf);
+        Assert.True(ui.level_parent.ActiveSelf);
+
+        ui.btn_next();
+        game.Frames(2);
+        Assert.NotSame(ui, UiManager.instance);
+        Assert.Equal("LEVEL2", UiManager.instance!.level_nbr_txt.Text);
+    }
+
+    [Fact]
+    public void TheSecondWinGivesSkinTwoAndLaterWinsGiveNone()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("level_general", 1), ("count", 2), ("skin1", 1)));
+        UiManager.instance!.show_win();
+        Assert.Equal(1, GameTest.Store.getskin(2));
+        Assert.Equal(3, GameTest.Store.getcountActive());
+        UiManager.instance.show_win();
+        Assert.Equal(3, GameTest.Store.getcountActive());
+        Assert.Equal(0, GameTest.Store.getskin(3));
+    }
+
+    [Fact]
+    public void ALossStoresNothingAndShowsItsPanelAfterASecondAndAHalf()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("coin", 30), ("level_general", 4)));
+        UiManager ui = UiManager.instance!;
+        GameTest.Play(game);
+        PlayerController runner = GameTest.Runner(game);
+        runner.decrease_stickman_gun();
+        Assert.Equal(1, GameTest.Count(game, "lose"));
+        game.Seconds(1.45f);
+        Assert.False(ui.lose_panel.ActiveSelf);
+        game.Seconds(0.1f);
+        Assert.True(ui.lose_panel.ActiveSelf);
+        Assert.False(ui.level_parent.ActiveSelf);
+        Assert.False(ui.money_parent.ActiveSelf);
+        Assert.Equal(30, GameTest.Store.getcoin());
+        Assert.Equal(4, GameTest.Store.getlevel());
+
+        ui.btn_retry();
+        game.Frames(2);
+        Assert.Equal(1, GameTest.Count(game, "click"));
+        Assert.Equal("LEVEL5", UiManager.instance!.level_nbr_txt.Text);
+        Assert.False(GameTest.Runner(game).game_run);
+    }
+
+    [Fact]
+    public void ReachingTheEndOfTheTestTrackWinsTheRun()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 3)));
+        GameTest.Play(game);
+        PlayerController runner = GameTest.Runner(game);
+        game.Seconds(Content.TestTrackRecipe.EndZ / Content.RunnerRecipe.Speed + 1f);
+        Assert.False(runner.game_run);
+        Assert.Equal("dance", runner.current_anim);
+        Assert.Equal(1, GameTest.Store.getlevel());
+    }
+}

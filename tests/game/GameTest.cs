@@ -1,0 +1,88 @@
+using System.Numerics;
+using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
+using Squadfire.Game.Runner;
+using Squadfire.Game.Targets;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Game.Tests;
+
+/// <summary>Starts the real game scene headless, on a fresh or prepared store.</summary>
+internal static class GameTest
+{
+    public static GameHarness Start(Action<IPreferences>? prepare = null, bool dev = false, int seed = 1)
+    {
+        GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions
+        {
+            Seed = seed,
+            DeveloperMode = dev,
+            PrepareStore = prepare,
+        });
+        game.Frame();
+        return game;
+    }
+
+    /// <summary>A store that has been through its first start, with some values changed.</summary>
+    public static Action<IPreferences> Stored(params (string Key, int Value)[] values) => store =>
+    {
+        store.SetInt("firsttime_genaral", 0);
+        store.SetInt("count_stickman", 1);
+        store.SetInt("range", 20);
+        store.SetInt("damage", 1);
+        store.SetInt("sound", 1);
+        store.SetInt("vibration", 1);
+        store.SetInt("skin0", 1);
+        store.SetInt("coin_each_level", 75);
+        foreach ((string key, int value) in values)
+        {
+            store.SetInt(key, value);
+        }
+    };
+
+    public static PlayerController Runner(GameHarness game) => game.Find<PlayerController>();
+
+    public static GunController Gun(GameHarness game) => Runner(game).gun_list[Runner(game).current_gun_index];
+
+    /// <summary>Starts the run as the play button does.</summary>
+    public static void Play(GameHarness game)
+    {
+        Screens.UiManager.instance!.btn_play();
+        game.Frame();
+    }
+
+    /// <summary>Removes every block of the test track, so a test can place its own.</summary>
+    public static void ClearTrack(GameHarness game)
+    {
+        foreach (BreakableObstacle block in game.FindAll<BreakableObstacle>(true))
+        {
+            game.Engine.Destroy(block.GameObject);
+        }
+
+        game.Frame();
+    }
+
+    /// <summary>A plain block with <paramref name="count"/> placed ahead of the runner.</summary>
+    public static BreakableObstacle PlaceBlock(GameHarness game, Template template, Vector3 position, int count)
+    {
+        GameObject block = game.Engine.Instantiate(template);
+        block.Transform.Position = position;
+        BreakableObstacle obstacle = block.GetComponent<BreakableObstacle>()!;
+        obstacle.total_count = count;
+        return obstacle;
+    }
+
+    public static int Count(GameHarness game, string sound)
+    {
+        int n = 0;
+        foreach (string played in game.Audio.Played)
+        {
+            n += played == sound ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    public static GameManager Store => GameManager.instance!;
+}

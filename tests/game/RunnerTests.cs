@@ -1,0 +1,233 @@
+using System.Numerics;
+using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
+using Squadfire.Game.Runner;
+
+namespace Squadfire.Game.Tests;
+
+[Collection("game")]
+public class RunnerTests
+{
+    [Theory]
+    [InlineData(1, 1, 0, true)]
+    [InlineData(2, 3, 3, false)]
+    [InlineData(5, 6, 6, false)]
+    public void TheStoredSquadSizeSetsTheStartingSquad(int stored, int counted, int shown, bool leadAlone)
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", stored)));
+        PlayerController runner = GameTest.Runner(game);
+        Assert.Equal(counted, runner.count_stickman);
+        Assert.Equal(shown, GameTest.Gun(game).count_active_stickman);
+        Assert.Equal(leadAlone, runner.character_skin.ActiveSelf);
+        Assert.Equal("idle", runner.current_anim);
+        Assert.Equal(20, runner.distance_ray);
+        Assert.Equal(1, GameTest.Count(game, "stickman"));
+    }
+
+    [Fact]
+    public void ALoneLeadCharacterNeverFiresAndOnePickupStartsTheGun()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
+        GameTest.ClearTrack(game);
+        PlayerController runner = GameTest.Runner(game);
+        GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 12), 500);
+        GameTest.Play(game);
+        game.Frames(20);
+        Assert.Equal(20, runner.list_bullets_type[0].list_bullets.Count);
+
+        runner.increase_stickman_gun();
+        Assert.False(runner.character_skin.ActiveSelf);
+        Assert.Equal(2, GameTest.Gun(game).count_active_stickman);
+        game.Frames(3);
+        Assert.True(runner.list_bullets_type[0].list_bullets.Count < 20);
+    }
+
+    [Fact]
+    public void TheSquadMovesUpAtTheNextCrewSizeOnlyWithItsSkinOwned()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 5)));
+        PlayerController runner = GameTest.Runner(game);
+        int nextCrew = runner.gun_list[1].stickman_list.Count;
+        while (runner.count_stickman < nextCrew)
+        {
+            runner.increase_stickman_gun();
+        }
+
+        // Skin 1 not owned: the squad stays on the full first gun while it keeps counting.
+        Assert.Equal(0, runner.current_gun_index);
+        Assert.True(runner.gun_list[0].is_full);
+        Assert.Equal(runner.gun_list[0].stickman_list.Count, runner.gun_list[0].count_active_stickman);
+
+        // Owning it later moves up only when the squad again reaches that exact size.
+        GameManager.instance!.setskin(1, 1);
+        runner.increase_stickman_gun();
+        Assert.Equal(0, runner.current_gun_index);
+        runner.decrease_stickman_gun();
+        runner.decrease_stickman_gun();
+        runner.increase_stickman_gun();
+        Assert.Equal(1, runner.current_gun_index);
+        Assert.Equal(1, runner.current_bullet_index);
+        Assert.Same(runner.gun_list[1].fire_point, runner.actual_fire_point);
+        Assert.Equal(nextCrew, runner.gun_list[1].count_active_stickman);
+        Assert.Equal(0, runner.gun_list[0].count_active_stickman);
+        Assert.All(runner.gun_list[0].stickman_list, m => Assert.False(m.ActiveSelf));
+    }
+
+    [Fact]
+    public void ShrinkingUsesHysteresisOnTheWayDown()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1), ("skin1", 1)));
+        PlayerController runner = GameTest.Runner(game);
+        int firstCrew = runner.gun_list[0].stickman_list.Count;
+        int secondCrew = runner.gun_list[1].stickman_list.Count;
+        while (runner.count_stickman < secondCrew)
+        {
+            runner.increase_stickman_gun();
+        }
+
+        Assert.Equal(1, runner.current_gun_index);
+        runner.decrease_stickman_gun();
+        Assert.Equal(1, runner.current_gun_index);
+        Assert.Equal(secondCrew - 1, runner.gun_list[1].count_active_stickman);
+        while (runner.count_stickman > firstCrew)
+        {
+            runner.decrease_stickman_gun();
+        }
+
+        Assert.Equal(0, runner.current_gun_index);
+        Assert.Equal(firstCrew, runner.gun_list[0].count_active_stickman);
+        game.Seconds(1f);
+        Assert.All(runner.gun_list[0].stickman_list, m => Assert.True(m.ActiveSelf));
+    }
+
+    [Fact]
+    public void AShrinkOnTwoCarriersLosesTheRunOnlyWhileItRuns()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
+        PlayerController runner = GameTest.Runner(game);
+        runner.increase_stickman_gun();
+        runner.decrease_stickman_gun();
+        Assert.False(runner.is_finish);
+        Assert.Equal(2, GameTest.Gun(game).count_active_stickman);
+        Assert.Equal(0, GameTest.Count(game, "lose"));
+
+        GameTest.Play(game);
+        runner.decrease_stickman_gun();
+        Assert.False(runner.game_run);
+        Assert.True(runner.is_finish);
+        Assert.Equal(1, GameTest.Count(game, "lose"));
+        Assert.Contains("lose", game.Log.Lines);
+        Assert.Equal(2, GameTest.Gun(game).count_active_stickman);
+        game.Seconds(1f);
+        Assert.All(GameTest.Gun(game).stickman_list, m => Assert.False(m.ActiveSelf));
+        game.Seconds(1f);
+        Assert.True(Screens.UiManager.instance!.lose_panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALoneLeadCharacterThatShrinksLosesAndIsHidden()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
+        PlayerController runner = GameTest.Runner(game);
+        GameTest.Play(game);
+        runner.decrease_stickman_gun();
+        Assert.False(runner.character_skin.ActiveSelf);
+        Assert.False(runner.game_run);
+    }
+
+    [Fact]
+    public void SteeringIsRelativeScaledByTheSmoothedFrameTimeAndClamped()
+    {
+        using var game = GameTest.Start();
+        GameTest.ClearTrack(game);
+        PlayerController runner = GameTest.Runner(game);
+        GameTest.Play(game);
+        float z = runner.Transform.Position.Z;
+        game.PointerDown(500, 900);
+        game.Frame();
+        Assert.Equal(0f, runner.Transform.Position.X, 4);
+        Assert.Equal(z + (RunnerRecipe.Speed / 60f), runner.Transform.Position.Z, 3);
+
+        game.PointerMove(600, 700);
+        game.Frame();
+        Assert.Equal(100f / 60f * 1.3f, runner.Transform.Position.X, 3);
+
+        game.PointerMove(2000, 700);
+        game.Frame();
+        Assert.Equal(runner.max_x, runner.Transform.Position.X);
+
+        // Lifting and pressing elsewhere does not move the runner.
+        game.PointerUp();
+        game.Frame();
+        game.PointerDown(100, 900);
+        game.Frame();
+        Assert.Equal(runner.max_x, runner.Transform.Position.X);
+    }
+
+    [Fact]
+    public void TheGunFiresOnTheFirstFrameTheRayHitsThenAtItsCadence()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("range", 10)));
+        GameTest.ClearTrack(game);
+        PlayerController runner = GameTest.Runner(game);
+        Bullets_Controller pool = runner.list_bullets_type[0];
+        GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 16), 100000);
+        GameTest.Play(game);
+
+        // A shot leaves the timer at 0; a frame with nothing in range leaves it at the full interval.
+        var shotFrames = new List<long>();
+        float before = runner.timer;
+        for (int i = 0; i < 200 && shotFrames.Count < 3; i++)
+        {
+            game.Frame();
+            if (runner.timer == 0f)
+            {
+                if (shotFrames.Count == 0)
+                {
+                    Assert.Equal(runner.time_between_shoot, before);
+                }
+
+                shotFrames.Add(game.FrameCount);
+            }
+
+            before = runner.timer;
+        }
+
+        Assert.Equal(3, shotFrames.Count);
+        Assert.True(pool.list_bullets.Count < 20);
+        int interval = (int)Math.Ceiling(runner.time_between_shoot * 60f - 1e-3) + 1;
+        Assert.Equal(interval, shotFrames[1] - shotFrames[0]);
+        Assert.Equal(interval, shotFrames[2] - shotFrames[1]);
+    }
+
+    [Fact]
+    public void AnEmptyPoolFiresNothingAndWaitsAFullInterval()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2)));
+        GameTest.ClearTrack(game);
+        PlayerController runner = GameTest.Runner(game);
+        Bullets_Controller pool = runner.list_bullets_type[0];
+        GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 14), 100000);
+        List<Bullet> parked = new(pool.list_bullets);
+        pool.list_bullets.Clear();
+        GameTest.Play(game);
+        game.Frames(3);
+        Assert.Equal(0f, runner.timer, 4);
+        pool.list_bullets.AddRange(parked);
+        game.Frame();
+        Assert.Equal(parked.Count, pool.list_bullets.Count);
+    }
+
+    [Fact]
+    public void ChangingToTheSameAnimationStartsItOnce()
+    {
+        using var game = GameTest.Start();
+        PlayerController runner = GameTest.Runner(game);
+        var animator = runner.character_skin.GetComponent<Platform.Rendering.Animator>()!;
+        int before = animator.PlayCount;
+        runner.change_animation("run");
+        runner.change_animation("run");
+        Assert.Equal(before + 1, animator.PlayCount);
+        Assert.Equal("run", animator.State);
+    }
+}
