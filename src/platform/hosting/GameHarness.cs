@@ -154,6 +154,7 @@ public sealed partial class GameHarness : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
+        Engine.Shutdown();
         (Prefs as IDisposable)?.Dispose();
         if (ownsDataDir)
         {
