@@ -69,11 +69,17 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The library world, made on first use.</summary>
     internal World Jitter => world ??= CreateWorld();
 
-    /// <summary>Releases the library world; the physics layer must not be used afterwards.</summary>
+    /// <summary>
+    /// Frees the library world's native memory (the engine does it on shutdown, after every
+    /// object is destroyed). Physics components made afterwards start a fresh world.
+    /// </summary>
     public void Dispose()
     {
         world?.Dispose();
         world = null;
+        bodies.Clear();
+        colliders.Clear();
+        contacts.Clear();
         GC.SuppressFinalize(this);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Squadfire.Platform.Scene;
 
 namespace Squadfire.Platform.Physics;
@@ -154,6 +155,12 @@ public sealed partial class PhysicsWorld
         }
 
         jb.SetMassInertia(rb.Mass);
+        if (!rb.UseGravity)
+        {
+            // The library books the coming step's gravity in advance; drop it with gravity off.
+            jb.Data.DeltaVelocity = JVector.Zero;
+        }
+
         jb.SetActivationState(true);
     }
 

@@ -53,6 +53,14 @@ internal sealed class TriggerContacts
         }
     }
 
+    /// <summary>Forgets every touch (the world was thrown away).</summary>
+    internal void Clear()
+    {
+        current.Clear();
+        previous.Clear();
+        started.Clear();
+    }
+
     /// <summary>Collects this step's touching pairs and reports those that started touching.</summary>
     internal void RunPass()
     {

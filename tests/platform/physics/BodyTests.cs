@@ -35,4 +35,81 @@ public class BodyTests
         f.Seconds(1);
         Assert.True(Vector3.Distance(rest, pieceObject.Transform.Position) < 0.01f);
     }
+
+    [Fact]
+    public void Kinematic_switch_stops_the_body_makes_it_follow_its_transform_and_back_it_falls_again()
+    {
+        var f = new PhysicsFixture();
+        BoxCollider box = f.Box("box", new Vector3(0, 10, 0), Vector3.One);
+        var body = box.GameObject.AddComponent<Rigidbody>();
+        f.Seconds(0.5f);
+        Assert.InRange(body.Velocity.Y, -5.1f, -4.7f);
+
+        body.IsKinematic = true;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        float held = box.Transform.Position.Y;
+        body.Velocity = new Vector3(0, 0, 5);
+        body.AddImpulse(new Vector3(0, 0, 5));
+        f.Seconds(0.5f);
+        Assert.Equal(held, box.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        box.Transform.Position = new Vector3(3, 2, 0);
+        f.Frame();
+        Assert.Equal(new Vector3(3, 2, 0), box.Transform.Position);
+        Assert.True(f.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, Layers.Everything, out RaycastHit hit));
+        Assert.Equal(2.5f, hit.Point.Y, 3);
+
+        body.IsKinematic = false;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        f.Seconds(0.5f);
+        Assert.True(box.Transform.Position.Y < 1f, $"falls again, at {box.Transform.Position}");
+        Assert.Equal(3f, box.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Solid_floor_holds_a_body_until_it_becomes_a_trigger_and_gravity_can_be_switched_off()
+    {
+        var f = new PhysicsFixture();
+        BoxCollider floor = f.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        SphereCollider ball = f.Sphere("ball", new Vector3(0, 2, 0), 0.5f);
+        var body = ball.GameObject.AddComponent<Rigidbody>();
+        f.Seconds(3);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Empty(f.Reports);
+
+        floor.IsTrigger = true;
+        f.Seconds(1);
+        Assert.True(ball.Transform.Position.Y < -1, $"falls through, at {ball.Transform.Position}");
+        Assert.Equal(new[] { "floor<-ball", "ball<-floor" }, f.Reports);
+
+        body.UseGravity = false;
+        body.Velocity = Vector3.Zero;
+        float y = ball.Transform.Position.Y;
+        f.Seconds(1);
+        Assert.Equal(y, ball.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void Shapes_follow_the_world_scale_of_their_object()
+    {
+        var f = new PhysicsFixture();
+        GameObject parent = f.Object("parent", Vector3.Zero, listen: false);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = f.Object("child", new Vector3(0, 0, 4), parent.Transform);
+        var capsule = child.AddComponent<CapsuleCollider>();
+        capsule.Direction = 2;
+        capsule.Center = new Vector3(0, 0, 0.5f);
+
+        // World: centre at z = 4 + 1, half height 2, so the near cap is at z = 3, radius 1.
+        Assert.True(f.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, Layers.Everything, out RaycastHit hit));
+        Assert.Equal(3f, hit.Distance, 2);
+        Assert.True(f.Physics.Raycast(new Vector3(2, 0, 5), -Vector3.UnitX, 100, Layers.Everything, out hit));
+        Assert.Equal(1f, hit.Distance, 2);
+
+        // Unscaled, the child sits at z = 2 and the capsule's centre at 2.5, radius 0.5.
+        parent.Transform.LocalScale = Vector3.One;
+        Assert.True(f.Physics.Raycast(new Vector3(2, 0, 2.5f), -Vector3.UnitX, 100, Layers.Everything, out hit));
+        Assert.Equal(1.5f, hit.Distance, 2);
+    }
 }
