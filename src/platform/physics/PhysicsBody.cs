@@ -33,6 +33,12 @@ internal sealed class PhysicsBody
     /// <summary>World scale the shapes were fitted to.</summary>
     internal Vector3 FittedScale { get; set; } = Vector3.One;
 
+    /// <summary>
+    /// The contact pass by which the body's pose or shapes last changed; pairs of two bodies
+    /// unchanged since the previous pass keep that pass's result without a new exact test.
+    /// </summary>
+    internal long ChangedAt { get; set; }
+
     /// <summary>Physics components of the object that refer to this body.</summary>
     internal int Members { get; set; }
 

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         collider.InWorld = true;
         InsertByCreation(collider);
         UpdateMass(body);
+        MarkChanged(body);
     }
 
     internal void RemoveCollider(Collider collider)
@@ -47,6 +48,7 @@ public sealed partial class PhysicsWorld
         collider.Generation++;
         colliders.Remove(collider);
         UpdateMass(body);
+        MarkChanged(body);
     }
 
     internal void AddRigidbody(Rigidbody rigidbody)
@@ -172,6 +174,7 @@ public sealed partial class PhysicsWorld
         Jitter.DynamicTree.Update(collider.Shape);
         UpdateMass(body);
         WakeForChange(body);
+        MarkChanged(body);
     }
 
     /// <summary>A collider became a trigger or solid: re-register its shape so that existing pairs are filtered again.</summary>
@@ -182,6 +185,7 @@ public sealed partial class PhysicsWorld
         body.Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         UpdateMass(body);
         WakeForChange(body);
+        MarkChanged(body);
     }
 
     /// <summary>Copies every moved transform into its body (colliders follow their transforms).</summary>
@@ -241,6 +245,7 @@ public sealed partial class PhysicsWorld
         }
 
         body.SyncedVersion = version;
+        MarkChanged(body);
         Vector3 scale = t.LossyScale;
         bool refit = scale != body.FittedScale;
         body.FittedScale = scale;
@@ -279,8 +284,11 @@ public sealed partial class PhysicsWorld
             t.Position = body.Body.Position;
             t.Rotation = body.Body.Orientation;
             body.SyncedVersion = t.WorldVersion;
+            MarkChanged(body);
         }
     }
+
+    private void MarkChanged(PhysicsBody body) => body.ChangedAt = contacts.NextPass;
 
     private static void UpdateMass(PhysicsBody body)
     {

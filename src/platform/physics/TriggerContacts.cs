@@ -11,26 +11,22 @@ namespace Squadfire.Platform.Physics;
 /// reports the pairs that were not touching at the previous step. The library itself only
 /// handles solid contacts with a dynamic body, so this pass is ours: each trigger's bounding
 /// box is looked up in the library's tree and candidates are tested exactly; a trigger sphere on
-/// a dynamic body is also swept from where it started the step, so fast bullets cannot pass
-/// through anything. Reports go out in the order of the pairs: by the earlier-created collider,
+/// a dynamic body is tested as the capsule it swept during the step (from where it started the
+/// step, after any teleport, to where it ended), so fast bullets cannot pass through anything. Reports go out in the order of the pairs: by the earlier-created collider,
 /// then by the later one.
 /// </summary>
 internal sealed class TriggerContacts
 {
     private readonly PhysicsWorld physics;
     private readonly List<IDynamicTreeProxy> candidates = new(64);
-    private readonly DynamicTree.SweepCastFilterPre sweepCandidate;
-    private readonly DynamicTree.SweepCastFilterPost sweepHit;
     private List<ContactPair> current = new(64);
     private List<ContactPair> previous = new(64);
     private readonly List<ContactPair> started = new(32);
-    private ColliderShape? sweeping;
+    private long passes;
 
     internal TriggerContacts(PhysicsWorld physics)
     {
         this.physics = physics;
-        sweepCandidate = AcceptSweepCandidate;
-        sweepHit = RecordSweepHit;
     }
 
     /// <summary>Remembers where each fast trigger sphere starts the step, after teleports were taken in.</summary>
@@ -53,6 +49,9 @@ internal sealed class TriggerContacts
         }
     }
 
+    /// <summary>Number of the coming pass: bodies changed now are tested afresh by it.</summary>
+    internal long NextPass => passes + 1;
+
     /// <summary>Forgets every touch (the world was thrown away).</summary>
     internal void Clear()
     {
@@ -64,6 +63,7 @@ internal sealed class TriggerContacts
     /// <summary>Collects this step's touching pairs and reports those that started touching.</summary>
     internal void RunPass()
     {
+        passes++;
         Collect();
         FindStarted();
         (previous, current) = (current, previous);
@@ -84,8 +84,13 @@ internal sealed class TriggerContacts
             }
 
             ColliderShape shape = trigger.Shape;
+            bool swept = TrySweptVolume(shape, out SegmentSupport path, out JBoundingBox box);
+            if (!swept)
+            {
+                box = shape.WorldBoundingBox;
+            }
+
             candidates.Clear();
-            JBoundingBox box = shape.WorldBoundingBox;
             tree.Query(candidates, box);
             for (int c = 0; c < candidates.Count; c++)
             {
@@ -94,55 +99,57 @@ internal sealed class TriggerContacts
                     continue;
                 }
 
-                // Two triggers find each other; keep the pair once, from the earlier one.
-                if (other.Collider.IsTrigger && other.Collider.CreationOrder < trigger.CreationOrder)
+                // Two triggers find each other; a resting pair is kept once, from the earlier
+                // one. A moving sphere keeps all its own finds: the other end may not see it
+                // where the sphere has got to.
+                if (!swept && other.Collider.IsTrigger && other.Collider.CreationOrder < trigger.CreationOrder)
                 {
                     continue;
                 }
 
-                if (Overlaps(shape, other))
+                bool touching = swept ? PathTouches(path, other) : Touching(shape, other);
+                if (touching)
                 {
                     current.Add(new ContactPair(trigger, other.Collider));
                 }
-            }
-
-            if (shape.Geometry.Kind == ShapeKind.Sphere && trigger.Body!.IsDynamic)
-            {
-                Sweep(tree, shape);
             }
         }
 
         SortAndDeduplicate(current);
     }
 
-    private void Sweep(DynamicTree tree, ColliderShape shape)
+    /// <summary>
+    /// For a trigger sphere on a dynamic body that moved during the step: the capsule it swept
+    /// (from where it started the step to where it is) and that capsule's bounds.
+    /// </summary>
+    private static bool TrySweptVolume(ColliderShape shape, out SegmentSupport path, out JBoundingBox box)
     {
-        Vector3 start = shape.SweepStart;
-        Vector3 travel = WorldCentre(shape) - start;
-        if (travel.LengthSquared() < 1e-12f)
+        path = default;
+        box = default;
+        if (shape.Geometry.Kind != ShapeKind.Sphere || !shape.Collider.Body!.IsDynamic)
         {
-            return;
+            return false;
         }
 
-        sweeping = shape;
-        JVector from = start;
-        JVector direction = travel;
-        tree.SweepCastSphere(shape.Geometry.Radius, from, direction, 1f, sweepCandidate, sweepHit, out _, out _, out _, out _, out _);
-        sweeping = null;
+        Vector3 start = shape.SweepStart;
+        Vector3 end = WorldCentre(shape);
+        if (Vector3.DistanceSquared(start, end) < 1e-10f)
+        {
+            return false;
+        }
+
+        float r = shape.Geometry.Radius;
+        path = new SegmentSupport(start, end, r);
+        box = new JBoundingBox(Vector3.Min(start, end) - new Vector3(r), Vector3.Max(start, end) + new Vector3(r));
+        return true;
     }
 
-    private bool AcceptSweepCandidate(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape other && other.RigidBody != sweeping!.RigidBody;
-
-    private bool RecordSweepHit(DynamicTree.SweepCastResult result)
+    private static bool PathTouches(in SegmentSupport path, ColliderShape other)
     {
-        if (result.Entity is ColliderShape other)
-        {
-            current.Add(new ContactPair(sweeping!.Collider, other.Collider));
-        }
-
-        // Refuse every hit so that the sweep goes on and finds all of them along the path.
-        return false;
+        RigidBody body = other.RigidBody;
+        JQuaternion identity = JQuaternion.Identity;
+        JVector origin = JVector.Zero;
+        return NarrowPhase.Overlap(path, other, identity, body.Orientation, origin, body.Position);
     }
 
     private void FindStarted()
@@ -195,6 +202,43 @@ internal sealed class TriggerContacts
                 listener.OnTriggerEnter(other);
             }
         }
+    }
+
+    private bool Touching(ColliderShape a, ColliderShape b)
+    {
+        if (a.Collider.Body!.ChangedAt < passes && b.Collider.Body!.ChangedAt < passes)
+        {
+            // Neither moved nor changed since the previous pass: its answer stands.
+            return WasTouching(new ContactPair(a.Collider, b.Collider));
+        }
+
+        return Overlaps(a, b);
+    }
+
+    private bool WasTouching(in ContactPair pair)
+    {
+        int low = 0;
+        int high = previous.Count - 1;
+        while (low <= high)
+        {
+            int mid = (low + high) >> 1;
+            int c = previous[mid].CompareTo(pair);
+            if (c == 0)
+            {
+                return previous[mid].SameTouch(pair);
+            }
+
+            if (c < 0)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+
+        return false;
     }
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)

@@ -34,6 +34,11 @@ public class BodyTests
         Assert.True(piece.Velocity.Length() < 0.05f, $"the piece is at rest, velocity {piece.Velocity}");
         f.Seconds(1);
         Assert.True(Vector3.Distance(rest, pieceObject.Transform.Position) < 0.01f);
+
+        // Asleep by now; an impulse wakes it.
+        piece.AddImpulse(new Vector3(0, 8, 0));
+        f.Seconds(0.2f);
+        Assert.True(pieceObject.Transform.Position.Y > rest.Y + 0.3f, $"thrown up again, at {pieceObject.Transform.Position}");
     }
 
     [Fact]

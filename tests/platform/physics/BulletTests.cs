@@ -22,7 +22,7 @@ public class BulletTests
 
         // Offsets across the target: the bullet's centre passes within 0.6 of the capsule's axis
         // exactly when it touches. Muzzle depths vary where the steps fall along the path.
-        float[] offsets = { 0f, 0.3f, 0.5f, 0.57f, 0.63f, 0.7f, 1f };
+        float[] offsets = { 0f, 0.3f, 0.5f, 0.58f, 0.62f, 0.7f, 1f };
         float[] muzzles = { 0f, 0.13f, 0.37f, 0.61f, 0.89f };
         foreach (float muzzle in muzzles)
         {
