@@ -11,12 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            PhysicsArguments.RequireFinite(value, nameof(Size));
-            size = value;
-            Refit();
-        }
+        set => SetMeasure(ref size, value, nameof(Size));
     }
 
     internal override ShapeGeometry Measure(Vector3 scale)

@@ -16,24 +16,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            PhysicsArguments.RequireNonNegative(value, nameof(Radius));
-            radius = value;
-            Refit();
-        }
+        set => SetMeasure(ref radius, value, nameof(Radius));
     }
 
     /// <summary>Full height including both caps (default 2); a height below twice the radius makes a sphere.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            PhysicsArguments.RequireNonNegative(value, nameof(Height));
-            height = value;
-            Refit();
-        }
+        set => SetMeasure(ref height, value, nameof(Height));
     }
 
     /// <summary>The local axis the capsule runs along: 0 = X, 1 = Y (default), 2 = Z.</summary>

@@ -48,12 +48,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            PhysicsArguments.RequireFinite(value, nameof(Center));
-            center = value;
-            Refit();
-        }
+        set => SetMeasure(ref center, value, nameof(Center));
     }
 
     /// <summary>The rigid body on the same object, or null for a static collider.</summary>
@@ -72,6 +67,22 @@ public abstract class Collider : Component
 
     /// <summary>The shape in body space for an object of world scale <paramref name="scale"/>.</summary>
     internal abstract ShapeGeometry Measure(Vector3 scale);
+
+    /// <summary>Checks and stores a length of the shape, then re-fits it.</summary>
+    private protected void SetMeasure(ref float field, float value, string name)
+    {
+        PhysicsArguments.RequireNonNegative(value, name);
+        field = value;
+        Refit();
+    }
+
+    /// <summary>Checks and stores a vector measurement of the shape, then re-fits it.</summary>
+    private protected void SetMeasure(ref Vector3 field, Vector3 value, string name)
+    {
+        PhysicsArguments.RequireFinite(value, name);
+        field = value;
+        Refit();
+    }
 
     /// <summary>Re-fits the shape after one of its measurements changed.</summary>
     private protected void Refit()

@@ -66,10 +66,7 @@ public sealed class Rigidbody : Component
 
             velocity = Vector3.Zero;
             isKinematic = value;
-            if (InWorld)
-            {
-                Engine.Physics.ApplyMotion(Body!);
-            }
+            Reapply();
         }
     }
 
@@ -80,10 +77,7 @@ public sealed class Rigidbody : Component
         set
         {
             useGravity = value;
-            if (InWorld)
-            {
-                Engine.Physics.ApplyMotion(Body!);
-            }
+            Reapply();
         }
     }
 
@@ -99,10 +93,7 @@ public sealed class Rigidbody : Component
             }
 
             mass = value;
-            if (InWorld)
-            {
-                Engine.Physics.ApplyMotion(Body!);
-            }
+            Reapply();
         }
     }
 
@@ -134,6 +125,14 @@ public sealed class Rigidbody : Component
 
     /// <inheritdoc/>
     protected override void OnEnable() => Engine.Physics.AddRigidbody(this);
+
+    private void Reapply()
+    {
+        if (InWorld)
+        {
+            Engine.Physics.ApplyMotion(Body!);
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnDisable() => Engine.Physics.RemoveRigidbody(this);

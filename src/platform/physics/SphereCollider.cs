@@ -11,12 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            PhysicsArguments.RequireNonNegative(value, nameof(Radius));
-            radius = value;
-            Refit();
-        }
+        set => SetMeasure(ref radius, value, nameof(Radius));
     }
 
     internal override ShapeGeometry Measure(Vector3 scale)
