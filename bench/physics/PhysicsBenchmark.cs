@@ -50,7 +50,7 @@ public static class PhysicsBenchmark
         double frameMs = watch.Elapsed.TotalMilliseconds / MeasuredFrames;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"  {label}: {frameMs:0.000} ms per frame (one step, contacts and the scene's own updates), {(double)bytes / steps:0.0} managed bytes per step, {GC.CollectionCount(0) - gcBefore} gen-0 collections, {scene.Hits} bullet hits"));
+            $"  {label}: {frameMs:0.000} ms per frame (one step, contacts and the scene's own updates), {(double)bytes / steps:0.0} managed bytes per step, {GC.CollectionCount(0) - gcBefore} gen-0 collections, {scene.Hits} target hits by bullets"));
         scene.Engine.Shutdown();
     }
 

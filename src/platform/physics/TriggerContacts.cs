@@ -12,8 +12,8 @@ namespace Squadfire.Platform.Physics;
 /// handles solid contacts with a dynamic body, so this pass is ours: each trigger's bounding
 /// box is looked up in the library's tree and candidates are tested exactly; a trigger sphere on
 /// a dynamic body is tested as the capsule it swept during the step (from where it started the
-/// step, after any teleport, to where it ended), so fast bullets cannot pass through anything. Reports go out in the order of the pairs: by the earlier-created collider,
-/// then by the later one.
+/// step, after any teleport, to where it ended), so fast bullets cannot pass through anything.
+/// Reports go out in the order of the pairs: by the earlier-created collider, then by the later.
 /// </summary>
 internal sealed class TriggerContacts
 {
