@@ -142,12 +142,14 @@ public sealed class Engine
 
     /// <summary>
     /// Ends the game: every object is destroyed (OnDisable, OnDestroy), survivors included, and
-    /// the preferences are flushed. Singletons of the game then read as dead.
+    /// the preferences are flushed, and the physics world's native memory is freed. Singletons
+    /// of the game then read as dead.
     /// </summary>
     public void Shutdown()
     {
         Lifecycle.DestroyEverything();
         Prefs.Flush();
+        Physics.Dispose();
     }
 
     internal void NotifyDestroyed() => DestroyedVersion++;

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Platform.Physics;
+
+/// <summary>Keeping the library bodies in step with the components and their transforms.</summary>
+public sealed partial class PhysicsWorld
+{
+    // Linear damping off so that thrown and fired bodies keep exactly the speed they were given;
+    // a little angular damping lets tumbling pieces settle.
+    private const float LinearDamping = 0f;
+    private const float AngularDamping = 0.005f;
+    private const float Friction = 0.6f;
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.InWorld)
+        {
+            return;
+        }
+
+        PhysicsBody body = Acquire(collider, collider.Body);
+        collider.Body = body;
+        SyncBody(body);
+        ColliderShape shape = collider.Shape;
+        shape.Fit(collider.Measure(body.FittedScale));
+        body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Shapes.Add(shape);
+        collider.InWorld = true;
+        InsertByCreation(collider);
+        UpdateMass(body);
+        MarkChanged(body);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (!collider.InWorld)
+        {
+            return;
+        }
+
+        PhysicsBody body = collider.Body!;
+        body.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        body.Shapes.Remove(collider.Shape);
+        collider.InWorld = false;
+        collider.Generation++;
+        colliders.Remove(collider);
+        UpdateMass(body);
+        MarkChanged(body);
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.InWorld)
+        {
+            return;
+        }
+
+        PhysicsBody body = Acquire(rigidbody, rigidbody.Body);
+        rigidbody.Body = body;
+        SyncBody(body);
+        body.Rigidbody = rigidbody;
+        rigidbody.InWorld = true;
+        ApplyMotion(body);
+        if (body.IsDynamic)
+        {
+            body.Body.Velocity = rigidbody.StoredVelocity;
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        if (!rigidbody.InWorld)
+        {
+            return;
+        }
+
+        PhysicsBody body = rigidbody.Body!;
+        if (body.IsDynamic)
+        {
+            rigidbody.StoredVelocity = body.Body.Velocity;
+        }
+
+        rigidbody.InWorld = false;
+        body.Rigidbody = null;
+        ApplyMotion(body);
+    }
+
+    /// <summary>A physics component is destroyed: the body goes once no component of its object needs it.</summary>
+    internal void Release(Component component)
+    {
+        PhysicsBody? body = component switch
+        {
+            Collider c => c.Body,
+            Rigidbody r => r.Body,
+            _ => null,
+        };
+        if (body == null)
+        {
+            return;
+        }
+
+        if (component is Collider collider)
+        {
+            RemoveCollider(collider);
+            collider.Body = null;
+        }
+        else if (component is Rigidbody rigidbody)
+        {
+            RemoveRigidbody(rigidbody);
+            rigidbody.Body = null;
+        }
+
+        body.Members--;
+        if (body.Members == 0)
+        {
+            bodies.Remove(body);
+            world?.Remove(body.Body);
+        }
+    }
+
+    /// <summary>Sets the library body's motion from the rigid body component (or static without one).</summary>
+    internal void ApplyMotion(PhysicsBody body)
+    {
+        RigidBody jb = body.Body;
+        Rigidbody? rb = body.Rigidbody;
+        if (rb == null)
+        {
+            if (jb.MotionType != MotionType.Static)
+            {
+                jb.MotionType = MotionType.Static;
+            }
+
+            return;
+        }
+
+        jb.AffectedByGravity = rb.UseGravity;
+        if (rb.IsKinematic)
+        {
+            if (jb.MotionType != MotionType.Kinematic)
+            {
+                jb.MotionType = MotionType.Kinematic;
+            }
+
+            // The library keeps a body's velocity when it turns kinematic; a kinematic body here
+            // only follows its transform.
+            jb.Velocity = Vector3.Zero;
+            jb.AngularVelocity = Vector3.Zero;
+            return;
+        }
+
+        if (jb.MotionType != MotionType.Dynamic)
+        {
+            jb.MotionType = MotionType.Dynamic;
+        }
+
+        jb.SetMassInertia(rb.Mass);
+        if (!rb.UseGravity)
+        {
+            // The library books the coming step's gravity in advance; drop it with gravity off.
+            jb.Data.DeltaVelocity = JVector.Zero;
+        }
+
+        jb.SetActivationState(true);
+    }
+
+    /// <summary>A collider's measurements changed: re-fit its shape in place.</summary>
+    internal void Refit(Collider collider)
+    {
+        PhysicsBody body = collider.Body!;
+        collider.Shape.Fit(collider.Measure(body.FittedScale));
+        Jitter.DynamicTree.Update(collider.Shape);
+        UpdateMass(body);
+        WakeForChange(body);
+        MarkChanged(body);
+    }
+
+    /// <summary>A collider became a trigger or solid: re-register its shape so that existing pairs are filtered again.</summary>
+    internal void Refilter(Collider collider)
+    {
+        PhysicsBody body = collider.Body!;
+        body.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        body.Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        UpdateMass(body);
+        WakeForChange(body);
+        MarkChanged(body);
+    }
+
+    /// <summary>Copies every moved transform into its body (colliders follow their transforms).</summary>
+    internal void SyncTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            SyncBody(bodies[i]);
+        }
+    }
+
+    private PhysicsBody Acquire(Component component, PhysicsBody? known)
+    {
+        if (known != null)
+        {
+            return known;
+        }
+
+        GameObject owner = component.GameObject;
+        PhysicsBody? body = null;
+        foreach (Component sibling in owner.ComponentList)
+        {
+            body = sibling switch
+            {
+                Collider c => c.Body,
+                Rigidbody r => r.Body,
+                _ => null,
+            };
+            if (body != null)
+            {
+                break;
+            }
+        }
+
+        if (body == null)
+        {
+            RigidBody jb = Jitter.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            jb.Damping = (LinearDamping, AngularDamping);
+            jb.Friction = Friction;
+            body = new PhysicsBody(owner, jb);
+            jb.Tag = body;
+            bodies.Add(body);
+        }
+
+        body.Members++;
+        return body;
+    }
+
+    private void SyncBody(PhysicsBody body)
+    {
+        Transform t = body.Owner.Transform;
+        int version = t.WorldVersion;
+        if (version == body.SyncedVersion)
+        {
+            return;
+        }
+
+        body.SyncedVersion = version;
+        MarkChanged(body);
+        Vector3 scale = t.LossyScale;
+        bool refit = scale != body.FittedScale;
+        body.FittedScale = scale;
+        RigidBody jb = body.Body;
+        jb.Position = t.Position;
+        jb.Orientation = t.Rotation;
+        List<ColliderShape> shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            ColliderShape shape = shapes[i];
+            if (refit)
+            {
+                shape.Fit(shape.Collider.Measure(scale));
+            }
+
+            Jitter.DynamicTree.Update(shape);
+        }
+
+        if (refit)
+        {
+            UpdateMass(body);
+        }
+    }
+
+    private void WriteBackPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody body = bodies[i];
+            if (!body.IsDynamic || !body.Body.IsActive)
+            {
+                continue;
+            }
+
+            Transform t = body.Owner.Transform;
+            t.Position = body.Body.Position;
+            t.Rotation = body.Body.Orientation;
+            body.SyncedVersion = t.WorldVersion;
+            MarkChanged(body);
+        }
+    }
+
+    private void MarkChanged(PhysicsBody body) => body.ChangedAt = contacts.NextPass;
+
+    private static void UpdateMass(PhysicsBody body)
+    {
+        if (body.IsDynamic)
+        {
+            body.Body.SetMassInertia(body.Rigidbody!.Mass);
+        }
+    }
+
+    private static void WakeForChange(PhysicsBody body)
+    {
+        if (body.Body.MotionType != MotionType.Static)
+        {
+            body.Body.SetActivationState(true);
+        }
+    }
+
+    private void InsertByCreation(Collider collider)
+    {
+        int order = collider.CreationOrder;
+        int index = colliders.Count;
+        while (index > 0 && colliders[index - 1].CreationOrder > order)
+        {
+            index--;
+        }
+
+        colliders.Insert(index, collider);
+    }
+}
