@@ -1,3 +1,5 @@
+using Squadfire.Bench.Tweens;
+
 namespace Squadfire.Bench;
 
 /// <summary>Benchmarks: managed bytes and time per frame of the engine's subsystems.</summary>
@@ -6,7 +8,12 @@ public static class Program
     /// <summary>Entry point: names the benchmarks to run, or runs them all.</summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("no benchmarks yet");
-        return args.Length >= 0 ? 0 : 1;
+        bool all = args.Length == 0;
+        if (all || args.Contains("tweens"))
+        {
+            TweenBench.Run();
+        }
+
+        return 0;
     }
 }
