@@ -51,8 +51,7 @@ public readonly struct Sequence
         ArgumentNullException.ThrowIfNull(callback);
         if (IsActive)
         {
-            core!.Callback = callback;
-            core.CompletionTarget = null;
+            core!.Completion.Set(callback);
         }
 
         return this;
@@ -64,9 +63,7 @@ public readonly struct Sequence
         ArgumentNullException.ThrowIfNull(target);
         if (IsActive)
         {
-            core!.CompletionTarget = target;
-            core.CompletionArgument = argument;
-            core.Callback = null;
+            core!.Completion.Set(target, argument);
         }
 
         return this;

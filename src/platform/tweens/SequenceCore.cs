@@ -5,26 +5,25 @@ namespace Squadfire.Platform.Tweens;
 /// on the timeline when the sequence next advances, so loops set on a part right after it was
 /// added still count.
 /// </summary>
-internal sealed class SequenceCore
+internal sealed class SequenceCore : PooledItem
 {
     public readonly TweenService Service;
-    public int Generation;
-    public bool Live;
-    public bool InRunningList;
     public readonly List<SequenceEntry> Entries = new(8);
     public int LaidOut;
     public double Duration;
     public double LastStart;
     public double Elapsed;
 
-    public Action? Callback;
-    public ITweenCompletion? CompletionTarget;
-    public int CompletionArgument;
-
     public SequenceCore(TweenService service)
     {
         Service = service;
     }
+
+    public override bool RunsOnItsOwn => Live;
+
+    public override void Step(float deltaTime) => Service.StepSequence(this, deltaTime);
+
+    public override void LeftRunningList() => Service.Release(this);
 
     public void Begin()
     {
@@ -54,8 +53,6 @@ internal sealed class SequenceCore
     {
         Live = false;
         Generation++;
-        Callback = null;
-        CompletionTarget = null;
-        CompletionArgument = 0;
+        Completion = default;
     }
 }

@@ -64,8 +64,7 @@ public readonly struct Tween
         ArgumentNullException.ThrowIfNull(callback);
         if (IsActive)
         {
-            core!.Callback = callback;
-            core.CompletionTarget = null;
+            core!.Completion.Set(callback);
         }
 
         return this;
@@ -80,9 +79,7 @@ public readonly struct Tween
         ArgumentNullException.ThrowIfNull(target);
         if (IsActive)
         {
-            core!.CompletionTarget = target;
-            core.CompletionArgument = argument;
-            core.Callback = null;
+            core!.Completion.Set(target, argument);
         }
 
         return this;

@@ -10,12 +10,9 @@ namespace Squadfire.Platform.Tweens;
 /// tweens; <see cref="Generation"/> moves on every time one ends, which makes older handles stale.
 /// It goes back to the free list only once no list (the running list, a sequence) refers to it.
 /// </summary>
-internal sealed partial class TweenCore
+internal sealed partial class TweenCore : PooledItem
 {
     public readonly TweenService Service;
-    public int Generation;
-    public bool Live;
-    public bool InRunningList;
     public SequenceCore? Sequence;
     public bool Started;
     public double Elapsed;
@@ -58,14 +55,16 @@ internal sealed partial class TweenCore
     public int VisibleCount;
     public int ShownRevealed;
 
-    public Action? Callback;
-    public ITweenCompletion? CompletionTarget;
-    public int CompletionArgument;
-
     public TweenCore(TweenService service)
     {
         Service = service;
     }
+
+    public override bool RunsOnItsOwn => Live && Sequence == null;
+
+    public override void Step(float deltaTime) => Service.StepTween(this, deltaTime);
+
+    public override void LeftRunningList() => Service.Release(this);
 
     /// <summary>Time of the whole tween, every loop included (infinite when endless).</summary>
     public double TotalDuration => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
@@ -138,8 +137,6 @@ internal sealed partial class TweenCore
         Label = null;
         EndText = string.Empty;
         ShakeWrote = false;
-        Callback = null;
-        CompletionTarget = null;
-        CompletionArgument = 0;
+        Completion = default;
     }
 }

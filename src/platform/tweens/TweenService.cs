@@ -124,8 +124,8 @@ public sealed partial class TweenService
         // Only what was started before this phase moves now; what callbacks start waits a frame.
         int tweenCount = runningTweens.Count;
         int sequenceCount = runningSequences.Count;
-        AdvanceTweens(deltaTime, tweenCount);
-        AdvanceSequences(deltaTime, sequenceCount);
+        Sweep(runningTweens, tweenCount, deltaTime);
+        Sweep(runningSequences, sequenceCount, deltaTime);
     }
 
     internal void KillTween(TweenCore core)

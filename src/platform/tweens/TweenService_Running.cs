@@ -5,51 +5,56 @@ namespace Squadfire.Platform.Tweens;
 /// <summary>The per-frame step of free tweens and sequences, and the pools behind them.</summary>
 public sealed partial class TweenService
 {
-    private void AdvanceTweens(float deltaTime, int count)
+    /// <summary>
+    /// One pass over a running list: steps the first <paramref name="count"/> items and drops the
+    /// ones that have ended (or that a sequence has taken over), keeping the order. A callback may
+    /// start or kill tweens meanwhile; what it starts is appended and waits for the next frame.
+    /// </summary>
+    private static void Sweep<T>(List<T> running, int count, float deltaTime)
+        where T : PooledItem
     {
-        // One pass steps the tweens and drops the ended ones (and those a sequence has taken over),
-        // keeping the order. A callback may start or kill tweens meanwhile.
         int write = 0;
         int read = 0;
         try
         {
-            for (; read < runningTweens.Count; read++)
+            for (; read < running.Count; read++)
             {
-                TweenCore tween = runningTweens[read];
-                if (read < count && tween.Live && tween.Sequence == null)
+                T item = running[read];
+                if (read < count && item.RunsOnItsOwn)
                 {
-                    StepTween(tween, deltaTime);
+                    item.Step(deltaTime);
                 }
 
-                write = KeepOrRelease(tween, write);
+                write = KeepOrDrop(running, item, write);
             }
         }
         finally
         {
             // A callback that threw leaves the rest unstepped, but the list stays whole.
-            for (; read < runningTweens.Count; read++)
+            for (; read < running.Count; read++)
             {
-                write = KeepOrRelease(runningTweens[read], write);
+                write = KeepOrDrop(running, running[read], write);
             }
 
-            runningTweens.RemoveRange(write, runningTweens.Count - write);
+            running.RemoveRange(write, running.Count - write);
         }
     }
 
-    private int KeepOrRelease(TweenCore tween, int write)
+    private static int KeepOrDrop<T>(List<T> running, T item, int write)
+        where T : PooledItem
     {
-        if (tween.Live && tween.Sequence == null)
+        if (item.RunsOnItsOwn)
         {
-            runningTweens[write] = tween;
+            running[write] = item;
             return write + 1;
         }
 
-        tween.InRunningList = false;
-        Release(tween);
+        item.InRunningList = false;
+        item.LeftRunningList();
         return write;
     }
 
-    private void StepTween(TweenCore tween, float deltaTime)
+    internal void StepTween(TweenCore tween, float deltaTime)
     {
         if (UseSafeMode && tween.TargetDestroyed)
         {
@@ -64,43 +69,9 @@ public sealed partial class TweenService
         }
     }
 
-    private void AdvanceSequences(float deltaTime, int count)
+    /// <summary>A sequence that has left the running list hands its parts back and goes back to the pool.</summary>
+    internal void Release(SequenceCore sequence)
     {
-        int write = 0;
-        int read = 0;
-        try
-        {
-            for (; read < runningSequences.Count; read++)
-            {
-                SequenceCore sequence = runningSequences[read];
-                if (read < count && sequence.Live)
-                {
-                    StepSequence(sequence, deltaTime);
-                }
-
-                write = KeepOrRelease(sequence, write);
-            }
-        }
-        finally
-        {
-            for (; read < runningSequences.Count; read++)
-            {
-                write = KeepOrRelease(runningSequences[read], write);
-            }
-
-            runningSequences.RemoveRange(write, runningSequences.Count - write);
-        }
-    }
-
-    private int KeepOrRelease(SequenceCore sequence, int write)
-    {
-        if (sequence.Live)
-        {
-            runningSequences[write] = sequence;
-            return write + 1;
-        }
-
-        sequence.InRunningList = false;
         foreach (SequenceEntry entry in sequence.Entries)
         {
             entry.Tween.Sequence = null;
@@ -109,10 +80,9 @@ public sealed partial class TweenService
 
         sequence.Entries.Clear();
         freeSequences.Push(sequence);
-        return write;
     }
 
-    private void StepSequence(SequenceCore sequence, float deltaTime)
+    internal void StepSequence(SequenceCore sequence, float deltaTime)
     {
         sequence.LayOut();
         sequence.Elapsed += deltaTime;
@@ -176,22 +146,16 @@ public sealed partial class TweenService
             return;
         }
 
-        Action? callback = sequence.Callback;
-        ITweenCompletion? target = sequence.CompletionTarget;
-        int argument = sequence.CompletionArgument;
+        Completion done = sequence.Completion;
         KillSequence(sequence);
-        callback?.Invoke();
-        target?.OnTweenComplete(argument);
+        done.Invoke();
     }
 
     private void Complete(TweenCore tween)
     {
-        Action? callback = tween.Callback;
-        ITweenCompletion? target = tween.CompletionTarget;
-        int argument = tween.CompletionArgument;
+        Completion done = tween.Completion;
         KillTween(tween);
-        callback?.Invoke();
-        target?.OnTweenComplete(argument);
+        done.Invoke();
     }
 
     private TweenCore Spawn(TweenKind kind, GameObject target, float duration)
@@ -210,7 +174,7 @@ public sealed partial class TweenService
     }
 
     /// <summary>A core goes back to the pool once it has ended and no list refers to it any more.</summary>
-    private void Release(TweenCore tween)
+    internal void Release(TweenCore tween)
     {
         if (!tween.Live && !tween.InRunningList && tween.Sequence == null)
         {
