@@ -18,7 +18,7 @@ public readonly struct Tween
         generation = core.Generation;
     }
 
-    /// <summary>True until the tween completes, is killed, or its target object is destroyed.</summary>
+    /// <summary>True until the tween completes or is killed, or until the tween phase after its target object is destroyed.</summary>
     public bool IsActive => core != null && core.Live && core.Generation == generation;
 
     internal TweenCore? Core => IsActive ? core : null;
