@@ -33,7 +33,7 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(Time);
         Physics = new PhysicsWorld();
-        Tweens = new TweenService();
+        Tweens = new TweenService(Random, Services.Log);
         Ui = new UiSystem();
         foreach (SceneDefinition scene in options.Scenes)
         {

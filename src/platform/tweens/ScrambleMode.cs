@@ -1,0 +1,11 @@
+namespace Squadfire.Platform.Tweens;
+
+/// <summary>What a text reveal shows in the positions not yet revealed.</summary>
+public enum ScrambleMode
+{
+    /// <summary>Nothing: the text grows from its first character to its last.</summary>
+    None,
+
+    /// <summary>A random upper- or lower-case letter or digit, drawn afresh every frame.</summary>
+    All,
+}
