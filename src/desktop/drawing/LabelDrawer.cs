@@ -37,6 +37,10 @@ public sealed class LabelDrawer
         for (int i = 0; i < labels.Count; i++)
         {
             Label3D label = labels[i];
+
+            // Encoded on first sight in the scene, not first sight on screen, so a label coming
+            // into view later costs nothing.
+            cache.Get(label, label.Text, label.TextVersion, false);
             if (label.Text.Length == 0 || label.Color.A <= 0f)
             {
                 continue;
