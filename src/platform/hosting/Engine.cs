@@ -140,5 +140,15 @@ public sealed class Engine
     public T? FindFirstObjectByType<T>()
         where T : class => Lifecycle.FindFirstObjectByType<T>();
 
+    /// <summary>
+    /// Ends the game: every object is destroyed (OnDisable, OnDestroy), survivors included, and
+    /// the preferences are flushed. Singletons of the game then read as dead.
+    /// </summary>
+    public void Shutdown()
+    {
+        Lifecycle.DestroyEverything();
+        Prefs.Flush();
+    }
+
     internal void NotifyDestroyed() => DestroyedVersion++;
 }

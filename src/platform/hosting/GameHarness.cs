@@ -43,6 +43,7 @@ public sealed partial class GameHarness : IDisposable
         };
         Engine = new Engine(new EngineOptions { Seed = options.Seed, Services = services, Scenes = scenes, DeveloperMode = options.DeveloperMode });
         host = new HeadlessHost(Engine, options.FrameTime) { ScreenSize = options.ScreenSize };
+        Audio.Clock = () => Engine.Time.RealTime;
     }
 
     /// <summary>The engine under test.</summary>
@@ -154,6 +155,7 @@ public sealed partial class GameHarness : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
+        Engine.Shutdown();
         (Prefs as IDisposable)?.Dispose();
         if (ownsDataDir)
         {

@@ -304,6 +304,22 @@ public sealed class Lifecycle
         Compact();
     }
 
+    /// <summary>Destroys every object, survivors included: the engine is going away.</summary>
+    internal void DestroyEverything()
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject o = objects[i];
+            if (!o.IsDestroyed && o.Transform.Parent == null)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        pendingDestroy.Clear();
+        Compact();
+    }
+
     private void DestroyNow(GameObject root)
     {
         if (root.IsDestroyed)

@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Text;
+
+namespace Squadfire.Platform.Log;
+
+/// <summary>
+/// The debug log on disk: <see cref="FileName"/> in the data folder, one line per
+/// <see cref="Write"/> with a UTC time stamp, flushed to the file at once so a crash loses at
+/// most the line being written. When the file would pass <see cref="MaxBytes"/> it is renamed
+/// to <see cref="OldFileName"/> (replacing the older copy) and a new one is started.
+/// Safe to call from any thread (an exit hook may log while the frame thread does).
+/// A folder that cannot be written leaves the log silent; <see cref="Problem"/> says why.
+/// </summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    /// <summary>Name of the log file.</summary>
+    public const string FileName = "squadfire.log";
+
+    /// <summary>Name of the one older copy kept.</summary>
+    public const string OldFileName = FileName + ".1";
+
+    /// <summary>Size at which the log is rotated: 1 MiB.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly Lock gate = new();
+    private FileStream? stream;
+    private bool disposed;
+
+    /// <summary>Opens (appending to) the log in <paramref name="dataDir"/>, creating the folder if needed.</summary>
+    public FileLog(string dataDir, long maxBytes = DefaultMaxBytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDir);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
+        MaxBytes = maxBytes;
+        FilePath = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        OldFilePath = FilePath + ".1";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            stream = OpenStream();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem = $"the log file {FilePath} cannot be opened ({e.Message})";
+        }
+    }
+
+    /// <summary>Full path of the log file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Full path of the older copy.</summary>
+    public string OldFilePath { get; }
+
+    /// <summary>Rotation size in bytes.</summary>
+    public long MaxBytes { get; }
+
+    /// <summary>Why nothing is being written, or null while the log works.</summary>
+    public string? Problem { get; private set; }
+
+    /// <inheritdoc/>
+    public void Write(string line)
+    {
+        string stamped = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture) + line + "\n";
+        byte[] bytes = Utf8.GetBytes(stamped);
+        lock (gate)
+        {
+            if (stream == null || disposed)
+            {
+                return;
+            }
+
+            try
+            {
+                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                {
+                    Rotate();
+                }
+
+                stream.Write(bytes);
+                stream.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A log that cannot be written must not take the game down with it.
+                Problem = $"writing the log file {FilePath} failed ({e.Message})";
+                stream?.Dispose();
+                stream = null;
+            }
+        }
+    }
+
+    /// <summary>Closes the file; later lines are dropped.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            stream?.Dispose();
+            stream = null;
+        }
+    }
+
+    private void Rotate()
+    {
+        stream!.Dispose();
+        stream = null;
+        File.Move(FilePath, OldFilePath, overwrite: true);
+        stream = OpenStream();
+    }
+
+    private FileStream OpenStream() => new(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+}

@@ -1,0 +1,246 @@
+using Squadfire.Platform.Log;
+
+namespace Squadfire.Platform.Prefs;
+
+/// <summary>
+/// The preferences store on disk: <see cref="FileName"/> in the data folder, read whole into
+/// memory when the store opens. Reads and writes go to memory at once; <see cref="Flush"/>
+/// (the frame loop calls it at the end of every frame, the host once more on exit) writes the
+/// file only when something changed since the last write: a temporary file, flushed to disk,
+/// renamed over the old one, whose previous content stays behind as <see cref="BackupFileName"/>.
+/// A crash at any moment therefore leaves a complete file from the last write or the one before.
+/// <para>
+/// Every member may be called from any thread: the frame thread reads and writes, and a signal
+/// handler or exit hook may call <see cref="Flush"/> or <see cref="Dispose"/> concurrently.
+/// One lock guards the values and the writing; it is only contended in that exit moment.
+/// </para>
+/// </summary>
+public sealed partial class FilePreferences : IPreferences, IDisposable
+{
+    /// <summary>Name of the progress file in the data folder.</summary>
+    public const string FileName = "progress.json";
+
+    /// <summary>Name of the previous good copy, kept beside the progress file.</summary>
+    public const string BackupFileName = FileName + ".bak";
+
+    /// <summary>Name of the file being written before it is renamed into place.</summary>
+    public const string TemporaryFileName = FileName + ".tmp";
+
+    /// <summary>After a failed write, the next attempt waits this long so a full disk is not hammered every frame.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+
+    private readonly Lock gate = new();
+    private readonly ILog log;
+    private readonly Dictionary<string, StoredValue> values;
+    private bool dirty;
+    private bool disposed;
+    private bool writeFailing;
+    private long retryAtTicks;
+
+    /// <summary>
+    /// Opens the store in <paramref name="dataDir"/> (created if missing). Never throws for a bad
+    /// or missing file: see <see cref="StartupMessage"/> for what was found and done.
+    /// </summary>
+    public FilePreferences(string dataDir, ILog log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDir);
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        DataDir = Path.GetFullPath(dataDir);
+        FilePath = Path.Combine(DataDir, FileName);
+        BackupPath = Path.Combine(DataDir, BackupFileName);
+        TemporaryPath = Path.Combine(DataDir, TemporaryFileName);
+        values = Load();
+        if (StartupMessage != null)
+        {
+            log.Write(StartupMessage);
+            Console.Error.WriteLine("squadfire: " + StartupMessage);
+        }
+    }
+
+    /// <summary>The data folder.</summary>
+    public string DataDir { get; }
+
+    /// <summary>Full path of the progress file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Full path of the previous good copy.</summary>
+    public string BackupPath { get; }
+
+    /// <summary>Full path of the temporary file used while writing.</summary>
+    public string TemporaryPath { get; }
+
+    /// <summary>
+    /// One line for the player when opening found something wrong (an unreadable file set aside,
+    /// a copy restored, a folder that cannot be written); null when all was well. Already
+    /// written to the log and to standard error; the window may show it too.
+    /// </summary>
+    public string? StartupMessage { get; private set; }
+
+    /// <summary>Where an unreadable progress file was moved at open, or null.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>
+    /// False when the store cannot save this session (an unreadable file could not be moved out
+    /// of the way, or the folder cannot be created): values then live in memory only.
+    /// </summary>
+    public bool CanSave { get; private set; } = true;
+
+    /// <summary>Number of times the file has been written since the store opened.</summary>
+    public int WriteCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return writeCount;
+            }
+        }
+    }
+
+    private int writeCount;
+
+    /// <inheritdoc/>
+    public int GetInt(string key)
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out StoredValue v) && !v.IsString ? v.Int : 0;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    /// <inheritdoc/>
+    public string GetString(string key)
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out StoredValue v) && v.IsString ? v.Text : string.Empty;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetString(string key, string value) => Set(key, StoredValue.Of(value ?? string.Empty));
+
+    /// <inheritdoc/>
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return values.ContainsKey(key);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            if (values.Remove(key))
+            {
+                dirty = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the file if anything changed since the last write; otherwise does nothing and
+    /// allocates nothing. Safe from any thread and idempotent, so the frame loop, a window-close
+    /// hook and a signal handler may all call it. A failed write is logged once, kept pending and
+    /// tried again after <see cref="RetryDelay"/>; it never throws into the frame.
+    /// </summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            if (!dirty || disposed || !CanSave)
+            {
+                return;
+            }
+
+            long now = Environment.TickCount64;
+            if (writeFailing && now < retryAtTicks)
+            {
+                return;
+            }
+
+            try
+            {
+                WriteFile(ProgressJson.Serialize(values));
+                dirty = false;
+                writeCount++;
+                if (writeFailing)
+                {
+                    writeFailing = false;
+                    log.Write("progress saved again to " + FilePath);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!writeFailing)
+                {
+                    log.Write($"could not save progress to {FilePath} ({e.Message}); will keep trying");
+                }
+
+                writeFailing = true;
+                retryAtTicks = now + (long)RetryDelay.TotalMilliseconds;
+            }
+        }
+    }
+
+    /// <summary>Writes what is pending (ignoring the retry delay) and stops writing; later calls do nothing.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            retryAtTicks = 0;
+            Flush();
+            disposed = true;
+        }
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out StoredValue old) && old == value)
+            {
+                return;
+            }
+
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    private void WriteFile(byte[] bytes)
+    {
+        Directory.CreateDirectory(DataDir);
+        using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        if (File.Exists(FilePath))
+        {
+            // Links the current file as the backup, then renames the new one over it: at every
+            // instant the progress file name points at a complete file.
+            File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+        }
+        else
+        {
+            File.Move(TemporaryPath, FilePath);
+        }
+
+        _ = DirectorySync.Sync(DataDir);
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+
+namespace Squadfire.Platform.Prefs;
+
+/// <summary>Opening the store: reading the file, and what happens when it cannot be read.</summary>
+public sealed partial class FilePreferences
+{
+    private enum ReadOutcome
+    {
+        Read,
+        Missing,
+        Unreadable,
+    }
+
+    private Dictionary<string, StoredValue> Load()
+    {
+        var fresh = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            Directory.CreateDirectory(DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CanSave = false;
+            StartupMessage = $"Progress cannot be kept: the data folder {DataDir} cannot be created ({e.Message}); this session starts fresh and is not saved.";
+            return fresh;
+        }
+
+        // A leftover temporary file is a write that never got renamed into place; the progress
+        // file or its backup holds the state from before it.
+        TryDelete(TemporaryPath);
+
+        ReadOutcome main = TryRead(FilePath, out Dictionary<string, StoredValue>? mainValues, out string? mainProblem);
+        if (main == ReadOutcome.Read)
+        {
+            SetAsideBadBackup();
+            return mainValues!;
+        }
+
+        if (main == ReadOutcome.Unreadable)
+        {
+            string? aside = MoveAside(FilePath, out string? moveProblem);
+            if (aside == null)
+            {
+                CanSave = false;
+                StartupMessage = $"Progress file {FilePath} could not be read ({mainProblem}) nor moved aside ({moveProblem}); it is left untouched, and this session starts fresh and is not saved.";
+                return fresh;
+            }
+
+            SetAsidePath = aside;
+            string head = $"Progress file {FilePath} could not be read ({mainProblem}); it was moved to {aside}";
+            return FromBackup(head, fresh);
+        }
+
+        // No progress file: a first start, unless a backup says otherwise.
+        if (!File.Exists(BackupPath))
+        {
+            return fresh;
+        }
+
+        return FromBackup($"Progress file {FilePath} was missing", fresh);
+    }
+
+    private Dictionary<string, StoredValue> FromBackup(string head, Dictionary<string, StoredValue> fresh)
+    {
+        ReadOutcome backup = TryRead(BackupPath, out Dictionary<string, StoredValue>? backupValues, out string? backupProblem);
+        switch (backup)
+        {
+            case ReadOutcome.Read:
+                StartupMessage = $"{head}; continuing from the previous good copy {BackupPath}.";
+                dirty = true; // puts the progress file back at the end of the first frame
+                return backupValues!;
+            case ReadOutcome.Missing:
+                StartupMessage = $"{head}; there is no earlier copy, so the game starts fresh.";
+                return fresh;
+            default:
+                string? aside = MoveAside(BackupPath, out string? moveProblem);
+                if (aside == null)
+                {
+                    CanSave = false;
+                    StartupMessage = $"{head}; the earlier copy {BackupPath} could not be read either ({backupProblem}) nor moved aside ({moveProblem}); this session starts fresh and is not saved.";
+                }
+                else
+                {
+                    StartupMessage = $"{head}; the earlier copy could not be read either ({backupProblem}) and was moved to {aside}; the game starts fresh.";
+                }
+
+                return fresh;
+        }
+    }
+
+    // The next write would replace the backup; an unreadable one is kept instead. Progress
+    // itself is fine, so this goes to the log only.
+    private void SetAsideBadBackup()
+    {
+        if (TryRead(BackupPath, out _, out string? problem) != ReadOutcome.Unreadable)
+        {
+            return;
+        }
+
+        string? aside = MoveAside(BackupPath, out string? moveProblem);
+        log.Write(aside != null
+            ? $"The earlier progress copy {BackupPath} could not be read ({problem}); it was moved to {aside}."
+            : $"The earlier progress copy {BackupPath} could not be read ({problem}) nor moved aside ({moveProblem}); the next save replaces it.");
+    }
+
+    private static ReadOutcome TryRead(string path, out Dictionary<string, StoredValue>? values, out string? problem)
+    {
+        values = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                problem = null;
+                return ReadOutcome.Missing;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "it cannot be opened: " + e.Message;
+            return ReadOutcome.Unreadable;
+        }
+
+        values = ProgressJson.Parse(bytes, out problem);
+        return values == null ? ReadOutcome.Unreadable : ReadOutcome.Read;
+    }
+
+    /// <summary>Renames an unreadable file to a name no one else uses, so it is never overwritten.</summary>
+    private static string? MoveAside(string path, out string? problem)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + ".broken-" + stamp;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Move(path, target);
+            problem = null;
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is overwritten by the next write anyway.
+        }
+    }
+}

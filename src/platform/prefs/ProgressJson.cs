@@ -1,0 +1,125 @@
+using System.Text.Json;
+
+namespace Squadfire.Platform.Prefs;
+
+/// <summary>
+/// The progress file's format: one JSON object whose members are the stored keys, a JSON
+/// number for an integer and a JSON string for a string. Keys are written in ordinal order so
+/// that the same values always give the same bytes.
+/// </summary>
+internal static class ProgressJson
+{
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+        MaxDepth = 8,
+    };
+
+    public static byte[] Serialize(Dictionary<string, StoredValue> values)
+    {
+        string[] keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        using var buffer = new MemoryStream(64 + (keys.Length * 32));
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (string key in keys)
+            {
+                StoredValue value = values[key];
+                if (value.IsString)
+                {
+                    writer.WriteString(key, value.Text);
+                }
+                else
+                {
+                    writer.WriteNumber(key, value.Int);
+                }
+            }
+
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>Parses the file's bytes; on failure returns null and says what is wrong in <paramref name="problem"/>.</summary>
+    public static Dictionary<string, StoredValue>? Parse(ReadOnlyMemory<byte> bytes, out string? problem)
+    {
+        ReadOnlySpan<byte> span = bytes.Span;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+
+        if (bytes.Span.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']).IsEmpty)
+        {
+            problem = bytes.Length == 0 ? "it is empty" : "it holds only blanks";
+            return null;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, ReadOptions);
+        }
+        catch (JsonException e)
+        {
+            problem = "it is not complete, valid JSON (" + FirstSentence(e.Message) + ")";
+            return null;
+        }
+
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "it holds a JSON " + KindName(root.ValueKind) + " where an object of keys was expected";
+                return null;
+            }
+
+            var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            foreach (JsonProperty property in root.EnumerateObject())
+            {
+                JsonElement value = property.Value;
+                switch (value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        values[property.Name] = StoredValue.Of(value.GetString() ?? string.Empty);
+                        break;
+                    case JsonValueKind.Number when value.TryGetInt32(out int number):
+                        values[property.Name] = StoredValue.Of(number);
+                        break;
+                    case JsonValueKind.Number:
+                        problem = $"key \"{property.Name}\" holds {value.GetRawText()}, which is not a 32-bit integer";
+                        return null;
+                    default:
+                        problem = $"key \"{property.Name}\" holds a JSON {KindName(value.ValueKind)}, not an integer or a string";
+                        return null;
+                }
+            }
+
+            problem = null;
+            return values;
+        }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        return (end > 0 ? message[..end] : message).TrimEnd('.');
+    }
+
+    private static string KindName(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "array",
+        JsonValueKind.Object => "object",
+        JsonValueKind.True or JsonValueKind.False => "boolean",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Number => "number",
+        JsonValueKind.String => "string",
+        _ => "value",
+    };
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Platform.Tests.Scene;
+
+public class TransformTests
+{
+    private const float Tolerance = 1e-4f;
+
+    public static TheoryData<float, float, float, float, float, float> EulerCases => new()
+    {
+        // euler in, and where local +Z (forward) ends up.
+        { 0, 180, 0, 0, 0, -1 },
+        { 0, 90, 0, 1, 0, 0 },
+        { -90, 0, 0, 0, 1, 0 },
+        { 0, 0, 90, 0, 0, 1 },
+        { 0, 0, 360, 0, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EulerCases))]
+    public void EulerAnglesTurnTheAxesAsDocumented(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var world = new TestWorld();
+        var t = new GameObject(world.Engine, "t").Transform;
+        t.LocalEulerAngles = new Vector3(x, y, z);
+        AssertNear(new Vector3(fx, fy, fz), t.Forward);
+        Assert.Equal(new Vector3(x, y, z), t.LocalEulerAngles);
+    }
+
+    [Fact]
+    public void EulerOrderIsZThenXThenY()
+    {
+        // Roll 90 about Z takes +X to +Y; pitch 90 about X then takes +Y to +Z; yaw 90 about Y takes +Z to +X.
+        var world = new TestWorld();
+        var t = new GameObject(world.Engine, "t").Transform;
+        t.LocalEulerAngles = new Vector3(90, 90, 90);
+        AssertNear(Vector3.UnitX, t.Right);
+        t.Rotate(new Vector3(0, 0, 0));
+        Vector3 back = t.LocalEulerAngles;
+        t.LocalEulerAngles = back;
+        AssertNear(Vector3.UnitX, t.Right);
+    }
+
+    [Fact]
+    public void WorldAndLocalRoundTripUnderARotatedScaledParent()
+    {
+        var world = new TestWorld();
+        var parent = new GameObject(world.Engine, "p").Transform;
+        parent.LocalPosition = new Vector3(5, 1, -2);
+        parent.LocalEulerAngles = new Vector3(10, 40, 25);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject(world.Engine, "c", parent).Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+
+        Vector3 expected = parent.TransformPoint(new Vector3(1, 0, 0));
+        AssertNear(expected, child.Position);
+        child.Position = new Vector3(3, 4, 5);
+        AssertNear(new Vector3(3, 4, 5), child.Position);
+        AssertNear(new Vector3(3, 4, 5), parent.TransformPoint(child.LocalPosition));
+
+        Quaternion wanted = EulerAngles.ToQuaternion(new Vector3(0, 180, 0));
+        child.Rotation = wanted;
+        AssertNear(Vector3.Transform(Vector3.UnitZ, wanted), child.Forward);
+
+        parent.LocalPosition += new Vector3(1, 0, 0);
+        AssertNear(new Vector3(4, 4, 5), child.Position);
+    }
+
+    [Fact]
+    public void SetParentKeepsTheWorldPoseOrTheLocalValues()
+    {
+        var world = new TestWorld();
+        var parent = new GameObject(world.Engine, "p").Transform;
+        parent.LocalPosition = new Vector3(0, 0, 10);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+
+        var kept = new GameObject(world.Engine, "kept").Transform;
+        kept.Position = new Vector3(1, 2, 3);
+        kept.SetParent(parent, true);
+        AssertNear(new Vector3(1, 2, 3), kept.Position);
+        AssertNear(Vector3.UnitZ, kept.Forward);
+        AssertNear(Vector3.One, kept.LossyScale);
+        kept.SetParent(null, true);
+        AssertNear(new Vector3(1, 2, 3), kept.Position);
+
+        var local = new GameObject(world.Engine, "local").Transform;
+        local.LocalPosition = new Vector3(1, 0, 0);
+        local.SetParent(parent, false);
+        Assert.Equal(new Vector3(1, 0, 0), local.LocalPosition);
+        AssertNear(new Vector3(0, 0, 8), local.Position);
+
+        Assert.Same(local, parent.GetChild(0));
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(local));
+    }
+
+    [Fact]
+    public void TranslateAndRotateWorkInOwnAxes()
+    {
+        var world = new TestWorld();
+        var t = new GameObject(world.Engine, "t").Transform;
+        t.LocalEulerAngles = new Vector3(0, 90, 0);
+        t.Translate(new Vector3(0, 0, 2));
+        AssertNear(new Vector3(2, 0, 0), t.Position);
+        t.Rotate(new Vector3(0, 90, 0));
+        AssertNear(new Vector3(0, 0, -1), t.Forward);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+    }
+}

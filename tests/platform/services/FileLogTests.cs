@@ -1,0 +1,57 @@
+using Squadfire.Platform.Log;
+
+namespace Squadfire.Platform.Tests.Services;
+
+public sealed class FileLogTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    [Fact]
+    public void Each_line_is_on_disk_as_soon_as_it_is_written_and_appends_across_opens()
+    {
+        using (var log = new FileLog(dir.Path))
+        {
+            log.Write("reward video not available");
+            // Readable by another process before the log is closed.
+            Assert.EndsWith(" reward video not available", File.ReadAllLines(log.FilePath).Single(), StringComparison.Ordinal);
+        }
+
+        using (var again = new FileLog(dir.Path))
+        {
+            again.Write("second");
+        }
+
+        string[] lines = File.ReadAllLines(dir.File(FileLog.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" second", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Rotation_keeps_one_old_copy_and_no_file_passes_the_limit()
+    {
+        const long limit = 1000;
+        using var log = new FileLog(dir.Path, limit);
+        for (int i = 0; i < 200; i++)
+        {
+            log.Write("line " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(new[] { FileLog.FileName, FileLog.OldFileName }, dir.Names());
+        Assert.True(new FileInfo(log.FilePath).Length <= limit);
+        Assert.True(new FileInfo(log.OldFilePath).Length <= limit);
+
+        // Nothing lost at the seam: the old copy runs straight into the current file.
+        string[] joined = File.ReadAllLines(log.OldFilePath).Concat(File.ReadAllLines(log.FilePath)).ToArray();
+        Assert.EndsWith(" line 199", joined[^1], StringComparison.Ordinal);
+        for (int i = 1; i < joined.Length; i++)
+        {
+            int previous = int.Parse(joined[i - 1][^3..], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(previous + 1, int.Parse(joined[i][^3..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Fact]
+    public void The_default_limit_is_one_mebibyte() => Assert.Equal(1024 * 1024, FileLog.DefaultMaxBytes);
+}
