@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadfire.Platform.Ads;
 
 namespace Squadfire.Desktop;
 
@@ -27,7 +28,7 @@ public sealed class CommandLine
     public bool Developer { get; private set; }
 
     /// <summary>--ads (available unless given).</summary>
-    public AdsMode Ads { get; private set; } = AdsMode.Available;
+    public AdAvailability Ads { get; private set; } = AdAvailability.Available;
 
     /// <summary>--seed, or null for a seed from the clock.</summary>
     public int? Seed { get; private set; }
@@ -110,15 +111,13 @@ public sealed class CommandLine
                     i++;
                     break;
                 case "--ads":
-                    switch (value)
+                    if (!SimulatedAds.TryParseAvailability(value, out AdAvailability ads))
                     {
-                        case "available": result.Ads = AdsMode.Available; break;
-                        case "unavailable": result.Ads = AdsMode.Unavailable; break;
-                        case "flaky": result.Ads = AdsMode.Flaky; break;
-                        default:
-                            error = $"--ads takes available, unavailable or flaky, not \"{value}\"";
-                            return null;
+                        error = $"--ads takes available, unavailable or flaky, not \"{value}\"";
+                        return null;
                     }
+
+                    result.Ads = ads;
 
                     i++;
                     break;

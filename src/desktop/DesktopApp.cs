@@ -4,6 +4,8 @@ using Raylib_cs;
 using Squadfire.Desktop.Audio;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Content;
+using Squadfire.Platform.Ads;
+using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
@@ -69,17 +71,29 @@ public sealed class DesktopApp
             Raylib.SetTargetFPS(60);
         }
 
-        var log = new RecordingLog();
-        var audio = new RaylibAudio(log);
+        string dataDir = options.DataDir ?? DataFolders.Default();
+        Directory.CreateDirectory(dataDir);
+        int seed = options.Seed ?? Environment.TickCount;
+        var log = new FileLog(dataDir);
+        var prefs = new FilePreferences(dataDir, log);
+        if (prefs.StartupMessage != null)
+        {
+            Console.Error.WriteLine("squadfire: " + prefs.StartupMessage);
+        }
+
+        var ads = new SimulatedAds(options.Ads, seed, log);
+        var haptics = new CountingHaptics();
         var services = new EngineServices
         {
             Log = log,
-            Prefs = new MemoryPreferences(),
-            Audio = audio,
+            Prefs = prefs,
+            Audio = new RaylibAudio(log),
+            Ads = ads,
+            Haptics = haptics,
         };
         var engine = new Engine(new EngineOptions
         {
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = seed,
             DeveloperMode = options.Developer,
             Services = services,
             Scenes = GameScenes.All,
@@ -91,7 +105,7 @@ public sealed class DesktopApp
         try
         {
             engine.Scenes.LoadNow(GameScenes.Game);
-            exitCode = Loop(engine, drawer, ref shot);
+            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, ref shot);
         }
         finally
         {
@@ -108,7 +122,7 @@ public sealed class DesktopApp
         return exitCode;
     }
 
-    private int Loop(Engine engine, FrameDrawer drawer, ref RenderTexture2D shot)
+    private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, ref RenderTexture2D shot)
     {
         var input = new WindowInput();
         var pause = new PauseState();
@@ -152,14 +166,24 @@ public sealed class DesktopApp
                 engine.Time.TimeScale = savedTimeScale;
             }
 
-            InputFrame frameInput = input.Read();
-            if (pause.BlocksPointer)
-            {
-                frameInput = default;
-            }
-
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
+            bool adWasBlocking = ad.BlocksInput;
+            if (!pause.Paused)
+            {
+                ad.Update(Math.Min(dt, 0.1f), size);
+            }
+
+            InputFrame frameInput = input.Read();
+            if (pause.BlocksPointer || ad.BlocksInput)
+            {
+                // Paused or behind an ad, the game sees no finger and no keys.
+                frameInput = default;
+                if (!adWasBlocking && ad.BlocksInput)
+                {
+                    engine.Ui.CancelPress();
+                }
+            }
             engine.RunFrame(dt, frameInput, size);
             frame++;
 
@@ -170,8 +194,10 @@ public sealed class DesktopApp
                 shot = RenderOffscreen(engine, drawer, size, pause.Paused, shot);
             }
 
+            Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
             Raylib.BeginDrawing();
-            drawer.Draw(engine, size, Vector3.Zero, pause.Paused);
+            drawer.Draw(engine, size, kick, pause.Paused);
+            ad.Draw(drawer.Fonts, size);
             stats.Draw(drawer.Fonts.Small, Raylib.GetFrameTime(), lastFrameBytes);
             Raylib.EndDrawing();
             if (frame > WarmUpFrames && !(last && options.Screenshot != null))

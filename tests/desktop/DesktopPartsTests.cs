@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
+using Squadfire.Platform.Ads;
 using Squadfire.Platform.Input;
 
 namespace Squadfire.Desktop.Tests;
@@ -16,10 +17,10 @@ public sealed class CommandLineTests
             out string? error);
         Assert.Null(error);
         Assert.NotNull(c);
-        Assert.Equal(("/tmp/x", true, AdsMode.Flaky, -7, 120, true, "s.png", 800, 600), (c!.DataDir, c.Developer, c.Ads, c.Seed, c.Frames, c.FixedStep, c.Screenshot, c.Width, c.Height));
+        Assert.Equal(("/tmp/x", true, AdAvailability.Flaky, -7, 120, true, "s.png", 800, 600), (c!.DataDir, c.Developer, c.Ads, c.Seed, c.Frames, c.FixedStep, c.Screenshot, c.Width, c.Height));
 
         CommandLine d = CommandLine.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((540, 960, AdsMode.Available, false), (d.Width, d.Height, d.Ads, d.Msaa));
+        Assert.Equal((540, 960, AdAvailability.Available, false), (d.Width, d.Height, d.Ads, d.Msaa));
     }
 
     [Theory]

@@ -21,7 +21,7 @@ public sealed class WindowTests : IDisposable
         string second = Path.Combine(folder, "b.png");
         foreach (string shot in new[] { first, second })
         {
-            var run = WindowRun.Start("--frames", "120", "--fixed-step", "--seed", "1", "--screenshot", shot);
+            var run = WindowRun.Start("--data-dir", folder, "--frames", "120", "--fixed-step", "--seed", "1", "--screenshot", shot);
             if (run == null)
             {
                 return;
@@ -46,7 +46,7 @@ public sealed class WindowTests : IDisposable
     public void A_wide_window_shows_the_whole_canvas_and_drawing_allocates_nothing_after_warm_up()
     {
         string shot = Path.Combine(folder, "wide.png");
-        var run = WindowRun.Start("--frames", "420", "--fixed-step", "--seed", "1", "--size", "800x600", "--screenshot", shot, "--report-alloc");
+        var run = WindowRun.Start("--data-dir", folder, "--frames", "420", "--fixed-step", "--seed", "1", "--size", "800x600", "--screenshot", shot, "--report-alloc");
         if (run == null)
         {
             return;
