@@ -80,7 +80,7 @@ public class EndOfRunTests
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 3)));
         GameTest.Play(game);
         PlayerController runner = GameTest.Runner(game);
-        game.Seconds(Content.TestTrackRecipe.EndZ / Content.RunnerRecipe.Speed + 1f);
+        game.Seconds((Squadfire.Game.Content.TestTrackRecipe.EndZ / Squadfire.Game.Content.RunnerRecipe.Speed) + 1f);
         Assert.False(runner.game_run);
         Assert.Equal("dance", runner.current_anim);
         Assert.Equal(1, GameTest.Store.getlevel());

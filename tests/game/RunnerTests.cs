@@ -167,7 +167,7 @@ public class RunnerTests
     [Fact]
     public void TheGunFiresOnTheFirstFrameTheRayHitsThenAtItsCadence()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("range", 10)));
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("range", 10), ("level_general", 1)));
         GameTest.ClearTrack(game);
         PlayerController runner = GameTest.Runner(game);
         Bullets_Controller pool = runner.list_bullets_type[0];
@@ -203,19 +203,26 @@ public class RunnerTests
     [Fact]
     public void AnEmptyPoolFiresNothingAndWaitsAFullInterval()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2)));
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("level_general", 1)));
         GameTest.ClearTrack(game);
         PlayerController runner = GameTest.Runner(game);
         Bullets_Controller pool = runner.list_bullets_type[0];
         GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 14), 100000);
         List<Bullet> parked = new(pool.list_bullets);
         pool.list_bullets.Clear();
+
+        // The first frame in range finds no bullet: nothing flies and the timer restarts from 0.
         GameTest.Play(game);
-        game.Frames(3);
-        Assert.Equal(0f, runner.timer, 4);
+        Assert.Equal(0f, runner.timer);
         pool.list_bullets.AddRange(parked);
-        game.Frame();
-        Assert.Equal(parked.Count, pool.list_bullets.Count);
+        int waited = 0;
+        while (pool.list_bullets.Count == parked.Count)
+        {
+            game.Frame();
+            waited++;
+        }
+
+        Assert.Equal((int)Math.Ceiling((runner.time_between_shoot * 60f) - 1e-3) + 1, waited);
     }
 
     [Fact]
