@@ -1,39 +1,25 @@
-using Squadfire.Game.Content;
-using Squadfire.Platform.Hosting;
-
 namespace Squadfire.Desktop;
 
-/// <summary>The squadfire executable. Until the window lands it runs the game headless.</summary>
+/// <summary>The squadfire executable: the game in a window.</summary>
 public static class Program
 {
-    /// <summary>Entry point.</summary>
+    /// <summary>Entry point; exit code 2 for a bad command line.</summary>
     public static int Main(string[] args)
     {
-        int frames = 600;
-        int seed = 1;
-        for (int i = 0; i < args.Length; i++)
+        CommandLine? options = CommandLine.Parse(args, out string? error);
+        if (options == null)
         {
-            switch (args[i])
-            {
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int f) && f > 0:
-                    frames = f;
-                    i++;
-                    break;
-                case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out int s):
-                    seed = s;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"squadfire: unknown option or bad value: {args[i]}");
-                    Console.Error.WriteLine("usage: squadfire [--frames N] [--seed N]");
-                    return 2;
-            }
+            Console.Error.WriteLine($"squadfire: {error}");
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
         }
 
-        var engine = new Engine(new EngineOptions { Seed = seed, Scenes = GameScenes.All });
-        engine.Scenes.LoadNow(GameScenes.Game);
-        new HeadlessHost(engine).RunFrames(frames);
-        Console.WriteLine($"ran {frames} frames");
-        return 0;
+        if (options.Help)
+        {
+            Console.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        return new DesktopApp(options).Run();
     }
 }

@@ -9,6 +9,7 @@ public static class GameSceneRecipe
     /// <summary>Builds the scene.</summary>
     public static void Build(Engine engine)
     {
-        _ = new GameObject(engine, "track");
+        // The platform demo stands in until the game's own content replaces it.
+        DemoSceneRecipe.Build(engine);
     }
 }

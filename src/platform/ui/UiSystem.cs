@@ -1,18 +1,134 @@
+using System.Numerics;
 using Squadfire.Platform.Input;
+using Squadfire.Platform.Scene;
 
 namespace Squadfire.Platform.Ui;
 
-/// <summary>The screen interface: routes presses to buttons. Placeholder until the window issue lands.</summary>
+/// <summary>
+/// The screen interface: keeps the enabled canvases in drawing order and routes presses to
+/// buttons. A press that goes down on a button belongs to it (the game never sees it as a
+/// steering press); the button fires when that press is released over it, in the button phase
+/// of the frame. Sliding off before the release cancels; the topmost (last drawn) button wins.
+/// </summary>
 public sealed class UiSystem
 {
+    private readonly List<Canvas> canvases = new(8);
+    private Button? pressed;
+    private Button? released;
+
+    /// <summary>Enabled canvases in drawing order (lowest sort order first).</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The button holding the current press, if any.</summary>
+    public Button? PressedButton => pressed;
+
+    /// <summary>The topmost active, enabled button under a canvas point, or null.</summary>
+    public Button? HitTest(Vector2 canvasPoint)
+    {
+        Button? hit = null;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Transform root = canvas.Transform;
+            for (int c = 0; c < root.ChildCount; c++)
+            {
+                HitTestNode(root.GetChild(c), Matrix3x2.Identity, canvasPoint, ref hit);
+            }
+        }
+
+        return hit;
+    }
+
     /// <summary>Decides at input time whether a new press belongs to a button (and is captured from the game).</summary>
     internal void RouteInput(InputState input)
     {
-        _ = input;
+        InputFrame raw = input.Raw;
+        CanvasFit fit = CanvasFit.For(input.ScreenSize);
+        if (raw.PointerDown)
+        {
+            pressed = HitTest(fit.ScreenToCanvas(raw.PointerPosition));
+            if (pressed != null)
+            {
+                input.PointerCaptured = true;
+            }
+        }
+
+        if (raw.PointerUp && pressed != null)
+        {
+            if (ReferenceEquals(HitTest(fit.ScreenToCanvas(raw.PointerPosition)), pressed))
+            {
+                released = pressed;
+            }
+
+            pressed = null;
+        }
+        else if (!raw.PointerHeld && !raw.PointerDown)
+        {
+            // The host lost the release (focus change, pause): the press is over without a click.
+            pressed = null;
+        }
     }
 
-    /// <summary>Calls the handlers of buttons released this frame.</summary>
+    /// <summary>Calls the handler of the button whose press was released over it this frame.</summary>
     internal void DispatchButtons()
     {
+        Button? button = released;
+        released = null;
+        if (button != null && button.IsActiveAndEnabled)
+        {
+            button.Click();
+        }
+    }
+
+    /// <summary>Forgets the press in progress, so it can never fire (the window pauses or an overlay opens).</summary>
+    public void CancelPress()
+    {
+        pressed = null;
+        released = null;
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (canvases.Contains(canvas))
+        {
+            return;
+        }
+
+        // Stable insertion: after every canvas of a lower or equal order.
+        int at = canvases.Count;
+        while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
+        {
+            at--;
+        }
+
+        canvases.Insert(at, canvas);
+    }
+
+    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    private static void HitTestNode(Transform node, Matrix3x2 parentToCanvas, Vector2 point, ref Button? hit)
+    {
+        GameObject o = node.GameObject;
+        if (!o.ActiveInHierarchy || o.IsDestroyed)
+        {
+            return;
+        }
+
+        Matrix3x2 toCanvas = UiLayout.LocalMatrix(node) * parentToCanvas;
+        Button? button = o.GetComponent<Button>();
+        if (button != null && button.Enabled && o.GetComponent<RectTransform>() != null && UiLayout.Contains(o, toCanvas, point))
+        {
+            hit = button; // later in drawing order is on top
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            HitTestNode(node.GetChild(i), toCanvas, point, ref hit);
+        }
     }
 }

@@ -1,0 +1,179 @@
+using System.Globalization;
+using Squadfire.Platform.Ads;
+
+namespace Squadfire.Desktop;
+
+/// <summary>The executable's options, parsed from the command line.</summary>
+public sealed class CommandLine
+{
+    /// <summary>What --help prints, and what a mistake prints before exiting with code 2.</summary>
+    public const string Usage =
+        "usage: squadfire [options]\n" +
+        "  --data-dir DIR     where progress and the log live\n" +
+        "  --dev              enable the developer keys\n" +
+        "  --ads MODE         available | unavailable | flaky\n" +
+        "  --seed N           seed of every random draw\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --fixed-step       use 1/60 s frames whatever the real time\n" +
+        "  --screenshot FILE  save the last frame as a PNG\n" +
+        "  --size WxH         window size in pixels (default 540x960)\n" +
+        "  --msaa             smooth edges (4x multisampling; slower)\n" +
+        "  --report-alloc     print the managed bytes drawing allocated after warm-up\n" +
+        "  --help             show this text\n";
+
+    /// <summary>--data-dir, or null for the default folder.</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>--dev.</summary>
+    public bool Developer { get; private set; }
+
+    /// <summary>--ads (available unless given).</summary>
+    public AdAvailability Ads { get; private set; } = AdAvailability.Available;
+
+    /// <summary>--seed, or null for a seed from the clock.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>--frames, or 0 to run until closed.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>--fixed-step.</summary>
+    public bool FixedStep { get; private set; }
+
+    /// <summary>--screenshot, or null.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; private set; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; private set; } = 960;
+
+    /// <summary>--msaa.</summary>
+    public bool Msaa { get; private set; }
+
+    /// <summary>--report-alloc.</summary>
+    public bool ReportAllocations { get; private set; }
+
+    /// <summary>--help.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>
+    /// Parses <paramref name="args"/>; on a mistake returns null and sets <paramref name="error"/>
+    /// to a line naming the option and what is wrong with it.
+    /// </summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var result = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (option)
+            {
+                case "--help":
+                case "-h":
+                    result.Help = true;
+                    break;
+                case "--dev":
+                    result.Developer = true;
+                    break;
+                case "--fixed-step":
+                    result.FixedStep = true;
+                    break;
+                case "--msaa":
+                    result.Msaa = true;
+                    break;
+                case "--report-alloc":
+                    result.ReportAllocations = true;
+                    break;
+
+                // --autoplay (a built-in player) belongs here once the levels exist.
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    result.DataDir = value;
+                    i++;
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    result.Screenshot = value;
+                    i++;
+                    break;
+                case "--ads":
+                    if (!SimulatedAds.TryParseAvailability(value, out AdAvailability ads))
+                    {
+                        error = $"--ads takes available, unavailable or flaky, not \"{value}\"";
+                        return null;
+                    }
+
+                    result.Ads = ads;
+
+                    i++;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed takes a whole number, not \"{value}\"";
+                        return null;
+                    }
+
+                    result.Seed = seed;
+                    i++;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        error = $"--frames takes a positive whole number, not \"{value}\"";
+                        return null;
+                    }
+
+                    result.Frames = frames;
+                    i++;
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h))
+                    {
+                        error = $"--size takes WIDTHxHEIGHT in pixels, each 64 to 8192 (like 540x960), not \"{value}\"";
+                        return null;
+                    }
+
+                    result.Width = w;
+                    result.Height = h;
+                    i++;
+                    break;
+                default:
+                    error = $"unknown option \"{option}\"";
+                    return null;
+            }
+        }
+
+        return result;
+    }
+
+    private static bool TryParseSize(string? value, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        if (value == null)
+        {
+            return false;
+        }
+
+        int x = value.IndexOf('x', StringComparison.Ordinal);
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+}

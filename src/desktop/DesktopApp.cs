@@ -1,0 +1,301 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Squadfire.Desktop.Audio;
+using Squadfire.Desktop.Window;
+using Squadfire.Game.Content;
+using Squadfire.Platform.Ads;
+using Squadfire.Platform.Haptics;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Log;
+using Squadfire.Platform.Prefs;
+
+namespace Squadfire.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, wires the engine to the real services, runs the frame loop
+/// (input, game frame, drawing) until the window closes, the frame limit is reached, or Ctrl+C
+/// or SIGTERM arrives, and always saves progress on the way out.
+/// </summary>
+public sealed class DesktopApp
+{
+    private const float FixedFrame = 1f / 60f;
+    private const int WarmUpFrames = 60;
+
+    private readonly CommandLine options;
+    private volatile bool stopRequested;
+
+    /// <summary>An app that runs with <paramref name="options"/>.</summary>
+    public DesktopApp(CommandLine options)
+    {
+        this.options = options;
+    }
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public int Run()
+    {
+        using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        Console.CancelKeyPress += OnCancelKey;
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancelKey;
+        }
+    }
+
+    private int RunWindow()
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Squadfire");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("squadfire: could not open a window (is there a display?)");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
+        bool uncapped = options.FixedStep && options.Frames > 0;
+        if (!uncapped)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+
+        string dataDir = options.DataDir ?? DataFolders.Default();
+        Directory.CreateDirectory(dataDir);
+        int seed = options.Seed ?? Environment.TickCount;
+        var log = new FileLog(dataDir);
+        var prefs = new FilePreferences(dataDir, log);
+        if (prefs.StartupMessage != null)
+        {
+            Console.Error.WriteLine("squadfire: " + prefs.StartupMessage);
+        }
+
+        var ads = new SimulatedAds(options.Ads, seed, log);
+        var haptics = new CountingHaptics();
+        var services = new EngineServices
+        {
+            Log = log,
+            Prefs = prefs,
+            Audio = new RaylibAudio(log),
+            Ads = ads,
+            Haptics = haptics,
+        };
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = seed,
+            DeveloperMode = options.Developer,
+            Services = services,
+            Scenes = GameScenes.All,
+        });
+
+        var drawer = new FrameDrawer();
+        RenderTexture2D shot = default;
+        int exitCode = 0;
+        try
+        {
+            engine.Scenes.LoadNow(GameScenes.Game);
+            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, ref shot);
+        }
+        finally
+        {
+            Shutdown(engine, services);
+            if (shot.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(shot);
+            }
+
+            drawer.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, ref RenderTexture2D shot)
+    {
+        var input = new WindowInput();
+        var pause = new PauseState();
+        var stats = new StatsOverlay();
+        float savedTimeScale = 1f;
+        long drawAllocated = 0;
+        int drawFramesMeasured = 0;
+        long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
+        long lastFrameBytes = 0;
+        int frame = 0;
+        while (!stopRequested && !Raylib.WindowShouldClose())
+        {
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
+            lastFrameBytes = frameStart - lastFrameStart;
+            lastFrameStart = frameStart;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                stats.Visible = !stats.Visible;
+            }
+
+            bool wasPaused = pause.Paused;
+            pause.Update(
+                Raylib.IsKeyPressed(KeyboardKey.Escape),
+                Raylib.IsWindowFocused(),
+                Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Raylib.IsMouseButtonDown(MouseButton.Left));
+            if (pause.Paused && !wasPaused)
+            {
+                savedTimeScale = engine.Time.TimeScale;
+                engine.Time.TimeScale = 0f;
+                engine.Ui.CancelPress();
+            }
+            else if (!pause.Paused && wasPaused)
+            {
+                engine.Time.TimeScale = savedTimeScale;
+            }
+
+            var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
+            bool adWasBlocking = ad.BlocksInput;
+            if (!pause.Paused)
+            {
+                ad.Update(Math.Min(dt, 0.1f), size);
+            }
+
+            InputFrame frameInput = input.Read();
+            if (pause.BlocksPointer || ad.BlocksInput)
+            {
+                // Paused or behind an ad, the game sees no finger and no keys.
+                frameInput = default;
+                if (!adWasBlocking && ad.BlocksInput)
+                {
+                    engine.Ui.CancelPress();
+                }
+            }
+            engine.RunFrame(dt, frameInput, size);
+            frame++;
+
+            bool last = options.Frames > 0 && frame >= options.Frames;
+            long drawStart = GC.GetAllocatedBytesForCurrentThread();
+            if (last && options.Screenshot != null)
+            {
+                shot = RenderOffscreen(engine, drawer, size, pause.Paused, shot);
+            }
+
+            Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
+            Raylib.BeginDrawing();
+            drawer.Draw(engine, size, kick, pause.Paused);
+            ad.Draw(drawer.Fonts, size);
+            stats.Draw(drawer.Fonts.Small, Raylib.GetFrameTime(), lastFrameBytes);
+            Raylib.EndDrawing();
+            if (frame > WarmUpFrames && !(last && options.Screenshot != null))
+            {
+                drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawStart;
+                drawFramesMeasured++;
+            }
+
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (options.ReportAllocations)
+        {
+            Console.WriteLine($"drawing allocated {drawAllocated} bytes over {drawFramesMeasured} frames");
+        }
+
+        if (options.Screenshot != null)
+        {
+            if (shot.Id == 0)
+            {
+                var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                shot = RenderOffscreen(engine, drawer, size, false, shot);
+            }
+
+            if (!SaveScreenshot(shot, options.Screenshot))
+            {
+                Console.Error.WriteLine($"squadfire: could not write the screenshot {options.Screenshot}");
+                return 1;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Draws the frame into a texture of the window's size; reading it back gives the same pixels every run.</summary>
+    private static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target)
+    {
+        if (target.Id == 0 || target.Texture.Width != (int)size.X || target.Texture.Height != (int)size.Y)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
+            target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        }
+
+        Raylib.BeginTextureMode(target);
+        drawer.Draw(engine, size, Vector3.Zero, paused);
+        Raylib.EndTextureMode();
+        return target;
+    }
+
+    private static unsafe bool SaveScreenshot(RenderTexture2D target, string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(&image); // textures are stored bottom row first
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    private static void Shutdown(Engine engine, EngineServices services)
+    {
+        try
+        {
+            engine.Prefs.Flush();
+        }
+        finally
+        {
+            DisposeIfNeeded(services.Prefs);
+            DisposeIfNeeded(services.Ads);
+            DisposeIfNeeded(services.Haptics);
+            DisposeIfNeeded(services.Audio);
+            DisposeIfNeeded(services.Log);
+        }
+    }
+
+    private static void DisposeIfNeeded(object service) => (service as IDisposable)?.Dispose();
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true; // let the frame loop end and save first
+        stopRequested = true;
+    }
+
+    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        stopRequested = true;
+    }
+}

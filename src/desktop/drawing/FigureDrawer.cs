@@ -1,0 +1,128 @@
+using System.Numerics;
+using Squadfire.Platform.Rendering;
+
+namespace Squadfire.Desktop.Drawing;
+
+/// <summary>
+/// Draws figures procedurally: a round head, a body and two-part arms and legs, posed by the
+/// figure's animation. Proportions are fractions of the height; the giant is stockier.
+/// </summary>
+public sealed class FigureDrawer
+{
+    private readonly MeshLibrary meshes;
+
+    /// <summary>A drawer that uses <paramref name="meshes"/>.</summary>
+    public FigureDrawer(MeshLibrary meshes)
+    {
+        this.meshes = meshes;
+    }
+
+    /// <summary>Draws <paramref name="figure"/> at its object's world pose.</summary>
+    public void Draw(FigureRenderer figure)
+    {
+        ArgumentNullException.ThrowIfNull(figure);
+        FigurePose pose = figure.CurrentPose();
+        bool giant = figure.Kind == FigureKind.Giant;
+        float h = figure.Height;
+        float limb = (giant ? 0.09f : 0.08f) * h;
+        float bodyWidth = (giant ? 0.2f : 0.1f) * h;
+
+        // Root: the feet, tipped backwards by a fall, raised by the bob.
+        Matrix4x4 root = Matrix4x4.CreateTranslation(0f, pose.Bob * h, 0f)
+            * Matrix4x4.CreateRotationX(-pose.Fall)
+            * figure.Transform.LocalToWorld;
+
+        var hip = new Vector3(0f, 0.46f * h, 0f);
+        Matrix4x4 upper = Matrix4x4.CreateRotationX(pose.Lean) * Matrix4x4.CreateRotationY(pose.Twist);
+        Vector3 neck = hip + Vector3.Transform(new Vector3(0f, 0.3f * h, 0f), upper);
+        Vector3 head = hip + Vector3.Transform(new Vector3(0f, (giant ? 0.39f : 0.4f) * h, 0f), upper);
+        float headSize = (giant ? 0.2f : 0.24f) * h;
+
+        meshes.SetColor(figure.Color);
+
+        // Body and head.
+        Segment(hip, neck, bodyWidth, root);
+        meshes.DrawSphere(Matrix4x4.CreateScale(headSize) * Matrix4x4.CreateTranslation(head) * root);
+
+        // Legs.
+        float hipSide = (giant ? 0.08f : 0.045f) * h;
+        Leg(hip + new Vector3(-hipSide, 0f, 0f), pose.LeftHip, pose.LeftKnee, h, limb, root);
+        Leg(hip + new Vector3(hipSide, 0f, 0f), pose.RightHip, pose.RightKnee, h, limb, root);
+
+        // Arms hang from just below the neck, turned with the upper body.
+        float shoulderSide = (giant ? 0.13f : 0.06f) * h;
+        Vector3 shoulderL = hip + Vector3.Transform(new Vector3(-shoulderSide, 0.27f * h, 0f), upper);
+        Vector3 shoulderR = hip + Vector3.Transform(new Vector3(shoulderSide, 0.27f * h, 0f), upper);
+        Arm(shoulderL, -1f, pose.LeftShoulder, pose.LeftRaise, pose.LeftElbow, h, limb, upper, root);
+        Arm(shoulderR, 1f, pose.RightShoulder, pose.RightRaise, pose.RightElbow, h, limb, upper, root);
+    }
+
+    private void Leg(Vector3 hipJoint, float swing, float knee, float h, float limb, in Matrix4x4 root)
+    {
+        float segment = 0.235f * h;
+        Vector3 kneeJoint = hipJoint + (segment * new Vector3(0f, -MathF.Cos(swing), MathF.Sin(swing)));
+        float shin = swing - knee;
+        Vector3 foot = kneeJoint + (segment * new Vector3(0f, -MathF.Cos(shin), MathF.Sin(shin)));
+        Segment(hipJoint, kneeJoint, limb, root);
+        Segment(kneeJoint, foot, limb, root);
+    }
+
+    private void Arm(Vector3 shoulder, float side, float swing, float raise, float elbow, float h, float limb, in Matrix4x4 upper, in Matrix4x4 root)
+    {
+        float upperLength = 0.19f * h;
+        float foreLength = 0.18f * h;
+        float c = MathF.Cos(raise);
+        var upperDir = new Vector3(side * MathF.Sin(raise), -c * MathF.Cos(swing), c * MathF.Sin(swing));
+        float fore = swing + elbow;
+        var foreDir = new Vector3(side * MathF.Sin(raise), -c * MathF.Cos(fore), c * MathF.Sin(fore));
+        if (raise > MathF.PI * 0.5f)
+        {
+            // Raised above the shoulder the forearm bends inwards over the head instead.
+            foreDir = new Vector3(side * MathF.Sin(raise - elbow), -MathF.Cos(raise - elbow), 0f);
+        }
+
+        Vector3 elbowJoint = shoulder + (upperLength * Vector3.TransformNormal(upperDir, upper));
+        Vector3 hand = elbowJoint + (foreLength * Vector3.TransformNormal(foreDir, upper));
+        Segment(shoulder, elbowJoint, limb, root);
+        Segment(elbowJoint, hand, limb, root);
+    }
+
+    /// <summary>A cylinder of <paramref name="thickness"/> from <paramref name="a"/> to <paramref name="b"/> (figure space).</summary>
+    private void Segment(Vector3 a, Vector3 b, float thickness, in Matrix4x4 root)
+    {
+        Vector3 d = b - a;
+        float length = d.Length();
+        if (length < 1e-5f)
+        {
+            return;
+        }
+
+        Vector3 dir = d / length;
+        Quaternion turn = FromUp(dir);
+
+        // A little overlap hides the gaps at bent joints.
+        float overlap = thickness * 0.35f;
+        Matrix4x4 local = Matrix4x4.CreateTranslation(0f, -overlap * 0.5f / (length + overlap), 0f)
+            * Matrix4x4.CreateScale(thickness, length + overlap, thickness)
+            * Matrix4x4.CreateFromQuaternion(turn)
+            * Matrix4x4.CreateTranslation(a);
+        meshes.DrawSegment(local * root);
+    }
+
+    private static Quaternion FromUp(Vector3 dir)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, dir);
+        if (dot > 0.9999f)
+        {
+            return Quaternion.Identity;
+        }
+
+        if (dot < -0.9999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        Vector3 axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Raylib_cs;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Rendering;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Desktop.Drawing;
+
+/// <summary>
+/// Draws the world of an engine from its camera: the sky, opaque meshes and figures, blob
+/// shadows, particles, then transparent meshes far to near (gate panels). The 3D labels are
+/// gathered on the way and drawn by <see cref="LabelDrawer"/> after the 3D pass.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly MeshLibrary meshes;
+    private readonly LitShader shader;
+    private readonly FigureDrawer figures;
+    private readonly DepthSorter<MeshRenderer> transparent = new();
+    private readonly List<BlobShadow> shadows = new(64);
+    private readonly List<ParticleSystem> particles = new(32);
+    private readonly List<Label3D> labels = new(64);
+
+    // Without a camera in the scene the world is still shown, from behind and above the origin.
+    private static readonly Vector3 DefaultEye = new(0f, 6f, -8f);
+    private static readonly Quaternion DefaultRotation = FollowCamera.LookRotation(Vector3.Normalize(-DefaultEye), Vector3.UnitY);
+    private readonly CameraView defaults = new();
+
+    /// <summary>A renderer drawing with <paramref name="meshes"/> and <paramref name="shader"/>.</summary>
+    public SceneRenderer(MeshLibrary meshes, LitShader shader)
+    {
+        this.meshes = meshes;
+        this.shader = shader;
+        figures = new FigureDrawer(meshes);
+    }
+
+    /// <summary>The labels seen in the last <see cref="Draw"/>, in scene order.</summary>
+    public IReadOnlyList<Label3D> Labels => labels;
+
+    /// <summary>The view of the last <see cref="Draw"/>.</summary>
+    public ViewProjection View { get; private set; }
+
+    /// <summary>Draws the world into the current target of <paramref name="viewport"/> pixels.</summary>
+    public void Draw(Engine engine, Vector2 viewport, Vector3 cameraKick)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        CameraView? found = engine.FindFirstObjectByType<CameraView>();
+        CameraView camera = found ?? defaults;
+        Vector3 eye = (found?.Transform.Position ?? DefaultEye) + cameraKick;
+        Quaternion rotation = found?.Transform.Rotation ?? DefaultRotation;
+        ViewProjection view = ViewProjection.Create(eye, rotation, camera.FieldOfView, camera.NearPlane, camera.FarPlane, viewport);
+        View = view;
+
+        Begin3D(view);
+        DrawSky(camera);
+        shader.SetScene(camera, eye);
+        Rlgl.SetCullFace(CullFront); // the mirrored view turns front faces round
+
+        transparent.Clear();
+        shadows.Clear();
+        particles.Clear();
+        labels.Clear();
+        IReadOnlyList<GameObject> objects = engine.Lifecycle.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            IReadOnlyList<Component> components = o.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                Component component = components[c];
+                if (!component.Enabled)
+                {
+                    continue;
+                }
+
+                switch (component)
+                {
+                    case MeshRenderer mesh:
+                        if (mesh.Material.IsTransparent)
+                        {
+                            transparent.Add(mesh, Vector3.Distance(eye, o.Transform.Position));
+                        }
+                        else
+                        {
+                            meshes.Draw(mesh.Mesh, mesh.Material.Color, o.Transform.LocalToWorld);
+                        }
+
+                        break;
+                    case FigureRenderer figure:
+                        figures.Draw(figure);
+                        break;
+                    case BlobShadow shadow:
+                        shadows.Add(shadow);
+                        break;
+                    case ParticleSystem system:
+                        particles.Add(system);
+                        break;
+                    case Label3D label:
+                        labels.Add(label);
+                        break;
+                }
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            DrawShadow(shadows[i]);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        for (int i = 0; i < particles.Count; i++)
+        {
+            ParticleDrawer.Draw(particles[i], engine.Time.Time);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        transparent.SortFarToNear();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            MeshRenderer mesh = transparent[i];
+            meshes.Draw(mesh.Mesh, mesh.Material.Color, mesh.Transform.LocalToWorld);
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    private static void Begin3D(in ViewProjection view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>A full-screen gradient behind everything, drawn with the depth test off and no depth written.</summary>
+    private static void DrawSky(CameraView camera)
+    {
+        Raylib_cs.Color top = Colors.ToRaylib(camera.SkyTop);
+        Raylib_cs.Color bottom = Colors.ToRaylib(camera.SkyBottom);
+        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
+        Matrix4x4 savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Vertex(-1f, -1f, bottom);
+        Vertex(1f, -1f, bottom);
+        Vertex(1f, 1f, top);
+        Vertex(-1f, -1f, bottom);
+        Vertex(1f, 1f, top);
+        Vertex(-1f, 1f, top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private static void Vertex(float x, float y, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(x, y, 0.999f);
+    }
+
+    /// <summary>A soft disc: dark in the middle, fading to nothing at the rim.</summary>
+    private static void DrawShadow(BlobShadow shadow)
+    {
+        const int Segments = 18;
+        Vector3 p = shadow.Transform.Position;
+        float y = shadow.GroundHeight + 0.02f;
+        float r = shadow.Radius;
+        byte alpha = (byte)Math.Clamp((int)(shadow.Opacity * 255f), 0, 255);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = i * MathF.Tau / Segments;
+            float a1 = (i + 1) * MathF.Tau / Segments;
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.Vertex3f(p.X, y, p.Z);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex3f(p.X + (r * MathF.Cos(a0)), y, p.Z + (r * MathF.Sin(a0)));
+            Rlgl.Vertex3f(p.X + (r * MathF.Cos(a1)), y, p.Z + (r * MathF.Sin(a1)));
+        }
+
+        Rlgl.End();
+    }
+}

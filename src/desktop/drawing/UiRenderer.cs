@@ -1,0 +1,176 @@
+using System.Numerics;
+using Raylib_cs;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Scene;
+using Squadfire.Platform.Ui;
+using Image = Squadfire.Platform.Ui.Image;
+using Transform = Squadfire.Platform.Scene.Transform;
+
+namespace Squadfire.Desktop.Drawing;
+
+/// <summary>
+/// Draws the screen canvases, letterboxed into the window: every active element in hierarchy
+/// order (children after parents), its image (rounded rectangle or icon) and then its text.
+/// Each element is drawn in its own frame (origin at its rectangle's top-left corner, y down,
+/// canvas units) through the rlgl matrix, so scale and rotation apply to shapes and text alike.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly FontLibrary fonts;
+    private readonly TextCache cache;
+    private CanvasFit fit;
+    private Button? pressed;
+
+    /// <summary>A renderer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
+    public UiRenderer(FontLibrary fonts, TextCache cache)
+    {
+        this.fonts = fonts;
+        this.cache = cache;
+    }
+
+    /// <summary>Draws every canvas of <paramref name="engine"/> into a window of <paramref name="screenSize"/> pixels.</summary>
+    public void Draw(Engine engine, Vector2 screenSize)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        fit = CanvasFit.For(screenSize);
+        pressed = engine.Ui.PressedButton;
+        Matrix3x2 canvasToScreen = fit.CanvasToScreenMatrix();
+        IReadOnlyList<Canvas> canvases = engine.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Transform root = canvas.Transform;
+            for (int c = 0; c < root.ChildCount; c++)
+            {
+                DrawNode(root.GetChild(c), canvasToScreen);
+            }
+        }
+    }
+
+    private void DrawNode(Transform node, Matrix3x2 parentToScreen)
+    {
+        GameObject o = node.GameObject;
+        if (!o.ActiveInHierarchy || o.IsDestroyed)
+        {
+            return;
+        }
+
+        Matrix3x2 toScreen = UiLayout.LocalMatrix(node) * parentToScreen;
+        Image? image = o.GetComponent<Image>();
+        TextLabel? label = o.GetComponent<TextLabel>();
+        bool drawImage = image != null && image.Enabled && image.Color.A > 0f;
+        bool drawText = label != null && label.Enabled && label.Text.Length > 0 && label.Color.A > 0f;
+        if (drawImage || drawText)
+        {
+            UiLayout.LocalRect(o, out Vector2 min, out Vector2 max);
+            Vector2 size = max - min;
+
+            // Flip y back (canvas is y up, drawing frames y down) so nothing is mirrored.
+            Matrix3x2 frame = new Matrix3x2(1f, 0f, 0f, -1f, min.X, max.Y) * toScreen;
+            Push(frame);
+            if (drawImage)
+            {
+                DrawImage(image!, size, o);
+            }
+
+            if (drawText)
+            {
+                DrawText(label!, size, PixelScale(frame));
+            }
+
+            Rlgl.PopMatrix();
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            DrawNode(node.GetChild(i), toScreen);
+        }
+    }
+
+    private void DrawImage(Image image, Vector2 size, GameObject o)
+    {
+        Raylib_cs.Color color = Colors.ToRaylib(image.Color);
+        if (image.Icon != Squadfire.Platform.Ui.IconKind.None)
+        {
+            IconPainter.Draw(image.Icon, size.X, size.Y, color);
+            return;
+        }
+
+        var rect = new Rectangle(0f, 0f, size.X, size.Y);
+        float shortSide = MathF.Min(size.X, size.Y);
+        if (image.CornerRadius > 0f && shortSide > 0f)
+        {
+            float roundness = Math.Clamp(2f * image.CornerRadius / shortSide, 0f, 1f);
+            Raylib.DrawRectangleRounded(rect, roundness, 8, color);
+            if (pressed != null && ReferenceEquals(pressed.GameObject, o))
+            {
+                Raylib.DrawRectangleRounded(rect, roundness, 8, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)50));
+            }
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(rect, color);
+            if (pressed != null && ReferenceEquals(pressed.GameObject, o))
+            {
+                Raylib.DrawRectangleRec(rect, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)50));
+            }
+        }
+    }
+
+    private unsafe void DrawText(TextLabel label, Vector2 size, float pixelScale)
+    {
+        Utf8Text text = cache.Get(label, label.Text, label.TextVersion, true);
+        if (text.IsEmpty)
+        {
+            return;
+        }
+
+        float fontSize = label.FontSize;
+        Font font = fonts.For(fontSize * pixelScale);
+        fixed (byte* bytes = text.Bytes)
+        {
+            var chars = (sbyte*)bytes;
+            float spacing = fontSize * 0.02f;
+            Vector2 extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
+            if (label.AutoSize && extent.X > 0f && extent.Y > 0f)
+            {
+                float shrink = MathF.Min(1f, MathF.Min(size.X / extent.X, size.Y / extent.Y));
+                if (shrink < 1f)
+                {
+                    fontSize *= shrink;
+                    spacing *= shrink;
+                    font = fonts.For(fontSize * pixelScale);
+                    extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
+                }
+            }
+
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => size.X - extent.X,
+                _ => (size.X - extent.X) * 0.5f,
+            };
+            float y = (size.Y - extent.Y) * 0.5f;
+            Raylib.DrawTextEx(font, chars, new Vector2(x, y), fontSize, spacing, Colors.ToRaylib(label.Color));
+        }
+    }
+
+    private static float PixelScale(in Matrix3x2 frame) => MathF.Sqrt(MathF.Abs((frame.M11 * frame.M22) - (frame.M12 * frame.M21)));
+
+    private static unsafe void Push(in Matrix3x2 frame)
+    {
+        // rlgl takes a column-major 4×4 (column vectors), which is System.Numerics' row-vector layout in memory.
+        var m = new Matrix4x4(
+            frame.M11, frame.M12, 0f, 0f,
+            frame.M21, frame.M22, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            frame.M31, frame.M32, 0f, 1f);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(&m.M11);
+    }
+}

@@ -1,0 +1,54 @@
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Platform.Rendering;
+
+/// <summary>
+/// Draws a figure (head, body, arms, legs) standing on its object's origin (the feet), facing
+/// the object's +Z, in the pose of its animator's state; a change of state blends over
+/// <see cref="FigureAnimation.BlendSeconds"/>.
+/// </summary>
+public sealed class FigureRenderer : Component
+{
+    private Animator? found;
+
+    /// <summary>Which figure.</summary>
+    public FigureKind Kind { get; set; } = FigureKind.Stickman;
+
+    /// <summary>The figure's colour.</summary>
+    public Color Color { get; set; } = Color.FromBytes(40, 120, 235);
+
+    /// <summary>Height from the feet to the top of the head, in the object's units.</summary>
+    public float Height { get; set; } = 1f;
+
+    /// <summary>The animator that poses it; when null, the nearest one on this object or its parents.</summary>
+    public Animator? Animator { get; set; }
+
+    /// <summary>The animator in use, or null for a standing figure.</summary>
+    public Animator? ResolveAnimator()
+    {
+        if (Animator != null)
+        {
+            return Animator;
+        }
+
+        if (found == null || found.IsDestroyed)
+        {
+            found = GameObject.GetComponentInParent<Animator>();
+        }
+
+        return found;
+    }
+
+    /// <summary>The pose to draw now.</summary>
+    public FigurePose CurrentPose()
+    {
+        Animator? animator = ResolveAnimator();
+        double now = Engine.Time.Time;
+        if (animator == null)
+        {
+            return FigureAnimation.Evaluate(Kind, "idle", (float)now);
+        }
+
+        return FigureAnimation.Blend(Kind, animator.PreviousState, animator.State, (float)(now - animator.StateStartedAt), (float)now);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Platform.Rendering;
+
+/// <summary>
+/// Keeps its object behind and above a target, following it smoothly and looking a little
+/// ahead of it. Without a target it stays where the scene put it. A kick (the desktop's
+/// stand-in for a haptic pulse) jolts it briefly.
+/// </summary>
+public sealed class FollowCamera : Component, IFrameUpdate
+{
+    private Vector3 kick;
+    private bool placed;
+
+    /// <summary>What to follow; null leaves the camera where it is.</summary>
+    public Transform? Target { get; set; }
+
+    /// <summary>The camera's place relative to the target, in world axes.</summary>
+    public Vector3 Offset { get; set; } = new(0f, 7.5f, -9.5f);
+
+    /// <summary>The point looked at, relative to the target.</summary>
+    public Vector3 LookOffset { get; set; } = new(0f, 0f, 7f);
+
+    /// <summary>How fast the camera catches up, per second (larger is stiffer; 0 snaps).</summary>
+    public float Smoothing { get; set; } = 6f;
+
+    /// <summary>Moves the camera straight to its place behind the target (after a scene is built).</summary>
+    public void Snap()
+    {
+        if (HasTarget)
+        {
+            Place(Target!.Position + Offset);
+        }
+    }
+
+    /// <summary>A short jolt of <paramref name="strength"/> world units that dies away within a few frames.</summary>
+    public void Kick(float strength = 0.08f) => kick += new Vector3(0f, -strength, strength * 0.5f);
+
+    /// <inheritdoc/>
+    public void Update()
+    {
+        if (!HasTarget)
+        {
+            return;
+        }
+
+        float dt = Engine.Time.DeltaTime;
+        float blend = !placed || Smoothing <= 0f ? 1f : 1f - MathF.Exp(-Smoothing * dt);
+        Vector3 desired = Target!.Position + Offset;
+        Vector3 current = Transform.Position - kick;
+        kick *= MathF.Exp(-18f * dt);
+        Place(Vector3.Lerp(current, desired, blend));
+    }
+
+    private bool HasTarget => Target != null && !Target.GameObject.IsDestroyed;
+
+    private void Place(Vector3 position)
+    {
+        placed = true;
+        Transform.Position = position + kick;
+        Vector3 look = Target!.Position + LookOffset - position;
+        if (look.LengthSquared() > 1e-8f)
+        {
+            Transform.Rotation = LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        }
+    }
+
+    /// <summary>The rotation that turns +Z onto <paramref name="forward"/> with +Y as near <paramref name="up"/> as it can.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        Vector3 right = Vector3.Cross(up, forward);
+        if (right.LengthSquared() < 1e-8f)
+        {
+            right = Vector3.UnitX;
+        }
+
+        right = Vector3.Normalize(right);
+        Vector3 trueUp = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            trueUp.X, trueUp.Y, trueUp.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Text;
+using Squadfire.Desktop.Drawing;
+using Squadfire.Desktop.Window;
+using Squadfire.Platform.Ads;
+using Squadfire.Platform.Input;
+
+namespace Squadfire.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        CommandLine? c = CommandLine.Parse(
+            new[] { "--data-dir", "/tmp/x", "--dev", "--ads", "flaky", "--seed", "-7", "--frames", "120", "--fixed-step", "--screenshot", "s.png", "--size", "800x600" },
+            out string? error);
+        Assert.Null(error);
+        Assert.NotNull(c);
+        Assert.Equal(("/tmp/x", true, AdAvailability.Flaky, -7, 120, true, "s.png", 800, 600), (c!.DataDir, c.Developer, c.Ads, c.Seed, c.Frames, c.FixedStep, c.Screenshot, c.Width, c.Height));
+
+        CommandLine d = CommandLine.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((540, 960, AdAvailability.Available, false), (d.Width, d.Height, d.Ads, d.Msaa));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option \"--bogus\"")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--seed many", "--seed")]
+    [InlineData("--ads sometimes", "--ads")]
+    [InlineData("--size 800", "--size")]
+    [InlineData("--size 10x10", "--size")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void A_mistake_names_the_option(string args, string named)
+    {
+        Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
+        Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_command_line_exits_with_code_2()
+    {
+        Assert.Equal(2, Program.Main(new[] { "--nope" }));
+    }
+}
+
+public sealed class PauseAndSteeringTests
+{
+    [Fact]
+    public void Esc_toggles_and_a_resuming_click_is_kept_from_the_game_until_released()
+    {
+        var pause = new PauseState();
+        pause.Update(true, true, false, false);
+        Assert.True(pause.Paused);
+        pause.Update(true, true, false, false);
+        Assert.False(pause.Paused);
+
+        pause.Update(true, true, false, false);
+        pause.Update(false, true, true, true);
+        Assert.False(pause.Paused);
+        Assert.True(pause.BlocksPointer);
+        pause.Update(false, true, false, true);
+        Assert.True(pause.BlocksPointer);
+        pause.Update(false, true, false, false);
+        Assert.False(pause.BlocksPointer);
+    }
+
+    [Fact]
+    public void Losing_focus_pauses_only_a_window_that_had_it()
+    {
+        var never = new PauseState();
+        never.Update(false, false, false, false);
+        Assert.False(never.Paused);
+
+        var had = new PauseState();
+        had.Update(false, true, false, false);
+        had.Update(false, false, false, false);
+        Assert.True(had.Paused);
+    }
+
+    [Fact]
+    public void Steering_keys_drag_a_held_pointer_sideways_and_lift_it_on_release()
+    {
+        var steering = new KeySteering();
+        var start = new Vector2(270f, 480f);
+        var frames = new List<InputFrame>();
+        foreach (int dir in new[] { 1, 1, 1, 0 })
+        {
+            var f = default(InputFrame);
+            steering.Apply(ref f, dir, false, start);
+            frames.Add(f);
+        }
+
+        Assert.True(frames[0].PointerDown && frames[0].PointerHeld);
+        Assert.Equal(270f, frames[0].PointerPosition.X);
+        Assert.Equal(270f + (2 * KeySteering.PixelsPerFrame), frames[2].PointerPosition.X);
+        Assert.False(frames[1].PointerDown);
+        Assert.True(frames[3].PointerUp && !frames[3].PointerHeld);
+
+        // The mouse takes over: the synthetic press ends without a release of its own.
+        var g = default(InputFrame);
+        steering.Apply(ref g, 1, false, start);
+        var h = default(InputFrame);
+        steering.Apply(ref h, 1, true, start);
+        Assert.False(h.PointerUp || h.PointerHeld);
+    }
+}
+
+public sealed class TextTests
+{
+    [Theory]
+    [InlineData("<b>LEVEL</b> 3", "LEVEL 3")]
+    [InlineData("<color=#ff0000>+5</color>", "+5")]
+    [InlineData("2 < 3 > 1", "2 < 3 > 1")]
+    [InlineData("plain", "plain")]
+    public void Markup_tags_are_not_drawn(string text, string shown)
+    {
+        Assert.Equal(shown, Utf8Text.StripTags(text));
+    }
+
+    [Fact]
+    public void Text_is_encoded_again_only_when_its_version_changes()
+    {
+        var t = new Utf8Text();
+        t.Update("ÄB", 1, false);
+        Assert.Equal("ÄB", Encoding.UTF8.GetString(t.Bytes, 0, Array.IndexOf(t.Bytes, (byte)0)));
+        t.Update("other", 1, false);
+        Assert.Equal("ÄB", Encoding.UTF8.GetString(t.Bytes, 0, Array.IndexOf(t.Bytes, (byte)0)));
+        t.Update(new string('x', 100), 2, false);
+        Assert.Equal(100, Array.IndexOf(t.Bytes, (byte)0));
+    }
+
+    [Fact]
+    public void The_stats_line_reads_frame_time_fps_and_bytes()
+    {
+        var buffer = new byte[128];
+        int n = StatsOverlay.Format(buffer, 16.66f, 60, 1234);
+        Assert.Equal("frame 16.7 ms  60 fps  alloc 1234 B", Encoding.ASCII.GetString(buffer, 0, n));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Squadfire.Desktop.Tests;
+
+/// <summary>Starts the real executable, under xvfb-run when there is no display.</summary>
+internal static class WindowRun
+{
+    /// <summary>Exit code and output of a run; null when no display can be had outside CI.</summary>
+    public static (int ExitCode, string Output)? Start(params string[] args)
+    {
+        string dll = FindExecutable();
+        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (haveDisplay)
+        {
+            info.FileName = "dotnet";
+        }
+        else if (File.Exists("/usr/bin/xvfb-run"))
+        {
+            info.FileName = "/usr/bin/xvfb-run";
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x1024x24");
+            info.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no display and no xvfb-run: window tests cannot run on CI");
+            return null;
+        }
+
+        info.ArgumentList.Add(dll);
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using Process process = Process.Start(info)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(true);
+            Assert.Fail("the window run did not finish within two minutes");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string FindExecutable()
+    {
+        // The desktop project's own output, built with the same configuration as these tests.
+        string baseDir = AppContext.BaseDirectory;
+        string configuration = baseDir.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
+        var dir = new DirectoryInfo(baseDir);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Squadfire.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        Assert.NotNull(dir);
+        string dll = Path.Combine(dir!.FullName, "src", "desktop", "bin", configuration, "net10.0", "squadfire.dll");
+        Assert.True(File.Exists(dll), "build the solution first: " + dll);
+        return dll;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.RegularExpressions;
+using Squadfire.Game.Content;
+using Squadfire.Platform.Ui;
+
+namespace Squadfire.Desktop.Tests;
+
+/// <summary>The real executable in a (virtual) window, judged by its screenshots. Few: each starts a process.</summary>
+[Collection("window")]
+public sealed class WindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "squadfire-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void Two_fixed_step_runs_save_the_same_picture_and_it_is_not_blank()
+    {
+        string first = Path.Combine(folder, "a.png");
+        string second = Path.Combine(folder, "b.png");
+        foreach (string shot in new[] { first, second })
+        {
+            var run = WindowRun.Start("--data-dir", folder, "--frames", "120", "--fixed-step", "--seed", "1", "--screenshot", shot);
+            if (run == null)
+            {
+                return;
+            }
+
+            Assert.True(run.Value.ExitCode == 0, run.Value.Output);
+        }
+
+        PngReader image = PngReader.Load(first);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < image.Rgba.Length; i += 4 * 97)
+        {
+            colours.Add((image.Rgba[i] << 16) | (image.Rgba[i + 1] << 8) | image.Rgba[i + 2]);
+        }
+
+        Assert.True(colours.Count > 40, $"only {colours.Count} colours: the picture looks blank");
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
+    }
+
+    [Fact]
+    public void A_wide_window_shows_the_whole_canvas_and_drawing_allocates_nothing_after_warm_up()
+    {
+        string shot = Path.Combine(folder, "wide.png");
+        var run = WindowRun.Start("--data-dir", folder, "--frames", "420", "--fixed-step", "--seed", "1", "--size", "800x600", "--screenshot", shot, "--report-alloc");
+        if (run == null)
+        {
+            return;
+        }
+
+        Assert.True(run.Value.ExitCode == 0, run.Value.Output);
+        Match m = Regex.Match(run.Value.Output, @"drawing allocated (\d+) bytes over (\d+) frames");
+        Assert.True(m.Success, run.Value.Output);
+        Assert.True(int.Parse(m.Groups[2].Value) >= 300);
+        Assert.Equal("0", m.Groups[1].Value);
+
+        PngReader image = PngReader.Load(shot);
+        Assert.Equal((800, 600), (image.Width, image.Height));
+        CanvasFit fit = CanvasFit.For(new(800, 600));
+
+        // The coin box hugs the canvas's top-left corner, the button its bottom edge: both in view.
+        AssertColour(image, fit.CanvasToScreen(new(-540f + 240f, 960f - 48f)), DemoSceneRecipe.CoinBoxColor);
+        AssertColour(image, fit.CanvasToScreen(new(-540f + 290f, -960f + 160f)), DemoSceneRecipe.ButtonColor);
+    }
+
+    private static void AssertColour(PngReader image, System.Numerics.Vector2 at, Squadfire.Platform.Rendering.Color expected)
+    {
+        (byte r, byte g, byte b) = image.Pixel((int)at.X, (int)at.Y);
+        int er = (int)(expected.R * 255f), eg = (int)(expected.G * 255f), eb = (int)(expected.B * 255f);
+        Assert.True(
+            Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
+            $"pixel at {at} is ({r},{g},{b}), expected about ({er},{eg},{eb})");
+    }
+}
+
+[CollectionDefinition("window", DisableParallelization = true)]
+public sealed class WindowCollection
+{
+}
