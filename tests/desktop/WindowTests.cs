@@ -62,9 +62,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((800, 600), (image.Width, image.Height));
         CanvasFit fit = CanvasFit.For(new(800, 600));
 
-        // The coin box hugs the canvas's top-left corner, the button its bottom edge: both in view.
-        AssertColour(image, fit.CanvasToScreen(new(-540f + 240f, 960f - 48f)), DemoSceneRecipe.CoinBoxColor);
-        AssertColour(image, fit.CanvasToScreen(new(-540f + 290f, -960f + 160f)), DemoSceneRecipe.ButtonColor);
+        // The coin box hugs the canvas's top-right corner, the play button sits low: both in view.
+        AssertColour(image, fit.CanvasToScreen(new(540f - 190f + 60f, 960f - 110f)), Palette.CoinBox);
+        AssertColour(image, fit.CanvasToScreen(new(-200f, -960f + 420f)), Palette.ButtonGreen);
     }
 
     private static void AssertColour(PngReader image, System.Numerics.Vector2 at, Squadfire.Platform.Rendering.Color expected)

@@ -41,6 +41,12 @@ public static class Palette
     /// <summary>Screen panel backdrop.</summary>
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.75f);
 
+    /// <summary>The coin balance box.</summary>
+    public static readonly Color CoinBox = Color.FromBytes(34, 40, 66);
+
+    /// <summary>Backdrop of hints over the track.</summary>
+    public static readonly Color HintBackdrop = new(0.08f, 0.1f, 0.2f, 0.55f);
+
     /// <summary>Main button fill.</summary>
     public static readonly Color ButtonGreen = Color.FromBytes(60, 200, 110);
 

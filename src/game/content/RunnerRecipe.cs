@@ -125,10 +125,11 @@ public static class RunnerRecipe
     private static void BuildCamera(Engine engine, Transform target)
     {
         var cameraObject = new GameObject(engine, "camera");
-        cameraObject.Transform.Position = new Vector3(0f, 9f, -9f);
-        cameraObject.AddComponent<CameraView>();
+        cameraObject.AddComponent<CameraView>().FieldOfView = 58f;
         FollowCamera follow = cameraObject.AddComponent<FollowCamera>();
         follow.Target = target;
-        follow.Offset = new Vector3(0f, 8.5f, -8.5f);
+        follow.Offset = new Vector3(0f, 6.2f, -8.2f);
+        follow.LookOffset = new Vector3(0f, 0f, 9f);
+        cameraObject.Transform.Position = target.Position + follow.Offset;
     }
 }

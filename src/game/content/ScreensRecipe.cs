@@ -26,14 +26,15 @@ public static class ScreensRecipe
 
         GameObject money = UiBuilder.Group(engine, root, "money_parent", UiBuilder.TopRight, new Vector2(-190f, -110f), new Vector2(320f, 96f));
         ui.money_parent = money;
-        UiBuilder.Panel(engine, money.Transform, "box", UiBuilder.Centre, Vector2.Zero, new Vector2(320f, 96f), new Color(0f, 0f, 0f, 0.35f), 48f);
+        UiBuilder.Panel(engine, money.Transform, "box", UiBuilder.Centre, Vector2.Zero, new Vector2(320f, 96f), Palette.CoinBox, 48f);
         UiBuilder.Icon(engine, money.Transform, "coin_ingame", UiBuilder.Centre, new Vector2(-110f, 0f), 72f, IconKind.Coin);
         ui.txt_mmoney = UiBuilder.Text(engine, money.Transform, "txt_mmoney", UiBuilder.Centre, new Vector2(30f, 0f), new Vector2(220f, 96f), "$ 0", 56f);
 
         GameObject ingame = UiBuilder.Stretch(engine, root, "ingame");
         ui.ingame = ingame;
         UiBuilder.Button(engine, ingame.Transform, "play", UiBuilder.Bottom, new Vector2(0f, 420f), new Vector2(620f, 150f), Palette.ButtonGreen, "PLAY", "btn_play", ui.btn_play);
-        UiBuilder.Text(engine, ingame.Transform, "drag_hint", UiBuilder.Bottom, new Vector2(0f, 260f), new Vector2(900f, 80f), "DRAG LEFT AND RIGHT TO STEER", 44f);
+        Image hint = UiBuilder.Panel(engine, ingame.Transform, "drag_hint", UiBuilder.Bottom, new Vector2(0f, 265f), new Vector2(860f, 84f), Palette.HintBackdrop, 42f);
+        UiBuilder.Text(engine, hint.Transform, "caption", UiBuilder.Centre, Vector2.Zero, new Vector2(860f, 84f), "DRAG LEFT AND RIGHT TO STEER", 42f);
         UiBuilder.Icon(engine, ingame.Transform, "hand", UiBuilder.Bottom, new Vector2(0f, 150f), 110f, IconKind.Hand);
 
         ui.winpanel = BuildEndPanel(engine, root, "winpanel", "LEVEL COMPLETED!", Palette.ButtonGreen, "NEXT", "btn_next", ui.btn_next, out TextLabel earnings);
