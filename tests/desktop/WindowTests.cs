@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
         CanvasFit fit = CanvasFit.For(new(800, 600));
 
         // The coin box hugs the canvas's top-right corner, the play button sits low: both in view.
-        AssertColour(image, fit.CanvasToScreen(new(540f - 190f + 60f, 960f - 110f)), Palette.CoinBox);
+        AssertColour(image, fit.CanvasToScreen(new(540f - 190f + 110f, 960f - 110f)), Palette.CoinBox);
         AssertColour(image, fit.CanvasToScreen(new(-200f, -960f + 420f)), Palette.ButtonGreen);
     }
 
