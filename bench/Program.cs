@@ -1,3 +1,4 @@
+using Squadfire.Bench.Game;
 using Squadfire.Bench.Physics;
 using Squadfire.Bench.Tweens;
 
@@ -6,7 +7,7 @@ namespace Squadfire.Bench;
 /// <summary>Benchmarks: managed bytes and time per frame of the engine's subsystems and the game.</summary>
 public static class Program
 {
-    private static readonly string[] Known = ["physics", "tweens"];
+    private static readonly string[] Known = ["physics", "tweens", "game"];
 
     /// <summary>Entry point: names the benchmarks to run, or runs them all.</summary>
     public static int Main(string[] args)
@@ -30,6 +31,11 @@ public static class Program
         if (all || args.Contains("tweens"))
         {
             TweenBench.Run();
+        }
+
+        if (all || args.Contains("game"))
+        {
+            GameBench.Run(1000);
         }
 
         return 0;

@@ -15,7 +15,23 @@ public static class GameBench
     public static void Run(int frames)
     {
         var load = Stopwatch.StartNew();
-        using GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions { Seed = 5 });
+        using GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions
+        {
+            Seed = 5,
+
+            // A squad that fires, on a level whose blocks take several hits and break.
+            PrepareStore = store =>
+            {
+                store.SetInt("firsttime_genaral", 0);
+                store.SetInt("count_stickman", 5);
+                store.SetInt("level_general", 1);
+                store.SetInt("range", 20);
+                store.SetInt("damage", 1);
+                store.SetInt("sound", 1);
+                store.SetInt("vibration", 1);
+                store.SetInt("skin0", 1);
+            },
+        });
         game.Frame();
         load.Stop();
         UiManager.instance!.btn_play();

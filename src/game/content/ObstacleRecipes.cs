@@ -56,6 +56,8 @@ public static class ObstacleRecipes
         var model = new GameObject(engine, "model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, BlockSize * 0.5f, 0f);
         Shapes.Add(engine, model.Transform, "block", MeshKind.Cube, material, Vector3.Zero, new Vector3(BlockSize, BlockSize, BlockSize));
+        // The shadow sits on the model so that it goes with it when the block breaks.
+        model.AddComponent<BlobShadow>().Radius = BlockSize * 0.7f;
         Shapes.Add(engine, model.Transform, "trim", MeshKind.Cube, Palette.Marking, new Vector3(0f, (BlockSize * 0.5f) + 0.04f, 0f), new Vector3(BlockSize * 0.9f, 0.08f, BlockSize * 0.9f));
 
         var label = new GameObject(engine, "count", root.Transform);
@@ -89,7 +91,6 @@ public static class ObstacleRecipes
         capsule.Center = new Vector3(0f, BlockSize * 0.5f, 0f);
         capsule.Radius = BlockSize * 0.5f;
         capsule.Height = BlockSize + 0.4f;
-        root.AddComponent<BlobShadow>().Radius = BlockSize * 0.7f;
         return root;
     }
 

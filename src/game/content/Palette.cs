@@ -9,7 +9,10 @@ public static class Palette
     public static readonly Color Squad = Color.FromBytes(40, 120, 255);
 
     /// <summary>Track surface.</summary>
-    public static readonly Material Track = new("track", Color.FromBytes(214, 222, 235));
+    public static readonly Material Track = new("track", Color.FromBytes(168, 180, 204));
+
+    /// <summary>The land around the track.</summary>
+    public static readonly Material Ground = new("ground", Color.FromBytes(120, 196, 120));
 
     /// <summary>Track side rails.</summary>
     public static readonly Material Rail = new("rail", Color.FromBytes(255, 150, 60));

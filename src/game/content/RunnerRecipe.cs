@@ -63,11 +63,12 @@ public static class RunnerRecipe
         GunController gun = gunObject.AddComponent<GunController>();
         gun.damage = spec.Damage;
 
-        float gunHeight = 0.75f;
+        float gunHeight = 0.6f;
         var model = new GameObject(engine, "model", gunObject.Transform);
         model.Transform.LocalPosition = new Vector3(0f, gunHeight, 0f);
         var metal = new Material("gun_" + index, spec.Color);
-        Shapes.Add(engine, model.Transform, "body", MeshKind.Cube, metal, new Vector3(0f, 0f, -spec.Length * 0.15f), new Vector3(spec.Calibre * 2.2f, spec.Calibre * 1.8f, spec.Length * 0.7f));
+        Shapes.Add(engine, model.Transform, "body", MeshKind.Cube, metal, new Vector3(0f, 0f, -spec.Length * 0.15f), new Vector3(spec.Calibre * 1.7f, spec.Calibre * 1.3f, spec.Length * 0.6f));
+        Shapes.Add(engine, model.Transform, "sight", MeshKind.Cube, Palette.Bullet, new Vector3(0f, spec.Calibre * 0.75f, -spec.Length * 0.1f), new Vector3(spec.Calibre * 0.4f, spec.Calibre * 0.3f, spec.Length * 0.25f));
         float spacing = spec.Calibre * 1.1f;
         for (int b = 0; b < spec.Barrels; b++)
         {
@@ -75,7 +76,7 @@ public static class RunnerRecipe
             Shapes.Add(engine, model.Transform, "barrel", MeshKind.Cylinder, Palette.GunMetal, new Vector3(x, spec.Calibre * 0.3f, spec.Length * 0.3f), new Vector3(spec.Calibre, spec.Length * 0.8f, spec.Calibre), new Vector3(90f, 0f, 0f));
         }
 
-        Shapes.Add(engine, model.Transform, "stock", MeshKind.Cube, Palette.GunMetal, new Vector3(0f, -spec.Calibre, -spec.Length * 0.45f), new Vector3(spec.Calibre * 1.6f, spec.Calibre * 2.4f, spec.Length * 0.25f));
+        Shapes.Add(engine, model.Transform, "grip", MeshKind.Cube, Palette.GunMetal, new Vector3(0f, -spec.Calibre * 0.9f, -spec.Length * 0.3f), new Vector3(spec.Calibre * 0.9f, spec.Calibre * 1.4f, spec.Length * 0.15f), new Vector3(-15f, 0f, 0f));
         GunLook look = gunObject.AddComponent<GunLook>();
         look.gun = gun;
         look.model = model;

@@ -59,6 +59,8 @@ public static class TestTrackRecipe
             Shapes.Add(engine, road.Transform, "marking", MeshKind.Cube, Palette.Marking, new Vector3(0f, 0.26f, z), new Vector3(0.18f, 0.02f, 3f));
         }
 
+        Shapes.Add(engine, track.Transform, "land", MeshKind.Cube, Palette.Ground, new Vector3(0f, -0.8f, (Length * 0.5f) + 40f), new Vector3(160f, 1f, Length + 200f));
+
         var targets = new GameObject(engine, "targets", track.Transform);
         foreach ((float z, float x, int kind, int variant, int count) in Rows)
         {

@@ -60,7 +60,7 @@ public sealed class BreakableObstacle : Behaviour
     {
         UiManager.instance?._vibrate();
         SoundManager.instance?.Play("breakable");
-        Log.Write("damage = " + CountLabel.PlainInteger(nbr_dec));
+        Log.Write(DamageLine(nbr_dec));
         total_count = total_count - GameManager.instance!.get_damage() - nbr_dec;
 
         Transform model = Transform.GetChild(0);
@@ -141,6 +141,19 @@ public sealed class BreakableObstacle : Behaviour
 
         total_count = Random.Range(1, 5);
         txt_count.Text = CountLabel.PlainInteger(total_count);
+    }
+
+    // Hits repeat the same few damage values; their log lines are built once.
+    private static readonly string?[] DamageLines = new string?[256];
+
+    private static string DamageLine(int damage)
+    {
+        if (damage is < 0 or >= 256)
+        {
+            return "damage = " + CountLabel.PlainInteger(damage);
+        }
+
+        return DamageLines[damage] ??= "damage = " + CountLabel.PlainInteger(damage);
     }
 
     private void ThrowPieces(Rigidbody[] pieces, float spread)
