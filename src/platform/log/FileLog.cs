@@ -22,9 +22,12 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>Size at which the log is rotated: 1 MiB.</summary>
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z' ";
+    private const int StampLength = 25;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly Lock gate = new();
     private FileStream? stream;
+    private byte[] buffer = new byte[256];
     private bool disposed;
 
     /// <summary>Opens (appending to) the log in <paramref name="dataDir"/>, creating the folder if needed.</summary>
@@ -61,8 +64,7 @@ public sealed class FileLog : ILog, IDisposable
     /// <inheritdoc/>
     public void Write(string line)
     {
-        string stamped = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture) + line + "\n";
-        byte[] bytes = Utf8.GetBytes(stamped);
+        ArgumentNullException.ThrowIfNull(line);
         lock (gate)
         {
             if (stream == null || disposed)
@@ -70,14 +72,24 @@ public sealed class FileLog : ILog, IDisposable
                 return;
             }
 
+            // Lines are encoded into one reused buffer, so logging during play allocates nothing.
+            int needed = StampLength + Utf8.GetMaxByteCount(line.Length) + 1;
+            if (buffer.Length < needed)
+            {
+                buffer = new byte[Math.Max(needed, buffer.Length * 2)];
+            }
+
+            DateTime.UtcNow.TryFormat(buffer, out int length, StampFormat, CultureInfo.InvariantCulture);
+            length += Utf8.GetBytes(line, buffer.AsSpan(length));
+            buffer[length++] = (byte)'\n';
             try
             {
-                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                if (stream.Length > 0 && stream.Length + length > MaxBytes)
                 {
                     Rotate();
                 }
 
-                stream.Write(bytes);
+                stream!.Write(buffer, 0, length);
                 stream.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

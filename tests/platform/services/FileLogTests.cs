@@ -53,5 +53,20 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public void Writing_a_line_allocates_nothing_once_warm()
+    {
+        using var log = new FileLog(dir.Path);
+        log.Write("damage = 2");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            log.Write("damage = 2");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, File.ReadAllLines(log.FilePath).Length);
+    }
+
+    [Fact]
     public void The_default_limit_is_one_mebibyte() => Assert.Equal(1024 * 1024, FileLog.DefaultMaxBytes);
 }
