@@ -100,6 +100,18 @@ public class ProgressStoreTests
     }
 
     [Fact]
+    public void TheCopyALoadBringsNeverReactsToKeys()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("level_general", 3)), dev: true);
+        game.Engine.Scenes.ReloadActiveScene();
+        game.Frame();
+        game.PressKey(Key.N);
+        game.Frame();
+        Assert.Equal(4, GameManager.instance!.getlevel());
+        Assert.Single(game.FindAll<GameManager>());
+    }
+
+    [Fact]
     public void AWriteIsSeenByTheNextReadAndValuesAreNotChecked()
     {
         using var game = GameTest.Start();

@@ -5,7 +5,8 @@ namespace Squadfire.Platform.Scene;
 /// <summary>
 /// Scenes by build index. A load asked for during a frame is carried out at the end of that
 /// frame: every object not marked to survive is destroyed, the new scene's objects are created
-/// (Awake and OnEnable), and their Starts run at the start of the next frame.
+/// (Awake and OnEnable), destructions asked for during that creation are carried out, and the
+/// Starts run at the start of the next frame.
 /// </summary>
 public sealed class SceneManager
 {
@@ -79,5 +80,9 @@ public sealed class SceneManager
         {
             engine.Lifecycle.EndConstruction();
         }
+
+        // The load belongs to the frame that asked for it: objects that destroy themselves while
+        // the scene is created (a singleton's later copy) are gone before the next frame starts.
+        engine.Lifecycle.FlushDestroyed();
     }
 }

@@ -24,12 +24,10 @@ public class SceneLoadTests
         world.Engine.Scenes.ReloadActiveScene();
         world.Frame();
 
-        // The new copy ran its creation step, then destroyed itself at the end of its first frame.
+        // The new copy ran its creation step, then destroyed itself within the loading frame.
         Assert.Same(first, Keeper.Instance);
         Assert.Equal(42, first.State);
         Assert.Equal(2, Keeper.CreationSteps);
-        Assert.Equal(5, world.Engine.Lifecycle.ObjectCount);
-        world.Frame();
         Assert.Equal(4, world.Engine.Lifecycle.ObjectCount);
         Assert.False(first.IsDestroyed);
         int keepers = 0;
