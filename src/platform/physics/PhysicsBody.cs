@@ -39,6 +39,12 @@ internal sealed class PhysicsBody
     /// </summary>
     internal long ChangedAt { get; set; }
 
+    /// <summary>
+    /// A wake-up was asked for and the library has not shown the body awake yet; the request is
+    /// made once before each step until it takes.
+    /// </summary>
+    internal bool WakePending { get; set; }
+
     /// <summary>Physics components of the object that refer to this body.</summary>
     internal int Members { get; set; }
 

@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         SyncTransforms();
+        RequestPendingWakes();
         contacts.CaptureSweepStarts(bodies);
         world.Step(FixedStep, false);
         WriteBackPoses();

@@ -163,7 +163,40 @@ public sealed partial class PhysicsWorld
             jb.Data.DeltaVelocity = JVector.Zero;
         }
 
-        jb.SetActivationState(true);
+        Wake(body);
+    }
+
+    /// <summary>
+    /// Asks for a dynamic body to be woken at the next step. The library toggles a queued request
+    /// when asked twice before a step (and then leaves the body asleep), so requests are only
+    /// recorded here and made once per step.
+    /// </summary>
+    internal static void Wake(PhysicsBody body) => body.WakePending = true;
+
+    /// <summary>Makes one wake-up request per pending, still sleeping dynamic body, just before a step.</summary>
+    private void RequestPendingWakes()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody body = bodies[i];
+            if (body.WakePending && body.IsDynamic && !body.Body.IsActive)
+            {
+                body.Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>After a step: a pending wake-up is done once the body is awake (or no longer dynamic).</summary>
+    private void SettlePendingWakes()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody body = bodies[i];
+            if (body.WakePending && (body.Body.IsActive || !body.IsDynamic))
+            {
+                body.WakePending = false;
+            }
+        }
     }
 
     /// <summary>A collider's measurements changed: re-fit its shape in place.</summary>
@@ -272,6 +305,7 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackPoses()
     {
+        SettlePendingWakes();
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody body = bodies[i];

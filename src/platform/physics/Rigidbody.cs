@@ -45,7 +45,7 @@ public sealed class Rigidbody : Component
             if (Simulated != null)
             {
                 Simulated.Velocity = value;
-                Simulated.SetActivationState(true);
+                PhysicsWorld.Wake(Body!);
             }
         }
     }

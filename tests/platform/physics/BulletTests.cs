@@ -71,4 +71,35 @@ public class BulletTests
         f.Frames(10);
         Assert.Empty(f.Reports);
     }
+
+    [Fact]
+    public void A_bullet_put_away_after_its_hit_flies_and_hits_again_every_time_it_is_fired()
+    {
+        var f = new PhysicsFixture();
+        f.Capsule("target", new Vector3(0, 1, 10), 0.5f, 2);
+        SphereCollider bulletCollider = f.Sphere("bullet", Vector3.Zero, 0.1f, trigger: true);
+        GameObject bullet = bulletCollider.GameObject;
+        var body = bullet.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        bullet.SetActive(false);
+
+        for (int shot = 0; shot < 20; shot++)
+        {
+            f.Reports.Clear();
+            bullet.Transform.Position = new Vector3(0, 1, 0);
+            bullet.SetActive(true);
+            body.Velocity = new Vector3(0, 0, 60);
+            for (int frame = 0; frame < 20 && f.ReportsTo("bullet") == 0; frame++)
+            {
+                f.Frame();
+            }
+
+            Assert.True(f.ReportsTo("bullet") == 1, $"shot {shot}: the bullet stayed at z {bullet.Transform.Position.Z}");
+
+            // As a pooled bullet does once it has hit: stopped and hidden until fired again.
+            body.Velocity = Vector3.Zero;
+            bullet.SetActive(false);
+            f.Frame();
+        }
+    }
 }
