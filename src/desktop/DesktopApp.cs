@@ -49,6 +49,15 @@ public sealed class DesktopApp
 
     private int RunWindow()
     {
+        // The window library crashes the process when it finds no display; say so instead.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("squadfire: could not open a window: no display (DISPLAY is not set; on a machine without a screen, run it under xvfb-run)");
+            return 1;
+        }
+
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Msaa)
         {

@@ -47,6 +47,25 @@ internal static class WindowRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>Exit code and output of a run with no display at all.</summary>
+    public static (int ExitCode, string Output) StartWithoutDisplay(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.ArgumentList.Add(FindExecutable());
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using Process process = Process.Start(info)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the run without a display did not end");
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
     private static string FindExecutable()
     {
         // The desktop project's own output, built with the same configuration as these tests.

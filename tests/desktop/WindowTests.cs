@@ -67,6 +67,15 @@ public sealed class WindowTests : IDisposable
         AssertColour(image, fit.CanvasToScreen(new(-200f, -960f + 420f)), Palette.ButtonGreen);
     }
 
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_1()
+    {
+        (int exitCode, string output) = WindowRun.StartWithoutDisplay("--data-dir", folder, "--frames", "5");
+        Assert.Equal(1, exitCode);
+        Assert.Contains("no display", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "progress.json")));
+    }
+
     private static void AssertColour(PngReader image, System.Numerics.Vector2 at, Squadfire.Platform.Rendering.Color expected)
     {
         (byte r, byte g, byte b) = image.Pixel((int)at.X, (int)at.Y);
