@@ -10,11 +10,11 @@ namespace Squadfire.Game.Content;
 public static class BulletRecipe
 {
     /// <summary>A bullet template sized to the gun's calibre.</summary>
-    public static Template Create(GunSpec spec) => new("bullet_" + spec.Name.ToLowerInvariant(), engine =>
+    public static Template Create(GunDesign design) => new("bullet_" + design.Name.ToLowerInvariant(), engine =>
     {
         var bullet = new GameObject(engine, "bullet") { LayerName = "bullet" };
         bullet.SetActive(false);
-        float size = Math.Clamp(spec.Calibre * 0.9f, 0.18f, 0.36f);
+        float size = Math.Clamp(design.Calibre * 0.9f, 0.18f, 0.36f);
         Shapes.Add(engine, bullet.Transform, "shell", MeshKind.Capsule, Palette.Bullet, Vector3.Zero, new Vector3(size, size * 0.9f, size), new Vector3(90f, 0f, 0f));
         Bullet component = bullet.AddComponent<Bullet>();
         component.rb_force = 60f;

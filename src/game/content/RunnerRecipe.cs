@@ -47,9 +47,9 @@ public static class RunnerRecipe
 
         for (int k = 0; k < GunCatalog.All.Count; k++)
         {
-            GunSpec spec = GunCatalog.All[k];
-            runner.gun_list.Add(BuildGun(engine, root.Transform, spec, k));
-            runner.list_bullets_type.Add(BuildPool(engine, spec, k));
+            GunDesign design = GunCatalog.All[k];
+            runner.gun_list.Add(BuildGun(engine, root.Transform, design, k));
+            runner.list_bullets_type.Add(BuildPool(engine, design, k));
         }
 
         root.AddComponent<SquadAnimation>().runner = runner;
@@ -57,38 +57,38 @@ public static class RunnerRecipe
         return runner;
     }
 
-    private static GunController BuildGun(Engine engine, Transform runner, GunSpec spec, int index)
+    private static GunController BuildGun(Engine engine, Transform runner, GunDesign design, int index)
     {
-        var gunObject = new GameObject(engine, "gun_" + spec.Name.ToLowerInvariant(), runner);
+        var gunObject = new GameObject(engine, "gun_" + design.Name.ToLowerInvariant(), runner);
         GunController gun = gunObject.AddComponent<GunController>();
-        gun.damage = spec.Damage;
+        gun.damage = design.Damage;
 
         float gunHeight = 0.6f;
         var model = new GameObject(engine, "model", gunObject.Transform);
         model.Transform.LocalPosition = new Vector3(0f, gunHeight, 0f);
-        var metal = new Material("gun_" + index, spec.Color);
-        Shapes.Add(engine, model.Transform, "body", MeshKind.Cube, metal, new Vector3(0f, 0f, -spec.Length * 0.15f), new Vector3(spec.Calibre * 1.7f, spec.Calibre * 1.3f, spec.Length * 0.6f));
-        Shapes.Add(engine, model.Transform, "sight", MeshKind.Cube, Palette.Bullet, new Vector3(0f, spec.Calibre * 0.75f, -spec.Length * 0.1f), new Vector3(spec.Calibre * 0.4f, spec.Calibre * 0.3f, spec.Length * 0.25f));
-        float spacing = spec.Calibre * 1.1f;
-        for (int b = 0; b < spec.Barrels; b++)
+        var metal = new Material("gun_" + index, design.Color);
+        Shapes.Add(engine, model.Transform, "body", MeshKind.Cube, metal, new Vector3(0f, 0f, -design.Length * 0.15f), new Vector3(design.Calibre * 1.7f, design.Calibre * 1.3f, design.Length * 0.6f));
+        Shapes.Add(engine, model.Transform, "sight", MeshKind.Cube, Palette.Bullet, new Vector3(0f, design.Calibre * 0.75f, -design.Length * 0.1f), new Vector3(design.Calibre * 0.4f, design.Calibre * 0.3f, design.Length * 0.25f));
+        float spacing = design.Calibre * 1.1f;
+        for (int b = 0; b < design.Barrels; b++)
         {
-            float x = (b - ((spec.Barrels - 1) * 0.5f)) * spacing;
-            Shapes.Add(engine, model.Transform, "barrel", MeshKind.Cylinder, Palette.GunMetal, new Vector3(x, spec.Calibre * 0.3f, spec.Length * 0.3f), new Vector3(spec.Calibre, spec.Length * 0.8f, spec.Calibre), new Vector3(90f, 0f, 0f));
+            float x = (b - ((design.Barrels - 1) * 0.5f)) * spacing;
+            Shapes.Add(engine, model.Transform, "barrel", MeshKind.Cylinder, Palette.GunMetal, new Vector3(x, design.Calibre * 0.3f, design.Length * 0.3f), new Vector3(design.Calibre, design.Length * 0.8f, design.Calibre), new Vector3(90f, 0f, 0f));
         }
 
-        Shapes.Add(engine, model.Transform, "grip", MeshKind.Cube, Palette.GunMetal, new Vector3(0f, -spec.Calibre * 0.9f, -spec.Length * 0.3f), new Vector3(spec.Calibre * 0.9f, spec.Calibre * 1.4f, spec.Length * 0.15f), new Vector3(-15f, 0f, 0f));
+        Shapes.Add(engine, model.Transform, "grip", MeshKind.Cube, Palette.GunMetal, new Vector3(0f, -design.Calibre * 0.9f, -design.Length * 0.3f), new Vector3(design.Calibre * 0.9f, design.Calibre * 1.4f, design.Length * 0.15f), new Vector3(-15f, 0f, 0f));
         GunLook look = gunObject.AddComponent<GunLook>();
         look.gun = gun;
         look.model = model;
 
         var firePoint = new GameObject(engine, "fire_point", gunObject.Transform);
-        firePoint.Transform.LocalPosition = new Vector3(0f, gunHeight + (spec.Calibre * 0.3f), (spec.Length * 0.7f) + 0.1f);
+        firePoint.Transform.LocalPosition = new Vector3(0f, gunHeight + (design.Calibre * 0.3f), (design.Length * 0.7f) + 0.1f);
         gun.fire_point = firePoint.Transform;
 
-        for (int i = 0; i < spec.CrewSize; i++)
+        for (int i = 0; i < design.CrewSize; i++)
         {
             var member = new GameObject(engine, "stickman_" + i, gunObject.Transform);
-            member.Transform.LocalPosition = RestPosition(i, spec);
+            member.Transform.LocalPosition = RestPosition(i, design);
             member.AddComponent<Stickman>();
             FigureLook.AddStickman(member, Palette.Squad, StickmanHeight);
             member.SetActive(false);
@@ -102,24 +102,24 @@ public static class RunnerRecipe
     /// Members stand in pairs either side of the gun, front pair first, then further out and
     /// further back, so every crew size reads as a neat block.
     /// </summary>
-    private static Vector3 RestPosition(int i, GunSpec spec)
+    private static Vector3 RestPosition(int i, GunDesign design)
     {
         int pair = i / 2;
         float side = i % 2 == 0 ? -1f : 1f;
-        int columns = spec.CrewSize > 12 ? 3 : 2;
+        int columns = design.CrewSize > 12 ? 3 : 2;
         int column = pair % columns;
         int row = pair / columns;
         float x = side * (0.45f + (column * 0.5f));
-        float z = (spec.Length * 0.25f) - (row * 0.55f);
+        float z = (design.Length * 0.25f) - (row * 0.55f);
         return new Vector3(x, 0f, z);
     }
 
-    private static Bullets_Controller BuildPool(Engine engine, GunSpec spec, int index)
+    private static Bullets_Controller BuildPool(Engine engine, GunDesign design, int index)
     {
         var poolObject = new GameObject(engine, "bullets_" + index);
         Bullets_Controller pool = poolObject.AddComponent<Bullets_Controller>();
         pool.total_bullets = 20;
-        pool.bullet_pref = BulletRecipe.Create(spec);
+        pool.bullet_pref = BulletRecipe.Create(design);
         return pool;
     }
 

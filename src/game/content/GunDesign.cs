@@ -3,4 +3,4 @@ using Squadfire.Platform.Rendering;
 namespace Squadfire.Game.Content;
 
 /// <summary>Authored values of one gun: its crew size, damage, size and colour.</summary>
-public sealed record GunSpec(string Name, int CrewSize, int Damage, float Length, float Calibre, Color Color, int Barrels);
+public sealed record GunDesign(string Name, int CrewSize, int Damage, float Length, float Calibre, Color Color, int Barrels);
