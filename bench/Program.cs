@@ -35,7 +35,7 @@ public static class Program
 
         if (all || args.Contains("game"))
         {
-            GameBench.Run(1000);
+            GameBench.Run(600);
         }
 
         return 0;

@@ -43,10 +43,16 @@ public static class GameBench
         var clock = Stopwatch.StartNew();
         Weave(game, frames);
         clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        long firstBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+        // A second stretch: every bullet has flown and many pieces have been thrown by now.
+        bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        Weave(game, frames);
+        long laterBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Console.WriteLine($"game: scene load {load.Elapsed.TotalMilliseconds:F1} ms");
         Console.WriteLine($"game: {frames} frames in {clock.Elapsed.TotalMilliseconds:F1} ms = {frames / clock.Elapsed.TotalSeconds:F0} frames/s headless");
-        Console.WriteLine($"game: {bytes / (double)frames:F1} managed bytes per frame while the level runs ({bytes} in all)");
+        Console.WriteLine($"game: {firstBytes / (double)frames:F1} managed bytes per frame over the first {frames} frames of the run (first flights and first thrown pieces)");
+        Console.WriteLine($"game: {laterBytes / (double)frames:F1} managed bytes per frame over the next {frames}");
     }
 
     private static void Weave(GameHarness game, int frames)
