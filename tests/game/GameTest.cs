@@ -52,12 +52,17 @@ internal static class GameTest
         game.Frame();
     }
 
-    /// <summary>Removes every block of the test track, so a test can place its own.</summary>
+    /// <summary>Removes every block and pickup of the test track, so a test can place its own.</summary>
     public static void ClearTrack(GameHarness game)
     {
         foreach (BreakableObstacle block in game.FindAll<BreakableObstacle>(true))
         {
             game.Engine.Destroy(block.GameObject);
+        }
+
+        foreach (CollectableStickman pickup in game.FindAll<CollectableStickman>(true))
+        {
+            game.Engine.Destroy(pickup.GameObject);
         }
 
         game.Frame();

@@ -8,6 +8,9 @@ public static class Palette
     /// <summary>The squad's stickmen.</summary>
     public static readonly Color Squad = Color.FromBytes(40, 120, 255);
 
+    /// <summary>Stickmen waiting on the track to join the squad.</summary>
+    public static readonly Color Recruit = Color.FromBytes(90, 170, 255);
+
     /// <summary>Track surface.</summary>
     public static readonly Material Track = new("track", Color.FromBytes(168, 180, 204));
 

@@ -131,6 +131,7 @@ public static class RunnerRecipe
         follow.Target = target;
         follow.Offset = new Vector3(0f, 6.2f, -8.2f);
         follow.LookOffset = new Vector3(0f, 0f, 9f);
+        follow.SideFollow = 0.55f;
         cameraObject.Transform.Position = target.Position + follow.Offset;
     }
 }

@@ -43,6 +43,11 @@ public static class TestTrackRecipe
         (190f, 0f, 0, 0, 18),
     };
 
+    private static readonly (float Z, float X)[] Recruits =
+    {
+        (9f, 0f), (12f, -0.8f), (12f, 0.8f), (15f, 0f), (30f, -2f), (30f, 2f), (50f, 0f), (86f, -1.5f), (86f, 1.5f), (124f, 0f),
+    };
+
     /// <summary>Builds the track.</summary>
     public static void Build(Engine engine)
     {
@@ -75,6 +80,15 @@ public static class TestTrackRecipe
             BreakableObstacle obstacle = block.GetComponent<BreakableObstacle>()!;
             obstacle.total_count = count;
             obstacle.txt_count.Text = CountLabel.Format(count);
+        }
+
+        // Stickmen to pick up before the first blocks, so that even a squad of one gets a gun to fire.
+        var pickups = new GameObject(engine, "pickups", track.Transform);
+        foreach ((float z, float x) in Recruits)
+        {
+            GameObject recruit = engine.Instantiate(PickupRecipes.Stickman, pickups.Transform);
+            recruit.Transform.LocalPosition = new Vector3(x, 0f, z);
+            recruit.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         }
 
         var end = new GameObject(engine, "end_wall", track.Transform);

@@ -25,12 +25,18 @@ public sealed class FollowCamera : Component, IFrameUpdate
     /// <summary>How fast the camera catches up, per second (larger is stiffer; 0 snaps).</summary>
     public float Smoothing { get; set; } = 6f;
 
+    /// <summary>
+    /// How much of the target's sideways (x) movement the camera follows, 0 to 1. Below 1 the
+    /// track stays steadier on screen while the target still moves across it.
+    /// </summary>
+    public float SideFollow { get; set; } = 1f;
+
     /// <summary>Moves the camera straight to its place behind the target (after a scene is built).</summary>
     public void Snap()
     {
         if (HasTarget)
         {
-            Place(Target!.Position + Offset);
+            Place(Followed() + Offset);
         }
     }
 
@@ -47,10 +53,16 @@ public sealed class FollowCamera : Component, IFrameUpdate
 
         float dt = Engine.Time.DeltaTime;
         float blend = !placed || Smoothing <= 0f ? 1f : 1f - MathF.Exp(-Smoothing * dt);
-        Vector3 desired = Target!.Position + Offset;
+        Vector3 desired = Followed() + Offset;
         Vector3 current = Transform.Position - kick;
         kick *= MathF.Exp(-18f * dt);
         Place(Vector3.Lerp(current, desired, blend));
+    }
+
+    private Vector3 Followed()
+    {
+        Vector3 target = Target!.Position;
+        return new Vector3(target.X * SideFollow, target.Y, target.Z);
     }
 
     private bool HasTarget => Target != null && !Target.GameObject.IsDestroyed;
@@ -59,7 +71,7 @@ public sealed class FollowCamera : Component, IFrameUpdate
     {
         placed = true;
         Transform.Position = position + kick;
-        Vector3 look = Target!.Position + LookOffset - position;
+        Vector3 look = Followed() + LookOffset - position;
         if (look.LengthSquared() > 1e-8f)
         {
             Transform.Rotation = LookRotation(Vector3.Normalize(look), Vector3.UnitY);
