@@ -282,7 +282,8 @@ public sealed class DesktopApp
     {
         try
         {
-            engine.Prefs.Flush();
+            // Ends every object (the physics world included) and writes progress out.
+            engine.Shutdown();
         }
         finally
         {
