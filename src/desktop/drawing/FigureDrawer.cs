@@ -9,6 +9,9 @@ namespace Squadfire.Desktop.Drawing;
 /// </summary>
 public sealed class FigureDrawer
 {
+    /// <summary>Beyond this distance along the view a figure is drawn as a body and a head only.</summary>
+    public const float FarDepth = 40f;
+
     private readonly MeshLibrary meshes;
 
     /// <summary>A drawer that uses <paramref name="meshes"/>.</summary>
@@ -18,7 +21,7 @@ public sealed class FigureDrawer
     }
 
     /// <summary>Draws <paramref name="figure"/> at its object's world pose.</summary>
-    public void Draw(FigureRenderer figure)
+    public void Draw(FigureRenderer figure, bool far = false)
     {
         ArgumentNullException.ThrowIfNull(figure);
         FigurePose pose = figure.CurrentPose();
@@ -39,6 +42,13 @@ public sealed class FigureDrawer
         float headSize = (giant ? 0.2f : 0.24f) * h;
 
         meshes.SetColor(figure.Color);
+        if (far)
+        {
+            // A few pixels tall: a body from the feet to the neck and a head read the same.
+            Segment(Vector3.Zero, neck, bodyWidth * 1.6f, root);
+            meshes.DrawSphere(Matrix4x4.CreateScale(headSize) * Matrix4x4.CreateTranslation(head) * root);
+            return;
+        }
 
         // Body and head.
         Segment(hip, neck, bodyWidth, root);

@@ -22,8 +22,8 @@ public sealed class MeshLibrary : IDisposable
     {
         this.shader = shader;
         cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 12);
-        sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
+        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 8);
+        sphere = Raylib.GenMeshSphere(0.5f, 6, 8);
     }
 
     /// <summary>Number of mesh draw calls made since the last <see cref="ResetCount"/>.</summary>
