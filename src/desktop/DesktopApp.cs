@@ -85,11 +85,6 @@ public sealed class DesktopApp
         int seed = options.Seed ?? Environment.TickCount;
         var log = new FileLog(dataDir);
         var prefs = new FilePreferences(dataDir, log);
-        if (prefs.StartupMessage != null)
-        {
-            Console.Error.WriteLine("squadfire: " + prefs.StartupMessage);
-        }
-
         var ads = new SimulatedAds(options.Ads, seed, log);
         var haptics = new CountingHaptics();
         var services = new EngineServices
@@ -109,6 +104,10 @@ public sealed class DesktopApp
         });
 
         var drawer = new FrameDrawer();
+        if (prefs.StartupMessage != null)
+        {
+            drawer.ShowNotice(prefs.StartupMessage, 12.0);
+        }
         RenderTexture2D shot = default;
         int exitCode = 0;
         try

@@ -68,6 +68,28 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_progress_file_is_set_aside_and_the_player_is_told_in_the_window()
+    {
+        File.WriteAllText(Path.Combine(folder, "progress.json"), "{\"coin\": 12");
+        string shot = Path.Combine(folder, "notice.png");
+        var run = WindowRun.Start("--data-dir", folder, "--frames", "30", "--fixed-step", "--seed", "1", "--screenshot", shot);
+        if (run == null)
+        {
+            return;
+        }
+
+        Assert.True(run.Value.ExitCode == 0, run.Value.Output);
+        Assert.Contains("could not be read", run.Value.Output, StringComparison.Ordinal);
+        string[] setAside = Directory.GetFiles(folder, "progress.json.broken-*");
+        Assert.Equal("{\"coin\": 12", File.ReadAllText(Assert.Single(setAside)));
+
+        // The notice band runs across the window below the level label.
+        PngReader image = PngReader.Load(shot);
+        (byte r, byte g, byte b) = image.Pixel(8, (int)(image.Height * 0.15f));
+        Assert.True(r > 110 && g < 90 && b < 100, $"no notice band: pixel is ({r},{g},{b})");
+    }
+
+    [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_code_1()
     {
         (int exitCode, string output) = WindowRun.StartWithoutDisplay("--data-dir", folder, "--frames", "5");

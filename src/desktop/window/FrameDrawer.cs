@@ -18,6 +18,10 @@ public sealed class FrameDrawer : IDisposable
     private readonly SceneRenderer scene;
     private readonly LabelDrawer labels;
     private readonly UiRenderer ui;
+    private string[] noticeLines = Array.Empty<string>();
+    private double noticeUntil;
+    private Vector2 noticeFittedTo;
+    private float noticeFontSize;
 
     /// <summary>Loads shaders, meshes and fonts; the window must be open.</summary>
     public FrameDrawer()
@@ -42,6 +46,11 @@ public sealed class FrameDrawer : IDisposable
         scene.Draw(engine, size, cameraKick);
         labels.Draw(scene.Labels, scene.View);
         ui.Draw(engine, size);
+        if (noticeLines.Length > 0 && Raylib.GetTime() < noticeUntil)
+        {
+            DrawNotice(size);
+        }
+
         if (paused)
         {
             DrawPauseVeil(size);
@@ -54,6 +63,69 @@ public sealed class FrameDrawer : IDisposable
         Fonts.Dispose();
         meshes.Dispose();
         shader.Dispose();
+    }
+
+    /// <summary>
+    /// Shows a message to the player over the game for <paramref name="seconds"/> (a progress file
+    /// that could not be read, say): a desktop player does not see the terminal.
+    /// </summary>
+    public void ShowNotice(string message, double seconds)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        noticeLines = Wrap(message, 40);
+        noticeUntil = Raylib.GetTime() + seconds;
+        noticeFittedTo = default;
+    }
+
+    private static string[] Wrap(string message, int width)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (string word in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+
+            line.Append(line.Length > 0 ? " " : string.Empty).Append(word);
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line.ToString());
+        }
+
+        return lines.ToArray();
+    }
+
+    private void DrawNotice(Vector2 size)
+    {
+        if (noticeFittedTo != size)
+        {
+            // Long words (file paths) cannot wrap: shrink the text until the widest line fits.
+            noticeFittedTo = size;
+            noticeFontSize = MathF.Max(12f, size.Y * 0.019f);
+            foreach (string line in noticeLines)
+            {
+                float width = Raylib.MeasureTextEx(Fonts.For(noticeFontSize), line, noticeFontSize, noticeFontSize * 0.05f).X;
+                if (width > size.X * 0.96f)
+                {
+                    noticeFontSize *= size.X * 0.96f / width;
+                }
+            }
+        }
+
+        float fontSize = noticeFontSize;
+        float lineHeight = fontSize * 1.3f;
+        float height = (noticeLines.Length * lineHeight) + (fontSize * 1.2f);
+        float top = size.Y * 0.14f;
+        Raylib.DrawRectangle(0, (int)top, (int)size.X, (int)height, new Raylib_cs.Color((byte)120, (byte)30, (byte)40, (byte)225));
+        for (int i = 0; i < noticeLines.Length; i++)
+        {
+            Centered(noticeLines[i], new Vector2(size.X * 0.5f, top + (fontSize * 0.6f) + ((i + 0.5f) * lineHeight)), fontSize, Raylib_cs.Color.White);
+        }
     }
 
     private void DrawPauseVeil(Vector2 size)
