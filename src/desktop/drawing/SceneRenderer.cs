@@ -37,6 +37,8 @@ public sealed class SceneRenderer
         figures = new FigureDrawer(meshes);
     }
 
+    private CameraView? viewCamera;
+
     /// <summary>The labels seen in the last <see cref="Draw"/>, in scene order.</summary>
     public IReadOnlyList<Label3D> Labels => labels;
 
@@ -61,7 +63,13 @@ public sealed class SceneRenderer
     public void Draw(Engine engine, Vector2 viewport, Vector3 cameraKick)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        CameraView? found = engine.FindFirstObjectByType<CameraView>();
+        // The view's camera is searched for only when the one in use goes away (a scene load).
+        if (!viewCamera.IsLive() || !viewCamera!.IsActiveAndEnabled)
+        {
+            viewCamera = engine.FindFirstObjectByType<CameraView>();
+        }
+
+        CameraView? found = viewCamera;
         CameraView camera = found ?? defaults;
         Vector3 eye = (found?.Transform.Position ?? DefaultEye) + cameraKick;
         Quaternion rotation = found?.Transform.Rotation ?? DefaultRotation;
