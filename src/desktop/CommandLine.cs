@@ -9,6 +9,7 @@ public sealed class CommandLine
     /// <summary>What --help prints, and what a mistake prints before exiting with code 2.</summary>
     public const string Usage =
         "usage: squadfire [options]\n" +
+        "       squadfire bench [--out FILE] [--frames N] [--headless]\n" +
         "  --data-dir DIR     where progress and the log live\n" +
         "  --dev              enable the developer keys\n" +
         "  --ads MODE         available | unavailable | flaky\n" +
@@ -19,6 +20,8 @@ public sealed class CommandLine
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --msaa             smooth edges (4x multisampling; slower)\n" +
         "  --report-alloc     print the managed bytes drawing allocated after warm-up\n" +
+        "  --report-startup   print how long after the process started the first frame was drawn\n" +
+        "  --default-heap     leave glibc's heap trimming as it is (for measuring)\n" +
         "  --help             show this text\n";
 
     /// <summary>--data-dir, or null for the default folder.</summary>
@@ -54,6 +57,9 @@ public sealed class CommandLine
     /// <summary>--report-alloc.</summary>
     public bool ReportAllocations { get; private set; }
 
+    /// <summary>--report-startup.</summary>
+    public bool ReportStartup { get; private set; }
+
     /// <summary>--help.</summary>
     public bool Help { get; private set; }
 
@@ -87,6 +93,9 @@ public sealed class CommandLine
                     break;
                 case "--report-alloc":
                     result.ReportAllocations = true;
+                    break;
+                case "--report-startup":
+                    result.ReportStartup = true;
                     break;
 
                 // --autoplay (a built-in player) belongs here once the levels exist.

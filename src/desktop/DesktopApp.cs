@@ -1,7 +1,10 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Squadfire.Desktop.Audio;
+using Squadfire.Desktop.Bench;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Content;
 using Squadfire.Platform.Ads;
@@ -208,6 +211,11 @@ public sealed class DesktopApp
             ad.Draw(drawer.Fonts, size);
             stats.Draw(drawer.Fonts.Small, Raylib.GetFrameTime(), lastFrameBytes);
             Raylib.EndDrawing();
+            if (frame == 1 && options.ReportStartup)
+            {
+                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupBench.Marker}{ms:F1} ms"));
+            }
             if (frame > WarmUpFrames && !(last && options.Screenshot != null))
             {
                 drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawStart;

@@ -13,14 +13,17 @@ public sealed class MeshLibrary : IDisposable
     private static readonly Matrix4x4 CylinderToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
     private readonly LitShader shader;
+    private readonly DrawRecorder recorder;
+    private Squadfire.Platform.Rendering.Color color;
     private readonly Mesh cube;
     private readonly Mesh cylinder;
     private readonly Mesh sphere;
 
     /// <summary>Builds the meshes; the window must be open.</summary>
-    public MeshLibrary(LitShader shader)
+    public MeshLibrary(LitShader shader, DrawRecorder recorder)
     {
         this.shader = shader;
+        this.recorder = recorder;
         cube = Raylib.GenMeshCube(1f, 1f, 1f);
         cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 8);
         sphere = Raylib.GenMeshSphere(0.5f, 6, 8);
@@ -35,7 +38,7 @@ public sealed class MeshLibrary : IDisposable
     /// <summary>Draws <paramref name="kind"/> in <paramref name="color"/> at <paramref name="world"/> (row vectors).</summary>
     public void Draw(MeshKind kind, Squadfire.Platform.Rendering.Color color, in Matrix4x4 world)
     {
-        shader.SetColor(color);
+        SetColor(color);
         switch (kind)
         {
             case MeshKind.Cube:
@@ -56,7 +59,11 @@ public sealed class MeshLibrary : IDisposable
     }
 
     /// <summary>Sets the colour of the next <see cref="DrawSegment"/> and <see cref="DrawSphere"/> calls.</summary>
-    public void SetColor(Squadfire.Platform.Rendering.Color color) => shader.SetColor(color);
+    public void SetColor(Squadfire.Platform.Rendering.Color color)
+    {
+        this.color = color;
+        shader.SetColor(color);
+    }
 
     /// <summary>Draws a cylinder from its base at y 0 to y 1 (for limbs), in the colour set last.</summary>
     public void DrawSegment(in Matrix4x4 world) => Submit(cylinder, world);
@@ -75,6 +82,11 @@ public sealed class MeshLibrary : IDisposable
     private void Submit(Mesh mesh, in Matrix4x4 world)
     {
         DrawCount++;
+        if (recorder.Active)
+        {
+            recorder.Mesh(mesh, Colors.ToRaylib(color), world);
+            recorder.DrawCalls++;
+        }
 
         // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector form.
         Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Transpose(world));

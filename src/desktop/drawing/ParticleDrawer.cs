@@ -12,7 +12,7 @@ namespace Squadfire.Desktop.Drawing;
 public static class ParticleDrawer
 {
     /// <summary>Draws <paramref name="system"/> as it is at game time <paramref name="now"/>.</summary>
-    public static void Draw(ParticleSystem system, double now)
+    public static void Draw(ParticleSystem system, double now, DrawRecorder? recorder = null)
     {
         ArgumentNullException.ThrowIfNull(system);
         if (system.PlayedAt < 0 || system.Lifetime <= 0f)
@@ -39,6 +39,11 @@ public static class ParticleDrawer
             if (size <= 0.001f)
             {
                 continue;
+            }
+
+            if (recorder != null && recorder.Active)
+            {
+                recorder.Cube(p, size, color);
             }
 
             Raylib.DrawCube(p, size, size, size, color);
