@@ -252,7 +252,7 @@ public sealed class DesktopApp
     }
 
     /// <summary>Draws the frame into a texture of the window's size; reading it back gives the same pixels every run.</summary>
-    private static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target)
+    internal static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target)
     {
         if (target.Id == 0 || target.Texture.Width != (int)size.X || target.Texture.Height != (int)size.Y)
         {
@@ -270,7 +270,7 @@ public sealed class DesktopApp
         return target;
     }
 
-    private static unsafe bool SaveScreenshot(RenderTexture2D target, string path)
+    internal static unsafe bool SaveScreenshot(RenderTexture2D target, string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)

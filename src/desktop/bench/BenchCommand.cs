@@ -13,7 +13,8 @@ public static class BenchCommand
         "usage: squadfire bench [options]\n" +
         "  --out FILE    also write the figures as JSON to FILE\n" +
         "  --frames N    frames of the run to measure (default 900)\n" +
-        "  --headless    skip the window figures\n";
+        "  --headless    skip the window figures\n" +
+        "  --screenshot FILE  save the recorded window frame as a PNG (to compare looks)\n";
 
     /// <summary>Runs the benchmark; returns the exit code (2 for a bad command line).</summary>
     public static int Run(IReadOnlyList<string> args)
@@ -22,6 +23,7 @@ public static class BenchCommand
         string? outFile = null;
         int frames = 900;
         bool headless = false;
+        string? screenshot = null;
         for (int i = 0; i < args.Count; i++)
         {
             string? value = i + 1 < args.Count ? args[i + 1] : null;
@@ -35,11 +37,17 @@ public static class BenchCommand
                     frames = n;
                     i++;
                     break;
+                case "--screenshot" when !string.IsNullOrWhiteSpace(value):
+                    screenshot = value;
+                    i++;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
                 case "--out":
                     return Fail("--out needs a file name");
+                case "--screenshot":
+                    return Fail("--screenshot needs a file name");
                 case "--frames":
                     return Fail($"--frames takes a whole number of at least 60, not \"{value}\"");
                 default:
@@ -52,7 +60,7 @@ public static class BenchCommand
         HeadlessBench.Run(report, report.Level, frames, 3);
         if (!headless && WindowBench.HaveDisplay())
         {
-            WindowBench.Run(report, report.Level, frames);
+            WindowBench.Run(report, report.Level, frames, screenshot);
             report.FirstFrameMs = StartupBench.MedianFirstFrameMs(5);
             report.Window = report.FirstFrameMs > 0 || report.WindowFrames > 0;
         }

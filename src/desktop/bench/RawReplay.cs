@@ -45,7 +45,7 @@ public sealed class RawReplay
     public unsafe void DrawOnce()
     {
         DrawRecorder r = drawer.Recorder;
-        Material material = drawer.Shader.Material;
+        Material material = drawer.Shader.PlainMaterial;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         SceneRenderer.Begin3D(r.View, r.Projection);

@@ -22,8 +22,11 @@ public static class WindowBench
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run.</summary>
-    public static void Run(BenchReport report, int level, int frames)
+    /// <summary>
+    /// Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run;
+    /// the recorded frame is also saved to <paramref name="screenshot"/> when given.
+    /// </summary>
+    public static void Run(BenchReport report, int level, int frames, string? screenshot = null)
     {
         ArgumentNullException.ThrowIfNull(report);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,6 +64,12 @@ public static class WindowBench
                 if (record)
                 {
                     drawer.Recorder.End();
+                    if (screenshot != null)
+                    {
+                        RenderTexture2D shot = DesktopApp.RenderOffscreen(scenario.Engine, drawer, screen, false, default);
+                        DesktopApp.SaveScreenshot(shot, screenshot);
+                        Raylib.UnloadRenderTexture(shot);
+                    }
                 }
 
                 long drawn = Stopwatch.GetTimestamp();

@@ -83,6 +83,7 @@ public sealed class SceneRenderer
         }
 
         Begin3D(view);
+        meshes.BeginFrame(view.View * view.Projection);
         DrawSky(camera);
         shader.SetScene(camera, eye);
         Rlgl.SetCullFace(CullFront); // the mirrored view turns front faces round
@@ -149,6 +150,7 @@ public sealed class SceneRenderer
             }
         }
 
+        meshes.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -169,13 +171,20 @@ public sealed class SceneRenderer
         transparent.SortFarToNear();
         Rlgl.DisableDepthMask();
         recorder.TransparentPass = true;
+        meshes.Ordered = true;
         for (int i = 0; i < transparent.Count; i++)
         {
             MeshRenderer mesh = transparent[i];
             meshes.Draw(mesh.Mesh, mesh.Material.Color, mesh.Transform.LocalToWorld);
         }
 
+        meshes.Flush();
+        meshes.Ordered = false;
         recorder.TransparentPass = false;
+        if (recorder.Active)
+        {
+            recorder.DrawCalls = meshes.CallCount;
+        }
 
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
