@@ -15,6 +15,9 @@ public sealed class MeshLibrary : IDisposable
 {
     private static readonly Matrix4x4 CylinderToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
+    // A square section of the same area as the limb's round one, so a limb keeps its apparent width.
+    private static readonly Matrix4x4 BlockToSegment = Matrix4x4.CreateScale(0.886f, 1f, 0.886f) * Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
+
     private readonly LitShader shader;
     private readonly DrawRecorder recorder;
     private readonly Mesh cube;
@@ -89,7 +92,7 @@ public sealed class MeshLibrary : IDisposable
     public void DrawSegment(in Matrix4x4 world) => Submit(cylinders, world);
 
     /// <summary>Draws a box from y 0 to y 1 (a limb seen from afar), in the colour set last.</summary>
-    public void DrawBlock(in Matrix4x4 world) => Submit(cubes, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * world);
+    public void DrawBlock(in Matrix4x4 world) => Submit(cubes, BlockToSegment * world);
 
     /// <summary>Draws a sphere of diameter 1, in the colour set last.</summary>
     public void DrawSphere(in Matrix4x4 world) => Submit(spheres, world);

@@ -133,7 +133,7 @@ public sealed class SceneRenderer
                         float depth = Vector3.Dot(o.Transform.Position - eye, forward);
                         if (depth > -figure.Height * 2f)
                         {
-                            figures.Draw(figure, depth > FigureDrawer.FarDepth);
+                            figures.Draw(figure, depth);
                         }
 
                         break;
