@@ -77,11 +77,7 @@ public sealed class DesktopApp
         }
 
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
-        bool uncapped = options.FixedStep && options.Frames > 0;
-        if (!uncapped)
-        {
-            Raylib.SetTargetFPS(60);
-        }
+        // The frame rate is held by the loop's own pacer (see Loop), not the library's.
 
         string dataDir = options.DataDir ?? DataFolders.Default();
         Directory.CreateDirectory(dataDir);
@@ -144,8 +140,10 @@ public sealed class DesktopApp
         long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
         long lastFrameBytes = 0;
         int frame = 0;
+        FramePacer? pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60);
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
+            long workStart = Stopwatch.GetTimestamp();
             long frameStart = GC.GetAllocatedBytesForCurrentThread();
             lastFrameBytes = frameStart - lastFrameStart;
             lastFrameStart = frameStart;
@@ -195,22 +193,26 @@ public sealed class DesktopApp
                     engine.Ui.CancelPress();
                 }
             }
+            long updateStart = Stopwatch.GetTimestamp();
             engine.RunFrame(dt, frameInput, size);
+            long updateEnd = Stopwatch.GetTimestamp();
             frame++;
 
             bool last = options.Frames > 0 && frame >= options.Frames;
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.Screenshot != null)
             {
-                shot = RenderOffscreen(engine, drawer, size, pause.Paused, shot);
+                shot = RenderOffscreen(engine, drawer, size, pause.Paused, shot, stats, lastFrameBytes);
             }
 
             Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
             Raylib.BeginDrawing();
             drawer.Draw(engine, size, kick, pause.Paused);
             ad.Draw(drawer.Fonts, size);
-            stats.Draw(drawer.Fonts.Small, Raylib.GetFrameTime(), lastFrameBytes);
+            stats.Draw(drawer.Fonts.Small, lastFrameBytes);
             Raylib.EndDrawing();
+            long drawEnd = Stopwatch.GetTimestamp();
+            stats.Times.Add(Ms(workStart, drawEnd), Ms(updateStart, updateEnd), Ms(updateEnd, drawEnd));
             if (frame == 1 && options.ReportStartup)
             {
                 double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -226,6 +228,8 @@ public sealed class DesktopApp
             {
                 break;
             }
+
+            pacer?.Wait();
         }
 
         if (options.ReportAllocations)
@@ -252,7 +256,7 @@ public sealed class DesktopApp
     }
 
     /// <summary>Draws the frame into a texture of the window's size; reading it back gives the same pixels every run.</summary>
-    internal static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target)
+    internal static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target, StatsOverlay? stats = null, long allocatedBytes = 0)
     {
         if (target.Id == 0 || target.Texture.Width != (int)size.X || target.Texture.Height != (int)size.Y)
         {
@@ -266,6 +270,7 @@ public sealed class DesktopApp
 
         Raylib.BeginTextureMode(target);
         drawer.Draw(engine, size, Vector3.Zero, paused);
+        stats?.Draw(drawer.Fonts.Small, allocatedBytes);
         Raylib.EndTextureMode();
         return target;
     }
@@ -284,6 +289,8 @@ public sealed class DesktopApp
         Raylib.UnloadImage(image);
         return ok;
     }
+
+    private static float Ms(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private static void Shutdown(Engine engine, EngineServices services)
     {
