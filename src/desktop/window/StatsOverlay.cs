@@ -130,7 +130,7 @@ public sealed class StatsOverlay
 
         public void Fixed1(float value)
         {
-            long tenths = (long)MathF.Round(value * 10f);
+            long tenths = (long)MathF.Round(value * 10f, MidpointRounding.AwayFromZero);
             Int(tenths / 10);
             Put((byte)'.');
             Put((byte)('0' + (Math.Abs(tenths) % 10)));
