@@ -40,6 +40,9 @@ public sealed class BenchReport
     /// <summary>Window frames measured.</summary>
     public int WindowFrames { get; set; }
 
+    /// <summary>Managed bytes the drawing allocated per window frame (the recorded frame left out).</summary>
+    public double DrawBytesPerFrame { get; set; }
+
     /// <summary>Median whole frame in the window, milliseconds.</summary>
     public double FrameMsP50 { get; set; }
 
@@ -88,6 +91,7 @@ public sealed class BenchReport
         Row(output, "reload ms (median)", ReloadMs, "F1", "<= 20");
         if (Window)
         {
+            Row(output, "drawing bytes per frame", DrawBytesPerFrame, "F1", "0");
             Row(output, "frame ms p50", FrameMsP50, "F2", "-");
             Row(output, "frame ms p99", FrameMsP99, "F2", "<= 16.7");
             Row(output, "  update ms p50 / p99", UpdateMsP50, "F2", Invariant($"{UpdateMsP99:F2}"));
@@ -123,6 +127,7 @@ public sealed class BenchReport
             if (Window)
             {
                 w.WriteNumber("window_frames", WindowFrames);
+                w.WriteNumber("draw_bytes_per_frame", Round(DrawBytesPerFrame, 2));
                 w.WriteNumber("frame_ms_p50", Round(FrameMsP50, 3));
                 w.WriteNumber("frame_ms_p99", Round(FrameMsP99, 3));
                 w.WriteNumber("update_ms_p50", Round(UpdateMsP50, 3));

@@ -45,6 +45,7 @@ public static class WindowBench
             using BenchScenario scenario = BenchScenario.Load(level, screen);
             scenario.Play();
             int measured = 0;
+            long drawBytes = 0;
             int recordAt = frames / 2;
             var replay = new RawReplay(drawer);
             for (int i = 0; i < WarmUpFrames + frames && scenario.Running; i++)
@@ -58,9 +59,15 @@ public static class WindowBench
                     drawer.Recorder.Begin();
                 }
 
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 drawer.Draw(scenario.Engine, screen, Vector3.Zero, false);
                 Raylib.EndDrawing();
+                if (i >= WarmUpFrames && !record)
+                {
+                    drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                }
+
                 if (record)
                 {
                     drawer.Recorder.End();
@@ -81,6 +88,7 @@ public static class WindowBench
             }
 
             report.WindowFrames = measured;
+            report.DrawBytesPerFrame = measured > 1 ? drawBytes / (double)(measured - 1) : 0;
             report.FrameMsP50 = times.FramePercentile(50);
             report.FrameMsP99 = times.FramePercentile(99);
             report.UpdateMsP50 = times.UpdatePercentile(50);

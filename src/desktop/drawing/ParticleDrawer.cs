@@ -11,6 +11,17 @@ namespace Squadfire.Desktop.Drawing;
 /// </summary>
 public static class ParticleDrawer
 {
+    /// <summary>
+    /// Makes the first burst cost no more than later ones: the library's cube call sets itself
+    /// up (and allocates) on its first use, which would otherwise fall in the middle of a run.
+    /// Draws nothing visible.
+    /// </summary>
+    public static void Prepare()
+    {
+        Raylib.DrawCube(Vector3.Zero, 0f, 0f, 0f, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)0));
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>Draws <paramref name="system"/> as it is at game time <paramref name="now"/>.</summary>
     public static void Draw(ParticleSystem system, double now, DrawRecorder? recorder = null)
     {

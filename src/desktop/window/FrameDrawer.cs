@@ -32,6 +32,7 @@ public sealed class FrameDrawer : IDisposable
         scene = new SceneRenderer(meshes, shader, Recorder);
         labels = new LabelDrawer(Fonts, texts, Recorder);
         ui = new UiRenderer(Fonts, texts, Recorder);
+        ParticleDrawer.Prepare();
     }
 
     /// <summary>Records a frame's draw list when asked to (for the benchmark).</summary>
