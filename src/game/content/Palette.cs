@@ -41,6 +41,39 @@ public static class Palette
     /// <summary>Blocks that hold stickmen.</summary>
     public static readonly Material StickmanBlock = new("stickman_block", Color.FromBytes(140, 230, 150));
 
+    /// <summary>Explosive barrels.</summary>
+    public static readonly Material BarrelRed = new("barrel_red", Color.FromBytes(214, 40, 36));
+
+    /// <summary>The metal bands and lids of barrels.</summary>
+    public static readonly Material BarrelBand = new("barrel_band", Color.FromBytes(120, 20, 24));
+
+    /// <summary>Warning marks.</summary>
+    public static readonly Material Hazard = new("hazard", Color.FromBytes(255, 206, 20));
+
+    /// <summary>Ink of warning marks.</summary>
+    public static readonly Material HazardInk = new("hazard_ink", Color.FromBytes(24, 24, 28));
+
+    /// <summary>Fire of an explosion.</summary>
+    public static readonly Color Explosion = Color.FromBytes(255, 128, 24);
+
+    /// <summary>The giant's skin.</summary>
+    public static readonly Color Giant = Color.FromBytes(150, 70, 200);
+
+    /// <summary>The giant once dead.</summary>
+    public static readonly Material GiantDead = new("giant_died", Color.FromBytes(96, 96, 104));
+
+    /// <summary>The safe's body.</summary>
+    public static readonly Material Steel = new("steel", Color.FromBytes(112, 122, 140));
+
+    /// <summary>The safe's door, a shade lighter than its body.</summary>
+    public static readonly Material SteelLight = new("steel_light", Color.FromBytes(150, 160, 178));
+
+    /// <summary>Hinges, feet and the inside of the safe.</summary>
+    public static readonly Material SteelDark = new("steel_dark", Color.FromBytes(44, 48, 58));
+
+    /// <summary>Bundles of notes.</summary>
+    public static readonly Material Cash = new("cash", Color.FromBytes(70, 170, 80));
+
     /// <summary>The end wall of the test track.</summary>
     public static readonly Material EndWall = new("end_wall", Color.FromBytes(255, 90, 110));
 
