@@ -17,10 +17,13 @@ public static partial class TargetRecipes
     private const float BarrelHeight = 1.7f;
     private const float BarrelWidth = 1.3f;
     private const float GiantHeight = 4.2f;
-    private const float SafeWidth = 2.6f;
+    private const float SafeWidth = 3.0f;
     private const float SafeHeight = 2.8f;
     private const float SafeDepth = 2.2f;
     private const float SafeLift = 0.2f;
+    private const float SafeWall = 0.2f;
+    private const float OpeningRight = 0.45f;
+    private const float ValveSize = 0.8f;
 
     /// <summary>A red barrel with a warning mark; its blast breaks the blocks around it.</summary>
     public static Template Barrel { get; } = new("ExplosiveBarrel", BuildBarrel);
@@ -182,20 +185,24 @@ public static partial class TargetRecipes
         return root;
     }
 
-    // A hollow box open at the front, so the money shows once the door swings away.
+    // A hollow box whose front opening is on the left, so the money shows once the door swings
+    // away; the right part of the front is solid and carries the valve wheel.
     private static void BuildSafeBody(Engine engine, Transform model)
     {
-        const float wall = 0.22f;
         float midY = SafeLift + (SafeHeight * 0.5f);
         float halfW = SafeWidth * 0.5f;
         float halfD = SafeDepth * 0.5f;
-        Shapes.Add(engine, model, "back", MeshKind.Cube, Palette.Steel, new Vector3(0f, midY, halfD - (wall * 0.5f)), new Vector3(SafeWidth, SafeHeight, wall));
-        Shapes.Add(engine, model, "left", MeshKind.Cube, Palette.Steel, new Vector3(-halfW + (wall * 0.5f), midY, 0f), new Vector3(wall, SafeHeight, SafeDepth));
-        Shapes.Add(engine, model, "right", MeshKind.Cube, Palette.Steel, new Vector3(halfW - (wall * 0.5f), midY, 0f), new Vector3(wall, SafeHeight, SafeDepth));
-        Shapes.Add(engine, model, "top", MeshKind.Cube, Palette.Steel, new Vector3(0f, SafeLift + SafeHeight - (wall * 0.5f), 0f), new Vector3(SafeWidth, wall, SafeDepth));
-        Shapes.Add(engine, model, "bottom", MeshKind.Cube, Palette.Steel, new Vector3(0f, SafeLift + (wall * 0.5f), 0f), new Vector3(SafeWidth, wall, SafeDepth));
-        Shapes.Add(engine, model, "inside", MeshKind.Cube, Palette.SteelDark, new Vector3(0f, midY, halfD - wall - 0.01f), new Vector3(SafeWidth - (2f * wall), SafeHeight - (2f * wall), 0.02f));
-        Shapes.Add(engine, model, "shelf", MeshKind.Cube, Palette.SteelDark, new Vector3(0f, midY + 0.3f, 0f), new Vector3(SafeWidth - (2f * wall), 0.06f, SafeDepth - wall));
+        float innerW = OpeningRight + halfW - SafeWall;
+        float innerX = (OpeningRight - halfW + SafeWall) * 0.5f;
+        float columnW = halfW - OpeningRight;
+        Shapes.Add(engine, model, "back", MeshKind.Cube, Palette.Steel, new Vector3(0f, midY, halfD - (SafeWall * 0.5f)), new Vector3(SafeWidth, SafeHeight, SafeWall));
+        Shapes.Add(engine, model, "left", MeshKind.Cube, Palette.Steel, new Vector3(-halfW + (SafeWall * 0.5f), midY, 0f), new Vector3(SafeWall, SafeHeight, SafeDepth));
+        Shapes.Add(engine, model, "column", MeshKind.Cube, Palette.Steel, new Vector3(halfW - (columnW * 0.5f), midY, 0f), new Vector3(columnW, SafeHeight, SafeDepth));
+        Shapes.Add(engine, model, "top", MeshKind.Cube, Palette.Steel, new Vector3(0f, SafeLift + SafeHeight - (SafeWall * 0.5f), 0f), new Vector3(SafeWidth, SafeWall, SafeDepth));
+        Shapes.Add(engine, model, "bottom", MeshKind.Cube, Palette.Steel, new Vector3(0f, SafeLift + (SafeWall * 0.5f), 0f), new Vector3(SafeWidth, SafeWall, SafeDepth));
+        Shapes.Add(engine, model, "inside", MeshKind.Cube, Palette.SteelDark, new Vector3(innerX, midY, halfD - SafeWall - 0.01f), new Vector3(innerW, SafeHeight - (2f * SafeWall), 0.02f));
+        Shapes.Add(engine, model, "shelf", MeshKind.Cube, Palette.SteelDark, new Vector3(innerX, midY + 0.3f, 0f), new Vector3(innerW, 0.06f, SafeDepth - SafeWall));
+        Shapes.Add(engine, model, "plate", MeshKind.Cube, Palette.SteelLight, new Vector3(halfW - (columnW * 0.5f), midY, -halfD - 0.02f), new Vector3(columnW - 0.16f, SafeHeight - 0.5f, 0.04f));
         for (int i = 0; i < 4; i++)
         {
             float x = (i % 2 == 0 ? -1f : 1f) * (halfW - 0.25f);
@@ -207,56 +214,66 @@ public static partial class TargetRecipes
     // Gold bars on the floor of the safe and bundles of notes on its shelf.
     private static Transform BuildMoney(Engine engine, Transform model)
     {
+        float innerX = (OpeningRight - (SafeWidth * 0.5f) + SafeWall) * 0.5f;
         var money = new GameObject(engine, "money", model);
-        money.Transform.LocalPosition = new Vector3(0f, SafeLift + 0.22f, 0f);
+        money.Transform.LocalPosition = new Vector3(innerX, SafeLift + SafeWall, 0f);
         for (int i = 0; i < 5; i++)
         {
             int row = i < 3 ? 0 : 1;
-            float x = row == 0 ? (i - 1) * 0.55f : (i - 3.5f) * 0.55f;
-            Shapes.Add(engine, money.Transform, "gold_bar", MeshKind.Cube, Palette.Gold, new Vector3(x, 0.11f + (row * 0.22f), 0f), new Vector3(0.5f, 0.22f, 0.8f));
+            float x = row == 0 ? (i - 1) * 0.52f : (i - 3.5f) * 0.52f;
+            Shapes.Add(engine, money.Transform, "gold_bar", MeshKind.Cube, Palette.Gold, new Vector3(x, 0.11f + (row * 0.22f), 0f), new Vector3(0.46f, 0.22f, 0.8f));
         }
 
+        float shelfTop = (SafeHeight * 0.5f) + 0.3f + 0.03f - SafeWall;
         for (int i = 0; i < 3; i++)
         {
-            Shapes.Add(engine, money.Transform, "notes", MeshKind.Cube, Palette.Cash, new Vector3((i - 1) * 0.6f, (SafeHeight * 0.5f) + 0.21f, 0.1f), new Vector3(0.5f, 0.28f, 0.7f));
-            Shapes.Add(engine, money.Transform, "band", MeshKind.Cube, Palette.Marking, new Vector3((i - 1) * 0.6f, (SafeHeight * 0.5f) + 0.21f, 0.1f), new Vector3(0.52f, 0.3f, 0.12f));
+            var at = new Vector3((i - 1) * 0.52f, shelfTop + 0.14f, 0.1f);
+            Shapes.Add(engine, money.Transform, "notes", MeshKind.Cube, Palette.Cash, at, new Vector3(0.44f, 0.28f, 0.7f));
+            Shapes.Add(engine, money.Transform, "band", MeshKind.Cube, Palette.Marking, at, new Vector3(0.46f, 0.3f, 0.12f));
         }
 
         return money.Transform;
     }
 
-    // The hinge is on the runner's right (+x) so the door swings out towards the runner when opened.
+    // The hinge is on the door's right edge (+x), so the door swings out towards the runner.
     private static void BuildDoor(Engine engine, Transform model, SafeLevel safe)
     {
-        float doorW = SafeWidth - 0.1f;
-        float doorH = SafeHeight - 0.1f;
+        float halfW = SafeWidth * 0.5f;
+        float doorW = OpeningRight + halfW - 0.08f;
+        float doorH = SafeHeight - 0.12f;
         float midY = SafeLift + (SafeHeight * 0.5f);
+        float front = -(SafeDepth * 0.5f);
         var hinge = new GameObject(engine, "pivot_rotate", model);
-        hinge.Transform.LocalPosition = new Vector3(SafeWidth * 0.5f, midY, -(SafeDepth * 0.5f) - 0.05f);
+        hinge.Transform.LocalPosition = new Vector3(OpeningRight, midY, front - 0.02f);
         safe.pivot_rotate = hinge.Transform;
-        Shapes.Add(engine, hinge.Transform, "door", MeshKind.Cube, Palette.SteelLight, new Vector3(-doorW * 0.5f, 0f, -0.05f), new Vector3(doorW, doorH, 0.18f));
-        Shapes.Add(engine, hinge.Transform, "dial_plate", MeshKind.Cylinder, Palette.Steel, new Vector3(-doorW * 0.5f, 0.15f, -0.16f), new Vector3(1.3f, 0.05f, 1.3f), new Vector3(90f, 0f, 0f));
+        Shapes.Add(engine, hinge.Transform, "door", MeshKind.Cube, Palette.SteelLight, new Vector3(-doorW * 0.5f, 0f, -0.08f), new Vector3(doorW, doorH, 0.16f));
+        Shapes.Add(engine, hinge.Transform, "door_panel", MeshKind.Cube, Palette.Steel, new Vector3(-doorW * 0.5f, 0f, -0.17f), new Vector3(doorW - 0.3f, doorH - 0.3f, 0.03f));
         for (int i = 0; i < 2; i++)
         {
             float y = (i == 0 ? -1f : 1f) * doorH * 0.32f;
-            Shapes.Add(engine, hinge.Transform, "hinge", MeshKind.Cylinder, Palette.SteelDark, new Vector3(0f, y, -0.08f), new Vector3(0.18f, 0.45f, 0.18f));
+            Shapes.Add(engine, hinge.Transform, "hinge", MeshKind.Cylinder, Palette.SteelDark, new Vector3(0f, y, -0.1f), new Vector3(0.2f, 0.45f, 0.2f));
         }
 
-        Shapes.Add(engine, hinge.Transform, "handle", MeshKind.Cube, Palette.SteelDark, new Vector3(-doorW + 0.25f, 0f, -0.2f), new Vector3(0.1f, 0.7f, 0.1f));
+        Shapes.Add(engine, hinge.Transform, "handle", MeshKind.Cube, Palette.SteelDark, new Vector3(-doorW + 0.28f, 0f, -0.24f), new Vector3(0.12f, 0.8f, 0.12f));
+        Shapes.Add(engine, hinge.Transform, "handle_top", MeshKind.Cube, Palette.SteelDark, new Vector3(-doorW + 0.28f, 0.4f, -0.17f), new Vector3(0.12f, 0.12f, 0.16f));
+        Shapes.Add(engine, hinge.Transform, "handle_bottom", MeshKind.Cube, Palette.SteelDark, new Vector3(-doorW + 0.28f, -0.4f, -0.17f), new Vector3(0.12f, 0.12f, 0.16f));
 
-        var valve = new GameObject(engine, "valve_rotate", hinge.Transform);
-        valve.Transform.LocalPosition = new Vector3(-doorW * 0.5f, 0.15f, -0.2f);
+        // The wheel sits on the solid column beside the door: its turns are in world space, so on
+        // the swinging door it would end up askew.
+        float columnX = (OpeningRight + halfW) * 0.5f;
+        var valve = new GameObject(engine, "valve_rotate", model);
+        valve.Transform.LocalPosition = new Vector3(columnX, midY + 0.2f, front - 0.06f);
         safe.valve_rotate = valve.Transform;
-        Shapes.Add(engine, valve.Transform, "hub", MeshKind.Cylinder, Palette.SteelDark, new Vector3(0f, 0f, -0.04f), new Vector3(0.3f, 0.16f, 0.3f), new Vector3(90f, 0f, 0f));
+        Shapes.Add(engine, valve.Transform, "hub", MeshKind.Cylinder, Palette.SteelDark, new Vector3(0f, 0f, -0.06f), new Vector3(0.24f, 0.14f, 0.24f), new Vector3(90f, 0f, 0f));
         for (int i = 0; i < 3; i++)
         {
-            Shapes.Add(engine, valve.Transform, "spoke", MeshKind.Cube, Palette.SteelDark, new Vector3(0f, 0f, -0.1f), new Vector3(1.0f, 0.09f, 0.07f), new Vector3(0f, 0f, i * 60f));
+            Shapes.Add(engine, valve.Transform, "spoke", MeshKind.Cube, Palette.SteelDark, new Vector3(0f, 0f, -0.1f), new Vector3(ValveSize, 0.08f, 0.06f), new Vector3(0f, 0f, i * 60f));
         }
 
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
-            Shapes.Add(engine, valve.Transform, "knob", MeshKind.Sphere, Palette.Hazard, new Vector3(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f, -0.1f), new Vector3(0.17f));
+            Shapes.Add(engine, valve.Transform, "knob", MeshKind.Sphere, Palette.Hazard, new Vector3(MathF.Cos(a) * ValveSize * 0.5f, MathF.Sin(a) * ValveSize * 0.5f, -0.1f), new Vector3(0.15f));
         }
     }
 }
