@@ -54,7 +54,7 @@ public static class Palette
     public static readonly Material HazardInk = new("hazard_ink", Color.FromBytes(24, 24, 28));
 
     /// <summary>Fire of an explosion.</summary>
-    public static readonly Color Explosion = Color.FromBytes(255, 128, 24);
+    public static readonly Color Explosion = Color.FromBytes(255, 140, 30);
 
     /// <summary>The giant's skin.</summary>
     public static readonly Color Giant = Color.FromBytes(150, 70, 200);

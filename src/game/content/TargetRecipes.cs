@@ -34,11 +34,12 @@ public static partial class TargetRecipes
     /// <summary>A steel safe with a valve wheel on its door and money inside.</summary>
     public static Template Safe { get; } = new("Safe", BuildSafe);
 
-    /// <summary>A stickman pickup the giant holds: hidden until thrown, then an ordinary pickup.</summary>
+    /// <summary>A stickman pickup the giant holds, facing the runner: hidden until thrown, then an ordinary pickup.</summary>
     public static Template HeldStickman { get; } = new("HeldStickman", engine =>
     {
         var o = new GameObject(engine, "CollectableStickman") { LayerName = "pickup" };
         o.SetActive(false);
+        o.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         FigureLook.AddStickman(o, Palette.Recruit, RunnerRecipe.StickmanHeight).Play("dance");
         BoxCollider box = o.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.5f, 0f);
@@ -88,13 +89,13 @@ public static partial class TargetRecipes
         var explosion = new GameObject(engine, "explosion", root.Transform);
         explosion.Transform.LocalPosition = new Vector3(0f, mid, 0f);
         ParticleSystem fire = explosion.AddComponent<ParticleSystem>();
-        fire.Count = 48;
-        fire.Lifetime = 0.8f;
-        fire.Speed = 9f;
-        fire.Gravity = 5f;
+        fire.Count = 64;
+        fire.Lifetime = 0.75f;
+        fire.Speed = 11f;
+        fire.Gravity = 7f;
         fire.Color = Palette.Explosion;
-        fire.StartSize = 0.7f;
-        fire.EndSize = 0.1f;
+        fire.StartSize = 0.6f;
+        fire.EndSize = 0.05f;
         barrel.effect_explosion = fire;
 
         CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
@@ -128,7 +129,8 @@ public static partial class TargetRecipes
         giant.giant_skin = skin;
         giant.anim = figure.AddComponent<Animator>();
 
-        var held = new GameObject(engine, "stickmen", model.Transform);
+        // On the root, not the model, so stickmen thrown late are not as shrunk as the giant.
+        var held = new GameObject(engine, "stickmen", root.Transform);
         held.Transform.LocalPosition = new Vector3(0f, GiantHeight * 0.55f, 0f);
         giant.stickman_parent = held.Transform;
 
