@@ -78,6 +78,14 @@ internal static class GameTest
         return obstacle;
     }
 
+    /// <summary>An instance of <paramref name="template"/> standing at <paramref name="position"/>.</summary>
+    public static GameObject Place(GameHarness game, Template template, Vector3 position)
+    {
+        GameObject placed = game.Engine.Instantiate(template);
+        placed.Transform.Position = position;
+        return placed;
+    }
+
     public static int Count(GameHarness game, string sound)
     {
         int n = 0;

@@ -70,6 +70,11 @@ public sealed class UiManager : Behaviour
         txt_mmoney.Text = "$ " + store.getcoin().ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>One coin icon flies to the balance.</summary>
+    public void animate_coin_game()
+    {
+    }
+
     /// <summary>The run is won: confetti, "win", and the win sequence.</summary>
     public void show_win()
     {
