@@ -15,6 +15,7 @@ public sealed class CommandLine
         "  --seed N           seed of every random draw\n" +
         "  --frames N         quit after N frames\n" +
         "  --fixed-step       use 1/60 s frames whatever the real time\n" +
+        "  --autoplay         a built-in player starts the run and steers it\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --msaa             smooth edges (4x multisampling; slower)\n" +
@@ -35,6 +36,9 @@ public sealed class CommandLine
 
     /// <summary>--frames, or 0 to run until closed.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>--autoplay.</summary>
+    public bool Autoplay { get; private set; }
 
     /// <summary>--fixed-step.</summary>
     public bool FixedStep { get; private set; }
@@ -89,7 +93,9 @@ public sealed class CommandLine
                     result.ReportAllocations = true;
                     break;
 
-                // --autoplay (a built-in player) belongs here once the levels exist.
+                case "--autoplay":
+                    result.Autoplay = true;
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))
                     {

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Squadfire.Desktop.Audio;
 using Squadfire.Desktop.Window;
+using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
@@ -133,6 +134,7 @@ public sealed class DesktopApp
     private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, ref RenderTexture2D shot)
     {
         var input = new WindowInput();
+        AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
         var pause = new PauseState();
         var stats = new StatsOverlay();
         float savedTimeScale = 1f;
@@ -192,6 +194,11 @@ public sealed class DesktopApp
                     engine.Ui.CancelPress();
                 }
             }
+            if (autoplay != null && !pause.Paused)
+            {
+                autoplay.Apply(ref frameInput);
+            }
+
             engine.RunFrame(dt, frameInput, size);
             frame++;
 
