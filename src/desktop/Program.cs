@@ -6,6 +6,11 @@ public static class Program
     /// <summary>Entry point; exit code 2 for a bad command line.</summary>
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "levels")
+        {
+            return LevelCommands.Run(args[1..]);
+        }
+
         CommandLine? options = CommandLine.Parse(args, out string? error);
         if (options == null)
         {

@@ -73,16 +73,4 @@ public class EndOfRunTests
         Assert.Equal("LEVEL5", UiManager.instance!.level_nbr_txt.Text);
         Assert.False(GameTest.Runner(game).game_run);
     }
-
-    [Fact]
-    public void ReachingTheEndOfTheTestTrackWinsTheRun()
-    {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 3)));
-        GameTest.Play(game);
-        PlayerController runner = GameTest.Runner(game);
-        game.Seconds((Squadfire.Game.Content.TestTrackRecipe.EndZ / Squadfire.Game.Content.RunnerRecipe.Speed) + 1f);
-        Assert.False(runner.game_run);
-        Assert.Equal("dance", runner.current_anim);
-        Assert.Equal(1, GameTest.Store.getlevel());
-    }
 }

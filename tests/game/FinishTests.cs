@@ -95,8 +95,7 @@ public class FinishTests
         using GameHarness game = StartHeldFire();
         GameObject finish = PlaceFinish(game, FinishRecipe.FinishSafe, 4f);
         Transform slot = finish.Transform.Find("safe_row")!.Find("safe_slot")!;
-        GameObject safeObject = game.Engine.Instantiate(PlaceholderSafe, slot);
-        SafeLevel safe = safeObject.GetComponent<SafeLevel>()!;
+        SafeLevel safe = slot.GameObject.GetComponentInChildren<SafeLevel>()!;
         HighScore marker = finish.GetComponentInChildren<HighScore>()!;
         PlayerController runner = GameTest.Runner(game);
 
@@ -109,20 +108,6 @@ public class FinishTests
         game.Seconds(1.05f);
         Assert.Equal(slot.LocalPosition.Z + 5f, marker.Transform.LocalPosition.Z, 3);
     }
-
-    // Stands in for the real safe: body, money, a box the runner reaches and the finish hazard.
-    private static readonly Template PlaceholderSafe = new("safe", engine =>
-    {
-        var root = new GameObject(engine, "safe");
-        SafeLevel safe = root.AddComponent<SafeLevel>();
-        safe.model = new GameObject(engine, "model", root.Transform).Transform;
-        safe.money = new GameObject(engine, "money", root.Transform).Transform;
-        BoxCollider box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1f, 0f);
-        box.Size = new Vector3(2f, 2f, 2f);
-        root.AddComponent<Obstacle>();
-        return root;
-    });
 
     [Fact]
     public void TheFinishLineSetsTheFinishPhaseOnce()

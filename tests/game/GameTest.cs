@@ -52,9 +52,22 @@ internal static class GameTest
         game.Frame();
     }
 
-    /// <summary>Removes every block and pickup of the test track, so a test can place its own.</summary>
+    /// <summary>Removes the level's objects but its road, and any block or pickup, so a test can place its own.</summary>
     public static void ClearTrack(GameHarness game)
     {
+        GameObject? level = Squadfire.Game.Level.CreateLevel.instance?.level_root;
+        if (level != null)
+        {
+            for (int i = 0; i < level.Transform.ChildCount; i++)
+            {
+                GameObject child = level.Transform.GetChild(i).GameObject;
+                if (child.Name != "road")
+                {
+                    game.Engine.Destroy(child);
+                }
+            }
+        }
+
         foreach (BreakableObstacle block in game.FindAll<BreakableObstacle>(true))
         {
             game.Engine.Destroy(block.GameObject);

@@ -33,7 +33,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void TheTestTrackGivesASquadOfOneEnoughStickmenToFire()
+    public void TheFirstLevelGivesASquadOfOneEnoughStickmenToFire()
     {
         using var game = GameTest.Start();
         PlayerController runner = GameTest.Runner(game);

@@ -135,6 +135,7 @@ public static class FinishRecipe
         Shapes.Add(engine, row.Transform, "step_trim", MeshKind.Cube, WallTrim, new Vector3(0f, -0.025f, SafeZ - 3.5f), new Vector3(8f, 0.1f, 0.3f));
         var slot = new GameObject(engine, "safe_slot", row.Transform);
         slot.Transform.LocalPosition = new Vector3(0f, 0f, SafeZ);
+        engine.Instantiate(TargetRecipes.Safe, slot.Transform);
 
         float wallZ = SafeZ + 9f;
         BuildFloor(engine, root.Transform, wallZ + 2f);

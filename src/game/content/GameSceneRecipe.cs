@@ -1,4 +1,6 @@
+using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Feedback;
+using Squadfire.Game.Level;
 using Squadfire.Game.Progress;
 using Squadfire.Platform.Audio;
 using Squadfire.Platform.Hosting;
@@ -9,7 +11,7 @@ namespace Squadfire.Game.Content;
 /// <summary>
 /// Creates the objects of the game scene, in the order their creation steps rely on: the
 /// progress store first (the first-start routine), then sound, effects, screens, the runner
-/// and the track.
+/// and the level loader, which builds the level when the scene starts.
 /// </summary>
 public static class GameSceneRecipe
 {
@@ -23,7 +25,9 @@ public static class GameSceneRecipe
         effects.blood_effect_pref = EffectRecipes.Blood;
         ScreensRecipe.Build(engine);
         RunnerRecipe.Build(engine);
-        TestTrackRecipe.Build(engine);
+        CreateLevel loader = new GameObject(engine, "CreateLevel").AddComponent<CreateLevel>();
+        LevelContent.Configure(loader);
+        loader.levels = LevelLibrary.Templates;
     }
 
     // Synthesized once per process: every later load's sound manager is a copy that goes at once.

@@ -12,7 +12,7 @@ namespace Squadfire.Game.Content;
 /// The track's special targets: the explosive barrel, the escaping giant and the safe. Each root
 /// stands on the ground at its base and faces the runner, who comes from -z.
 /// </summary>
-public static partial class TargetRecipes
+public static class TargetRecipes
 {
     private const float BarrelHeight = 1.7f;
     private const float BarrelWidth = 1.3f;
@@ -48,8 +48,6 @@ public static partial class TargetRecipes
         o.AddComponent<CollectableStickman>();
         return o;
     });
-
-    static partial void AddFinishHazard(GameObject safe);
 
     private static GameObject BuildBarrel(Engine engine)
     {
@@ -183,7 +181,8 @@ public static partial class TargetRecipes
         BoxCollider box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, SafeLift + (SafeHeight * 0.5f), -0.1f);
         box.Size = new Vector3(SafeWidth, SafeHeight, SafeDepth + 0.2f);
-        AddFinishHazard(root);
+        // Reaching an unopened safe ends the run as a win.
+        root.AddComponent<Obstacle>();
         return root;
     }
 
