@@ -15,13 +15,13 @@ public class AutopilotTests
     public AutopilotTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void ThePilotReachesTheFinishOfEveryShippedLevelWithNoUpgrades()
+    public void ThePilotReachesTheFinishOfEveryShippedLevelWithNoUpgradesBought()
     {
         var unreached = new List<int>();
         for (int n = 0; n < LevelLibrary.Templates.Length; n++)
         {
-            (bool reached, bool won, int squad) = PlayLevel(n, seed: 11 + n);
-            output.WriteLine($"level {n} ({LevelLibrary.Templates[n].Name}): {(won ? "won" : reached ? "reached the finish, lost" : "lost before the finish")}, squad {squad}");
+            (bool reached, bool won, int squad, int coins) = PlayLevel(n, seed: 11 + n);
+            output.WriteLine($"level {n} ({LevelLibrary.Templates[n].Name}): {(won ? "won" : reached ? "reached the finish, lost" : "lost before the finish")}, largest squad {squad}, {coins} coins collected");
             if (!reached)
             {
                 unreached.Add(n);
@@ -32,7 +32,7 @@ public class AutopilotTests
     }
 
     /// <summary>Plays level <paramref name="n"/> from a fresh store with the pilot; says whether it crossed the finish line and won.</summary>
-    internal static (bool Reached, bool Won, int Squad) PlayLevel(int n, int seed)
+    internal static (bool Reached, bool Won, int Squad, int Coins) PlayLevel(int n, int seed)
     {
         using GameHarness game = GameHarness.Start(Squadfire.Game.Content.GameScenes.All, Squadfire.Game.Content.GameScenes.Game, new HarnessOptions { Seed = seed, PrepareStore = FreshStoreAt(n) });
         game.Frame();
@@ -61,18 +61,22 @@ public class AutopilotTests
         }
 
         bool reached = game.FindAll<FinishLevel>(true).Exists(f => f.active);
-        return (reached, game.StoredInt("level_general") == n + 1, squad);
+        return (reached, game.StoredInt("level_general") == n + 1, squad, game.StoredInt("coin"));
     }
 
-    /// <summary>A store that has been through its first start, at level <paramref name="n"/>.</summary>
+    /// <summary>
+    /// The store of a player who won levels 0 to <paramref name="n"/> − 1 in a row and bought
+    /// nothing: the difficulty counters and the two skins those wins give, no upgrades.
+    /// </summary>
     internal static Action<IPreferences> FreshStoreAt(int n) => store =>
     {
         (string Key, int Value)[] values =
         {
-            ("level_general", n), ("firsttime_genaral", 0), ("coin", 0), ("coin_each_level", 75), ("range", 20),
+            ("level_general", n), ("firsttime_genaral", 0), ("coin", 0), ("coin_each_level", 75 + (35 * n)), ("range", 20),
             ("coin_range", 55), ("coin_range_level", 1), ("damage", 1), ("coin_damage", 55), ("coin_damage_level", 1),
             ("coin_stickman", 75), ("coin_stickman_level", 1), ("count_stickman", 1), ("sound", 1), ("vibration", 1),
-            ("skin0", 1), ("activSkin", 0), ("count", 1), ("breakable_obstacle", 5), ("barrel", 10), ("giant", 6),
+            ("skin0", 1), ("skin1", n >= 1 ? 1 : 0), ("skin2", n >= 2 ? 1 : 0), ("activSkin", 0), ("count", 1 + Math.Min(n, 2)),
+            ("breakable_obstacle", 5 + (5 * n)), ("barrel", 10 + (2 * n)), ("giant", 6 + n),
         };
         foreach ((string key, int value) in values)
         {

@@ -157,7 +157,8 @@ public static class TargetRecipes
     {
         var root = new GameObject(engine, "Safe");
         SafeLevel safe = root.AddComponent<SafeLevel>();
-        safe.health = 300;
+        // Within reach of a squad that reaches the finish with a mid-sized gun.
+        safe.health = 90;
 
         var model = new GameObject(engine, "model", root.Transform);
         safe.model = model.Transform;
@@ -166,7 +167,8 @@ public static class TargetRecipes
         safe.money = BuildMoney(engine, model.Transform);
         BuildDoor(engine, model.Transform, safe);
 
-        var label = new GameObject(engine, "health", root.Transform);
+        // The label rides on the body, so a safe hidden when the runner reaches it takes its label along.
+        var label = new GameObject(engine, "health", model.Transform);
         label.Transform.LocalPosition = new Vector3(0f, SafeLift + SafeHeight + 0.7f, 0f);
         Label3D text = label.AddComponent<Label3D>();
         text.Text = CountLabel.Format(safe.health);
