@@ -79,7 +79,10 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.True(run.Value.ExitCode == 0, run.Value.Output);
-        Assert.Contains("could not be read", run.Value.Output, StringComparison.Ordinal);
+        // The player gets one short sentence; paths and the parser's words go to the log.
+        Assert.Contains("Your saved progress was damaged", run.Value.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(folder, run.Value.Output, StringComparison.Ordinal);
+        Assert.Contains("could not be read", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
         string[] setAside = Directory.GetFiles(folder, "progress.json.broken-*");
         Assert.Equal("{\"coin\": 12", File.ReadAllText(Assert.Single(setAside)));
 
