@@ -35,10 +35,10 @@ public static partial class ScreensRecipe
         Transform p = page.Transform;
 
         Image glow = UiBuilder.Icon(engine, p, "spin_glow_rotate", UiBuilder.Centre, new Vector2(0f, 60f), 980f, IconKind.Rays);
-        glow.Color = Color.White.WithAlpha(0.22f);
+        glow.Color = Color.White.WithAlpha(0.14f);
         win.spin_glow_rotate = glow.GetComponent<RectTransform>()!;
 
-        win.header = Ribbon(engine, p, "header", Palette.WinRibbon, out win.level_completed);
+        win.header = Ribbon(engine, p, "header", "level_completed", Palette.WinRibbon, out win.level_completed);
 
         // The bar: five zones at their exact bounds in bar units, labelled, and the arrow above.
         GameObject spinRoot = UiBuilder.Group(engine, p, "spin", UiBuilder.Centre, new Vector2(0f, 60f), new Vector2(500f * BarScale, 150f * BarScale));
@@ -83,7 +83,7 @@ public static partial class ScreensRecipe
         PanelButton(engine, next.Transform, "btn_next", new Vector2(0f, -240f), Palette.ButtonGreen, "NEXT", ui.btn_next);
         next.SetActive(false);
 
-        win.coins_total = CoinsTotal(engine, t, out TextLabel earnings);
+        win.coins_total = CoinsTotal(engine, t, "txt_earning_win", out TextLabel earnings);
         ui.txt_earning_win = earnings;
         spin.win_panel = page;
         spin.win_panel_2 = next;
@@ -101,7 +101,7 @@ public static partial class ScreensRecipe
         ui.lose_panel = panel;
         Transform t = panel.Transform;
 
-        fail.header = Ribbon(engine, t, "header", Palette.LoseRibbon, out fail.level_failed);
+        fail.header = Ribbon(engine, t, "header", "level_failed", Palette.LoseRibbon, out fail.level_failed);
 
         GameObject caption = UiBuilder.Group(engine, t, "fail_txt", UiBuilder.Centre, new Vector2(0f, 40f), new Vector2(800f, 300f));
         caption.Transform.LocalScale = Vector3.Zero;
@@ -114,31 +114,31 @@ public static partial class ScreensRecipe
         retry.Transform.LocalScale = Vector3.Zero;
         fail.retry = retry.GetComponent<RectTransform>()!;
 
-        fail.coins_total = CoinsTotal(engine, t, out TextLabel balance);
+        fail.coins_total = CoinsTotal(engine, t, "txt_coins", out TextLabel balance);
         fail.txt_coins = balance;
         panel.SetActive(false);
     }
 
     /// <summary>A header ribbon whose title is typed in later; it starts above the screen and slides down.</summary>
-    private static RectTransform Ribbon(Engine engine, Transform parent, string name, Color color, out TextLabel title)
+    private static RectTransform Ribbon(Engine engine, Transform parent, string name, string titleName, Color color, out TextLabel title)
     {
         // The ribbon's anchor is the top of an area below the top bar, so the slide ends under it.
         GameObject area = UiBuilder.Group(engine, parent, name + "_area", UiBuilder.Centre, new Vector2(0f, 420f), new Vector2(1000f, 400f));
         GameObject ribbon = UiBuilder.Group(engine, area.Transform, name, UiBuilder.Top, new Vector2(0f, 420f), new Vector2(940f, 150f));
         UiBuilder.Panel(engine, ribbon.Transform, "shade", UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(940f, 150f), Palette.Shade, 50f);
         UiBuilder.Panel(engine, ribbon.Transform, "band", UiBuilder.Centre, Vector2.Zero, new Vector2(940f, 150f), color, 50f);
-        title = Fitted(UiBuilder.Text(engine, ribbon.Transform, "title", UiBuilder.Centre, Vector2.Zero, new Vector2(880f, 130f), string.Empty, 80f));
+        title = Fitted(UiBuilder.Text(engine, ribbon.Transform, titleName, UiBuilder.Centre, Vector2.Zero, new Vector2(880f, 130f), string.Empty, 80f));
         return ribbon.GetComponent<RectTransform>()!;
     }
 
     /// <summary>A coin box that starts above the screen and slides into its place.</summary>
-    private static RectTransform CoinsTotal(Engine engine, Transform parent, out TextLabel amount)
+    private static RectTransform CoinsTotal(Engine engine, Transform parent, string labelName, out TextLabel amount)
     {
         GameObject area = UiBuilder.Group(engine, parent, "coins_area", UiBuilder.Centre, new Vector2(0f, 600f), new Vector2(1080f, 10f));
         GameObject box = UiBuilder.Group(engine, area.Transform, "coins_total", UiBuilder.Centre, new Vector2(0f, 700f), new Vector2(500f, 130f));
         UiBuilder.Panel(engine, box.Transform, "box", UiBuilder.Centre, Vector2.Zero, new Vector2(500f, 130f), Palette.CoinBox, 65f);
         UiBuilder.Icon(engine, box.Transform, "coin", UiBuilder.Centre, new Vector2(-175f, 0f), 96f, IconKind.Coin);
-        amount = Fitted(UiBuilder.Text(engine, box.Transform, "amount", UiBuilder.Centre, new Vector2(45f, 0f), new Vector2(320f, 110f), string.Empty, 76f));
+        amount = Fitted(UiBuilder.Text(engine, box.Transform, labelName, UiBuilder.Centre, new Vector2(45f, 0f), new Vector2(320f, 110f), string.Empty, 76f));
         return box.GetComponent<RectTransform>()!;
     }
 
