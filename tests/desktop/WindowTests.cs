@@ -62,9 +62,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((800, 600), (image.Width, image.Height));
         CanvasFit fit = CanvasFit.For(new(800, 600));
 
-        // The coin box hugs the canvas's top-right corner, the play button sits low: both in view.
+        // The coin box hugs the canvas's top-right corner, the upgrade cards sit low: both in view.
         AssertColour(image, fit.CanvasToScreen(new(540f - 190f + 110f, 960f - 110f)), Palette.CoinBox);
-        AssertColour(image, fit.CanvasToScreen(new(-200f, -960f + 420f)), Palette.ButtonGreen);
+        AssertColour(image, fit.CanvasToScreen(new(-138f, -960f + 230f)), Palette.UpgradeDamage);
     }
 
     [Fact]

@@ -44,9 +44,9 @@ public static partial class ScreensRecipe
 
     private static void BuildTopBar(Engine engine, Transform root, UiManager ui, SpinPrize spin)
     {
-        GameObject level = UiBuilder.Group(engine, root, "level_parent", UiBuilder.Top, new Vector2(0f, -110f), new Vector2(400f, 110f));
+        GameObject level = UiBuilder.Group(engine, root, "level_parent", UiBuilder.Top, new Vector2(0f, -110f), new Vector2(360f, 110f));
         ui.level_parent = level;
-        ui.level_nbr_txt = Fitted(UiBuilder.Text(engine, level.Transform, "level_nbr_txt", UiBuilder.Centre, Vector2.Zero, new Vector2(400f, 110f), "LEVEL1", 76f));
+        ui.level_nbr_txt = Fitted(UiBuilder.Text(engine, level.Transform, "level_nbr_txt", UiBuilder.Centre, Vector2.Zero, new Vector2(360f, 110f), "LEVEL1", 76f));
 
         GameObject money = UiBuilder.Group(engine, root, "money_parent", UiBuilder.TopRight, new Vector2(-190f, -110f), new Vector2(320f, 96f));
         ui.money_parent = money;
