@@ -71,6 +71,7 @@ public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget
     // once, so later presses of either button and late video callbacks change nothing.
     private bool paid;
     private bool shown;
+    private long shownAmount = -1;
 
     /// <summary>Moves the arrow and follows it with the label while spinning.</summary>
     public void Update()
@@ -112,7 +113,14 @@ public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget
             return;
         }
 
-        coin_text.Text = ((long)total_earning * zone).ToString(CultureInfo.InvariantCulture) + "$";
+        // The text is built only when it changes, so a spinning frame allocates nothing.
+        long shown = (long)total_earning * zone;
+        if (shown != shownAmount || coin_text.Text.Length == 0)
+        {
+            shownAmount = shown;
+            coin_text.Text = shown.ToString(CultureInfo.InvariantCulture) + "$";
+        }
+
         multi = zone;
     }
 
