@@ -11,7 +11,8 @@ public sealed class CommandLine
         "usage: squadfire [options]\n" +
         "  --data-dir DIR     where progress and the log live\n" +
         "  --dev              enable the developer keys\n" +
-        "  --ads MODE         available | unavailable | flaky\n" +
+        "  --ads MODE         rewarded (default: videos on request, no interstitials)\n" +
+        "                     | available | unavailable | flaky\n" +
         "  --seed N           seed of every random draw\n" +
         "  --frames N         quit after N frames\n" +
         "  --fixed-step       use 1/60 s frames whatever the real time\n" +
@@ -28,8 +29,8 @@ public sealed class CommandLine
     /// <summary>--dev.</summary>
     public bool Developer { get; private set; }
 
-    /// <summary>--ads (available unless given).</summary>
-    public AdAvailability Ads { get; private set; } = AdAvailability.Available;
+    /// <summary>--ads (rewarded unless given: no ad is ever forced on a desktop player).</summary>
+    public AdAvailability Ads { get; private set; } = AdAvailability.Rewarded;
 
     /// <summary>--seed, or null for a seed from the clock.</summary>
     public int? Seed { get; private set; }
@@ -119,7 +120,7 @@ public sealed class CommandLine
                 case "--ads":
                     if (!SimulatedAds.TryParseAvailability(value, out AdAvailability ads))
                     {
-                        error = $"--ads takes available, unavailable or flaky, not \"{value}\"";
+                        error = $"--ads takes rewarded, available, unavailable or flaky, not \"{value}\"";
                         return null;
                     }
 

@@ -105,9 +105,9 @@ public sealed class DesktopApp
         });
 
         var drawer = new FrameDrawer();
-        if (prefs.StartupMessage != null)
+        if (prefs.PlayerMessage != null)
         {
-            drawer.ShowNotice(prefs.StartupMessage, 12.0);
+            drawer.ShowNotice(prefs.PlayerMessage, 12.0);
         }
         RenderTexture2D shot = default;
         int exitCode = 0;

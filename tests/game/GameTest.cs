@@ -3,6 +3,7 @@ using Squadfire.Game.Content;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
+using Squadfire.Platform.Ads;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Scene;
@@ -12,13 +13,14 @@ namespace Squadfire.Game.Tests;
 /// <summary>Starts the real game scene headless, on a fresh or prepared store.</summary>
 internal static class GameTest
 {
-    public static GameHarness Start(Action<IPreferences>? prepare = null, bool dev = false, int seed = 1)
+    public static GameHarness Start(Action<IPreferences>? prepare = null, bool dev = false, int seed = 1, ScriptedAds? ads = null)
     {
         GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions
         {
             Seed = seed,
             DeveloperMode = dev,
             PrepareStore = prepare,
+            Ads = ads,
         });
         game.Frame();
         return game;
@@ -111,4 +113,13 @@ internal static class GameTest
     }
 
     public static GameManager Store => GameManager.instance!;
+
+    /// <summary>Wins the run at once and runs on until the win panel is up (3 s) and its buttons have begun to grow.</summary>
+    public static void WinToPanel(GameHarness game)
+    {
+        Play(game);
+        Screens.UiManager.instance!.show_win();
+        game.Seconds(3f);
+        game.Frame();
+    }
 }

@@ -41,7 +41,8 @@ public static class ParticleDrawer
                 continue;
             }
 
-            Raylib.DrawCube(p, size, size, size, color);
+            Platform.Rendering.Color[]? colors = system.Colors;
+            Raylib.DrawCube(p, size, size, size, colors is { Length: > 0 } ? Colors.ToRaylib(colors[i % colors.Length], fade) : color);
         }
     }
 

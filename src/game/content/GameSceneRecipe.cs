@@ -1,7 +1,10 @@
+using System.Numerics;
 using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Level;
 using Squadfire.Game.Progress;
+using Squadfire.Game.Runner;
+using Squadfire.Game.Screens;
 using Squadfire.Platform.Audio;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Scene;
@@ -23,8 +26,11 @@ public static class GameSceneRecipe
         EffectsController effects = new GameObject(engine, "EffectsController").AddComponent<EffectsController>();
         effects.breakable_effect_pref = EffectRecipes.Debris;
         effects.blood_effect_pref = EffectRecipes.Blood;
-        ScreensRecipe.Build(engine);
-        RunnerRecipe.Build(engine);
+        // The screens come before the runner: the play control's frame step must run before the runner's.
+        UiManager ui = ScreensRecipe.Build(engine);
+        PlayerController runner = RunnerRecipe.Build(engine);
+        ui.confetti!.Transform.SetParent(runner.Transform, false);
+        ui.confetti.Transform.LocalPosition = new Vector3(0f, 2.5f, 5f);
         CreateLevel loader = new GameObject(engine, "CreateLevel").AddComponent<CreateLevel>();
         LevelContent.Configure(loader);
         loader.levels = LevelLibrary.Templates;

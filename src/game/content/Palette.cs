@@ -97,4 +97,56 @@ public static class Palette
 
     /// <summary>Count labels on targets.</summary>
     public static readonly Color LabelText = Color.FromBytes(30, 34, 48);
+
+    /// <summary>The squad-size upgrade card.</summary>
+    public static readonly Color UpgradeSquad = Color.FromBytes(52, 132, 255);
+
+    /// <summary>The damage upgrade card.</summary>
+    public static readonly Color UpgradeDamage = Color.FromBytes(240, 76, 88);
+
+    /// <summary>The range upgrade card.</summary>
+    public static readonly Color UpgradeRange = Color.FromBytes(44, 186, 120);
+
+    /// <summary>The darker band under a card or button, for depth.</summary>
+    public static readonly Color Shade = new(0f, 0f, 0.1f, 0.3f);
+
+    /// <summary>The price band on an upgrade card.</summary>
+    public static readonly Color PriceBand = new(0.04f, 0.05f, 0.12f, 0.45f);
+
+    /// <summary>Round icon buttons on the start screen.</summary>
+    public static readonly Color IconButton = Color.FromBytes(70, 84, 140);
+
+    /// <summary>The win header ribbon.</summary>
+    public static readonly Color WinRibbon = Color.FromBytes(255, 170, 30);
+
+    /// <summary>The lose header ribbon.</summary>
+    public static readonly Color LoseRibbon = Color.FromBytes(225, 60, 70);
+
+    /// <summary>The prize spin's zones: x2, x3, x5 (the centre), x4.</summary>
+    public static readonly Color ZoneTwo = Color.FromBytes(66, 150, 255);
+
+    /// <summary>The x3 zones.</summary>
+    public static readonly Color ZoneThree = Color.FromBytes(150, 90, 255);
+
+    /// <summary>The x5 zone.</summary>
+    public static readonly Color ZoneFive = Color.FromBytes(255, 76, 110);
+
+    /// <summary>The x4 zone.</summary>
+    public static readonly Color ZoneFour = Color.FromBytes(255, 150, 40);
+
+    /// <summary>A light card (settings).</summary>
+    public static readonly Color Card = Color.FromBytes(244, 246, 255);
+
+    /// <summary>Dark text on a light card.</summary>
+    public static readonly Color CardText = Color.FromBytes(40, 46, 80);
+
+    /// <summary>A switch that is off.</summary>
+    public static readonly Color SwitchOff = Color.FromBytes(170, 176, 196);
+
+    /// <summary>Confetti pieces.</summary>
+    public static readonly Color[] Confetti =
+    {
+        Color.FromBytes(255, 80, 100), Color.FromBytes(255, 200, 40), Color.FromBytes(60, 200, 110),
+        Color.FromBytes(60, 150, 255), Color.FromBytes(190, 100, 255), Color.FromBytes(255, 255, 255),
+    };
 }
