@@ -15,7 +15,6 @@ public sealed class ShopGuns : Behaviour, IFrameUpdate
     public float speed_rotate;
 
     private Vector3 origin_pos;
-    private bool origin_known;
     private Tween drop;
 
     /// <summary>Turns the model by its up direction times the speed, in its own space.</summary>
@@ -29,10 +28,7 @@ public sealed class ShopGuns : Behaviour, IFrameUpdate
     /// The position is taken when the model first wakes, before its first drop: a model shown by a
     /// button starts only in the next frame, after the drop's first step has already moved it.
     /// </summary>
-    protected override void Awake() => RecordOrigin();
-
-    /// <summary>Keeps the position taken at waking; records it here only if waking did not.</summary>
-    protected override void Start() => RecordOrigin();
+    protected override void Awake() => origin_pos = Transform.LocalPosition;
 
     /// <summary>Drops the model from where it stands to 2 units below.</summary>
     protected override void OnEnable()
@@ -51,14 +47,5 @@ public sealed class ShopGuns : Behaviour, IFrameUpdate
     {
         drop.Kill();
         Transform.LocalPosition = origin_pos;
-    }
-
-    private void RecordOrigin()
-    {
-        if (!origin_known)
-        {
-            origin_pos = Transform.LocalPosition;
-            origin_known = true;
-        }
     }
 }
