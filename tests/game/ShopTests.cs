@@ -201,15 +201,21 @@ public class ShopTests
         Assert.Equal("$ 390", shop.coin_constant.Text);
         Assert.Contains(shop.coins, c => c.AnchoredPosition != start[Array.IndexOf(shop.coins, c)]);
 
-        // The icons are home and hidden 3.5 s after the callback.
+        // Every icon lands on the balance icon, and the icons are home and hidden 3.5 s after the callback.
         game.Seconds(2.35f);
-        Assert.Contains(shop.coins, c => c.GameObject.ActiveSelf);
+        Assert.All(shop.coins, c => Assert.True(c.GameObject.ActiveSelf));
+        Assert.All(shop.coins, c => Assert.True(System.Numerics.Vector2.Distance(c.AnchoredPosition, shop.coin_ingame.AnchoredPosition) < 0.01f));
         game.Seconds(0.1f);
         for (int i = 0; i < start.Length; i++)
         {
             Assert.False(shop.coins[i].GameObject.ActiveSelf);
             Assert.Equal(start[i], shop.coins[i].AnchoredPosition);
         }
+
+        // The balance box's shakes have ended where it stood.
+        Transform box = shop.coin_ingame.Transform.Parent!;
+        Assert.Equal(1f, box.LocalScale.X, 3);
+        Assert.Equal(1f, box.LocalScale.Y, 3);
 
         // Resting: a press shows the message even with a video loaded, and starts no video.
         Assert.True(ads.RewardedVideoLoaded);

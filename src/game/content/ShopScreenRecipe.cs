@@ -182,8 +182,10 @@ public static class ShopScreenRecipe
     }
 
     /// <summary>
-    /// The balance box, built last so the gift's coins fly over everything. The coins hang on the
-    /// box, beside the balance icon they fly to, and wait hidden over the gift button's coin.
+    /// The balance box, built last so the gift's coins fly over everything. The coins hang on a
+    /// group laid over the box, so their anchored positions and the balance icon's are in the
+    /// same frame, while the box's shake leaves coins still in flight alone. They wait hidden over
+    /// the gift button's coin.
     /// </summary>
     private static void BuildBalance(Engine engine, Transform root, manageskin shop, Vector2 giftCoin)
     {
@@ -193,12 +195,13 @@ public static class ShopScreenRecipe
         shop.coin_ingame = UiBuilder.Icon(engine, money.Transform, "coin_ingame", UiBuilder.Centre, new Vector2(-110f, 0f), 72f, IconKind.Coin).GameObject.GetComponent<RectTransform>()!;
         shop.coin_constant = UiBuilder.Text(engine, money.Transform, "coin_constant", UiBuilder.Centre, new Vector2(30f, 0f), new Vector2(220f, 96f), "$ 0", 56f);
 
+        GameObject flying = UiBuilder.Group(engine, root, "coins", UiBuilder.TopRight, boxAt, new Vector2(320f, 96f));
         Vector2 boxCentre = (RectTransform.CanvasSize * 0.5f) + boxAt;
         Vector2 start = giftCoin - boxCentre;
         shop.coins = new RectTransform[BurstCoins];
         for (int i = 0; i < BurstCoins; i++)
         {
-            Image coin = UiBuilder.Icon(engine, money.Transform, "coin_" + i, UiBuilder.Centre, start, 64f, IconKind.Coin);
+            Image coin = UiBuilder.Icon(engine, flying.Transform, "coin_" + i, UiBuilder.Centre, start, 64f, IconKind.Coin);
             coin.GameObject.SetActive(false);
             shop.coins[i] = coin.GameObject.GetComponent<RectTransform>()!;
         }
