@@ -45,11 +45,16 @@ public static class ShopScreenRecipe
         Transform root = canvas.Transform;
         manageskin shop = new GameObject(engine, "shop").AddComponent<manageskin>();
         int skins = models.Length;
+        if (Prices.Length != skins - 1)
+        {
+            throw new InvalidOperationException($"shop content: {Prices.Length} prices for {skins} gun skins; every skin from skin 1 on needs one");
+        }
+
         shop.guns_model = models;
         shop.guns_name = new string[skins];
         shop.Guns_list = new GameObject[skins];
         shop.activebackground = new GameObject[skins];
-        shop.price = new List<int>(Prices.AsSpan(0, skins - 1).ToArray());
+        shop.price = new List<int>(Prices);
         shop.time_max_ads = GiftRest;
         shop.click_reward_bool = true;
 
