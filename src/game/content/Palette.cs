@@ -149,4 +149,31 @@ public static class Palette
         Color.FromBytes(255, 80, 100), Color.FromBytes(255, 200, 40), Color.FromBytes(60, 200, 110),
         Color.FromBytes(60, 150, 255), Color.FromBytes(190, 100, 255), Color.FromBytes(255, 255, 255),
     };
+
+    /// <summary>Shop: sky behind the preview, top and horizon.</summary>
+    public static readonly Color ShopSkyTop = Color.FromBytes(36, 42, 86);
+
+    /// <summary>Shop: sky at the horizon.</summary>
+    public static readonly Color ShopSkyBottom = Color.FromBytes(120, 96, 170);
+
+    /// <summary>Shop: the preview stand.</summary>
+    public static readonly Material ShopStand = new("shop_stand", Color.FromBytes(236, 238, 248));
+
+    /// <summary>Shop: the preview stand's base ring.</summary>
+    public static readonly Material ShopStandBase = new("shop_stand_base", Color.FromBytes(255, 170, 60));
+
+    /// <summary>Shop: backdrop of the skin list.</summary>
+    public static readonly Color ShopListBackdrop = new(0.06f, 0.07f, 0.16f, 0.7f);
+
+    /// <summary>Shop: a skin's card.</summary>
+    public static readonly Color ShopCard = Color.FromBytes(78, 92, 150);
+
+    /// <summary>Shop: the veil over a skin not owned yet.</summary>
+    public static readonly Color ShopLocked = new(0.04f, 0.05f, 0.12f, 0.62f);
+
+    /// <summary>Shop: the highlight behind the selected skin.</summary>
+    public static readonly Color ShopHighlight = Color.FromBytes(255, 214, 64);
+
+    /// <summary>Shop: the coin-gift button.</summary>
+    public static readonly Color ButtonPurple = Color.FromBytes(150, 80, 230);
 }
