@@ -12,10 +12,12 @@ public sealed class CommandLine
         "       squadfire bench [--out FILE] [--frames N] [--headless]\n" +
         "  --data-dir DIR     where progress and the log live\n" +
         "  --dev              enable the developer keys\n" +
-        "  --ads MODE         available | unavailable | flaky\n" +
+        "  --ads MODE         rewarded (default: videos on request, no interstitials)\n" +
+        "                     | available | unavailable | flaky\n" +
         "  --seed N           seed of every random draw\n" +
         "  --frames N         quit after N frames\n" +
         "  --fixed-step       use 1/60 s frames whatever the real time\n" +
+        "  --autoplay         a built-in player starts the run and steers it\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --msaa             smooth edges (4x multisampling; slower)\n" +
@@ -30,14 +32,17 @@ public sealed class CommandLine
     /// <summary>--dev.</summary>
     public bool Developer { get; private set; }
 
-    /// <summary>--ads (available unless given).</summary>
-    public AdAvailability Ads { get; private set; } = AdAvailability.Available;
+    /// <summary>--ads (rewarded unless given: no ad is ever forced on a desktop player).</summary>
+    public AdAvailability Ads { get; private set; } = AdAvailability.Rewarded;
 
     /// <summary>--seed, or null for a seed from the clock.</summary>
     public int? Seed { get; private set; }
 
     /// <summary>--frames, or 0 to run until closed.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>--autoplay.</summary>
+    public bool Autoplay { get; private set; }
 
     /// <summary>--fixed-step.</summary>
     public bool FixedStep { get; private set; }
@@ -98,7 +103,9 @@ public sealed class CommandLine
                     result.ReportStartup = true;
                     break;
 
-                // --autoplay (a built-in player) belongs here once the levels exist.
+                case "--autoplay":
+                    result.Autoplay = true;
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -122,7 +129,7 @@ public sealed class CommandLine
                 case "--ads":
                     if (!SimulatedAds.TryParseAvailability(value, out AdAvailability ads))
                     {
-                        error = $"--ads takes available, unavailable or flaky, not \"{value}\"";
+                        error = $"--ads takes rewarded, available, unavailable or flaky, not \"{value}\"";
                         return null;
                     }
 

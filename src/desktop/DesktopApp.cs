@@ -6,6 +6,7 @@ using Raylib_cs;
 using Squadfire.Desktop.Audio;
 using Squadfire.Desktop.Bench;
 using Squadfire.Desktop.Window;
+using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
@@ -103,9 +104,9 @@ public sealed class DesktopApp
         });
 
         var drawer = new FrameDrawer();
-        if (prefs.StartupMessage != null)
+        if (prefs.PlayerMessage != null)
         {
-            drawer.ShowNotice(prefs.StartupMessage, 12.0);
+            drawer.ShowNotice(prefs.PlayerMessage, 12.0);
         }
         RenderTexture2D shot = default;
         int exitCode = 0;
@@ -132,6 +133,7 @@ public sealed class DesktopApp
     private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, ref RenderTexture2D shot)
     {
         var input = new WindowInput();
+        AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
         var pause = new PauseState();
         var stats = new StatsOverlay();
         float savedTimeScale = 1f;
@@ -193,6 +195,11 @@ public sealed class DesktopApp
                     engine.Ui.CancelPress();
                 }
             }
+            if (autoplay != null && !pause.Paused)
+            {
+                autoplay.Apply(ref frameInput);
+            }
+
             long updateStart = Stopwatch.GetTimestamp();
             engine.RunFrame(dt, frameInput, size);
             long updateEnd = Stopwatch.GetTimestamp();

@@ -23,6 +23,11 @@ public static class Program
             return BenchCommand.Run(Without(args[1..], DefaultHeapOption));
         }
 
+        if (args.Length > 0 && args[0] == "levels")
+        {
+            return LevelCommands.Run(Without(args[1..], DefaultHeapOption));
+        }
+
         CommandLine? options = CommandLine.Parse(Without(args, DefaultHeapOption), out string? error);
         if (options == null)
         {

@@ -20,7 +20,7 @@ public sealed class CommandLineTests
         Assert.Equal(("/tmp/x", true, AdAvailability.Flaky, -7, 120, true, "s.png", 800, 600), (c!.DataDir, c.Developer, c.Ads, c.Seed, c.Frames, c.FixedStep, c.Screenshot, c.Width, c.Height));
 
         CommandLine d = CommandLine.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((540, 960, AdAvailability.Available, false), (d.Width, d.Height, d.Ads, d.Msaa));
+        Assert.Equal((540, 960, AdAvailability.Rewarded, false), (d.Width, d.Height, d.Ads, d.Msaa));
     }
 
     [Theory]

@@ -62,9 +62,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((800, 600), (image.Width, image.Height));
         CanvasFit fit = CanvasFit.For(new(800, 600));
 
-        // The coin box hugs the canvas's top-right corner, the play button sits low: both in view.
+        // The coin box hugs the canvas's top-right corner, the upgrade cards sit low: both in view.
         AssertColour(image, fit.CanvasToScreen(new(540f - 190f + 110f, 960f - 110f)), Palette.CoinBox);
-        AssertColour(image, fit.CanvasToScreen(new(-200f, -960f + 420f)), Palette.ButtonGreen);
+        AssertColour(image, fit.CanvasToScreen(new(-138f, -960f + 230f)), Palette.UpgradeDamage);
     }
 
     [Fact]
@@ -79,7 +79,10 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.True(run.Value.ExitCode == 0, run.Value.Output);
-        Assert.Contains("could not be read", run.Value.Output, StringComparison.Ordinal);
+        // The player gets one short sentence; paths and the parser's words go to the log.
+        Assert.Contains("Your saved progress was damaged", run.Value.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(folder, run.Value.Output, StringComparison.Ordinal);
+        Assert.Contains("could not be read", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
         string[] setAside = Directory.GetFiles(folder, "progress.json.broken-*");
         Assert.Equal("{\"coin\": 12", File.ReadAllText(Assert.Single(setAside)));
 

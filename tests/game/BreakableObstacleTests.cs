@@ -141,7 +141,7 @@ public class BreakableObstacleTests
             Assert.All(blocks, b => Assert.Equal(b.total_count.ToString(System.Globalization.CultureInfo.InvariantCulture), b.txt_count.Text));
         }
 
-        using var later = GameTest.Start(GameTest.Stored(("level_general", 3)));
+        using var later = GameTest.Start(GameTest.Stored(("level_general", 3), ("breakable_obstacle", 20)));
         Assert.Contains(later.FindAll<BreakableObstacle>(), b => b.total_count > 4);
     }
 

@@ -75,14 +75,37 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void ReachingTheEndOfTheTestTrackWinsTheRun()
+    public void The_lose_panel_comes_with_an_interstitial_and_both_panels_play_their_intros()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 3)));
+        var ads = new Squadfire.Platform.Ads.ScriptedAds();
+        using var game = GameTest.Start(GameTest.Stored(("coin", 12)), ads: ads);
         GameTest.Play(game);
-        PlayerController runner = GameTest.Runner(game);
-        game.Seconds((Squadfire.Game.Content.TestTrackRecipe.EndZ / Squadfire.Game.Content.RunnerRecipe.Speed) + 1f);
-        Assert.False(runner.game_run);
-        Assert.Equal("dance", runner.current_anim);
-        Assert.Equal(1, GameTest.Store.getlevel());
+        UiManager.instance!.show_lose();
+        game.Seconds(1.45f);
+        Assert.Empty(ads.Requests);
+        game.Seconds(0.1f);
+        Assert.Single(ads.Requests, r => r.Kind == Squadfire.Platform.Ads.AdRequestKind.Interstitial);
+        game.Seconds(2.1f);
+        Assert.Equal("LEVEL FAILED!", game.Label("level_failed"));
+        Assert.Equal("$ 12", game.Label("txt_coins"));
+        Assert.True(game.IsButtonShown("btn_retry"));
+        FailPanel fail = game.Find<FailPanel>();
+        Assert.Equal((-151f, -315f, 1f), (fail.header.AnchoredPosition.Y, fail.coins_total.AnchoredPosition.Y, fail.retry.Transform.LocalScale.X));
+        Assert.Equal(0.4f, fail.panel_fade.Alpha, 3);
+    }
+
+    [Fact]
+    public void The_win_panel_intro_types_its_title_and_its_glow_turns_at_its_speed()
+    {
+        using var game = GameTest.Start();
+        GameTest.WinToPanel(game);
+        WinPanel win = game.Find<WinPanel>();
+        float before = win.spin_glow_rotate.Transform.LocalEulerAngles.Z;
+        game.Seconds(2.05f);
+        Assert.Equal("LEVEL COMPLETED!", win.level_completed.Text);
+        Assert.Equal((-126f, 1f, 1f), (win.header.AnchoredPosition.Y, win.spin.Transform.LocalScale.X, win.claim_btn.Transform.LocalScale.X));
+        Assert.Equal(0.5f, win.panel_fade.Alpha, 3);
+        float turned = win.spin_glow_rotate.Transform.LocalEulerAngles.Z - before;
+        Assert.Equal(win.speed * 2.05f, (turned + 360f) % 360f, 0);
     }
 }

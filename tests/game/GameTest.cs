@@ -3,6 +3,7 @@ using Squadfire.Game.Content;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
+using Squadfire.Platform.Ads;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Scene;
@@ -12,13 +13,14 @@ namespace Squadfire.Game.Tests;
 /// <summary>Starts the real game scene headless, on a fresh or prepared store.</summary>
 internal static class GameTest
 {
-    public static GameHarness Start(Action<IPreferences>? prepare = null, bool dev = false, int seed = 1)
+    public static GameHarness Start(Action<IPreferences>? prepare = null, bool dev = false, int seed = 1, ScriptedAds? ads = null)
     {
         GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions
         {
             Seed = seed,
             DeveloperMode = dev,
             PrepareStore = prepare,
+            Ads = ads,
         });
         game.Frame();
         return game;
@@ -52,9 +54,22 @@ internal static class GameTest
         game.Frame();
     }
 
-    /// <summary>Removes every block and pickup of the test track, so a test can place its own.</summary>
+    /// <summary>Removes the level's objects but its road, and any block or pickup, so a test can place its own.</summary>
     public static void ClearTrack(GameHarness game)
     {
+        GameObject? level = Squadfire.Game.Level.CreateLevel.instance?.level_root;
+        if (level != null)
+        {
+            for (int i = 0; i < level.Transform.ChildCount; i++)
+            {
+                GameObject child = level.Transform.GetChild(i).GameObject;
+                if (child.Name != "road")
+                {
+                    game.Engine.Destroy(child);
+                }
+            }
+        }
+
         foreach (BreakableObstacle block in game.FindAll<BreakableObstacle>(true))
         {
             game.Engine.Destroy(block.GameObject);
@@ -78,6 +93,14 @@ internal static class GameTest
         return obstacle;
     }
 
+    /// <summary>An instance of <paramref name="template"/> standing at <paramref name="position"/>.</summary>
+    public static GameObject Place(GameHarness game, Template template, Vector3 position)
+    {
+        GameObject placed = game.Engine.Instantiate(template);
+        placed.Transform.Position = position;
+        return placed;
+    }
+
     public static int Count(GameHarness game, string sound)
     {
         int n = 0;
@@ -90,4 +113,13 @@ internal static class GameTest
     }
 
     public static GameManager Store => GameManager.instance!;
+
+    /// <summary>Wins the run at once and runs on until the win panel is up (3 s) and its buttons have begun to grow.</summary>
+    public static void WinToPanel(GameHarness game)
+    {
+        Play(game);
+        Screens.UiManager.instance!.show_win();
+        game.Seconds(3f);
+        game.Frame();
+    }
 }

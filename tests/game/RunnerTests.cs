@@ -200,6 +200,23 @@ public class RunnerTests
         Assert.Equal(interval, shotFrames[2] - shotFrames[1]);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void ARangeOfZeroOrLessReachesNothingAndNeverThrows(int range)
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("range", range), ("level_general", 1)));
+        GameTest.ClearTrack(game);
+        PlayerController runner = GameTest.Runner(game);
+        Bullets_Controller pool = runner.list_bullets_type[0];
+        GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 3), 100000);
+        GameTest.Play(game);
+        game.Seconds(1f);
+        Assert.Equal(pool.total_bullets, pool.list_bullets.Count);
+        Assert.Equal(runner.time_between_shoot, runner.timer);
+    }
+
     [Fact]
     public void AnEmptyPoolFiresNothingAndWaitsAFullInterval()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
@@ -13,8 +14,8 @@ namespace Squadfire.Desktop.Bench;
 
 /// <summary>
 /// The run every benchmark measures: a given level with the largest squad (every gun owned, the
-/// biggest crew), started with the play button and steered in a slow weave across the road, so
-/// the gun fires, blocks break and pieces fly all the time.
+/// biggest crew), started with the play button and steered by the built-in pilot, as a player
+/// would: through the better gate panels, past hazards, lined up with targets.
 /// </summary>
 public sealed class BenchScenario : IDisposable
 {
@@ -22,19 +23,21 @@ public sealed class BenchScenario : IDisposable
     public static readonly int LargestSquad = GunCatalog.All[^1].CrewSize;
 
     private readonly Vector2 screen;
-    private int weaveFrame;
+    private readonly Autopilot pilot;
+    private int runFrame;
 
     private BenchScenario(Engine engine, Vector2 screen)
     {
         Engine = engine;
         this.screen = screen;
+        pilot = new Autopilot(engine) { PointerY = screen.Y * 0.78f };
     }
 
     /// <summary>The running engine.</summary>
     public Engine Engine { get; }
 
     /// <summary>Frames run since play was pressed.</summary>
-    public int RunFrames => weaveFrame;
+    public int RunFrames => runFrame;
 
     /// <summary>The runner is still running (the run has not ended).</summary>
     public bool Running => PlayerController.instance is { game_run: true };
@@ -95,24 +98,24 @@ public sealed class BenchScenario : IDisposable
     public void Play()
     {
         UiManager.instance!.btn_play();
-        weaveFrame = 0;
+        runFrame = 0;
     }
 
-    /// <summary>This frame's input of the weave: the finger held, swinging slowly left and right.</summary>
+    /// <summary>This frame's input: the built-in pilot's finger, steering for gates and pickups and round hazards.</summary>
     public InputFrame NextInput()
     {
-        float x = screen.X * (0.5f + (0.28f * MathF.Sin(weaveFrame * 0.05f)));
-        var input = new InputFrame
+        PilotInput p = pilot.Next();
+        runFrame++;
+        return new InputFrame
         {
-            PointerDown = weaveFrame == 0,
-            PointerHeld = true,
-            PointerPosition = new Vector2(x, screen.Y * 0.78f),
+            PointerDown = p.Press,
+            PointerHeld = p.Held,
+            PointerUp = p.Release,
+            PointerPosition = new Vector2(p.X, p.Y),
         };
-        weaveFrame++;
-        return input;
     }
 
-    /// <summary>Runs one frame of the weave with <paramref name="deltaSeconds"/> of time.</summary>
+    /// <summary>Runs one frame of the run with <paramref name="deltaSeconds"/> of time.</summary>
     public void Step(float deltaSeconds = 1f / 60f)
     {
         InputFrame input = NextInput();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadfire.Game.Content.Levels;
 
 namespace Squadfire.Desktop.Bench;
 
@@ -9,10 +10,20 @@ namespace Squadfire.Desktop.Bench;
 public static class DensestLevel
 {
     /// <summary>
-    /// The level numbers to look at. Every level number builds the same fixed test track until
-    /// level templates ship, so one number stands for all of them.
+    /// The level numbers to look at: one per shipped level template (numbers below the template
+    /// count play their own template; later numbers replay them).
     /// </summary>
-    public static int[] Candidates() => [0];
+    public static int[] Candidates()
+    {
+        int count = Math.Max(1, LevelLibrary.Templates.Length);
+        var levels = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            levels[i] = i;
+        }
+
+        return levels;
+    }
 
     /// <summary>The candidate with the most scene objects after its load, and that count.</summary>
     public static (int Level, int Objects) Find()

@@ -52,12 +52,14 @@ public static class ParticleDrawer
                 continue;
             }
 
+            Platform.Rendering.Color[]? colors = system.Colors;
+            Raylib_cs.Color shade = colors is { Length: > 0 } ? Colors.ToRaylib(colors[i % colors.Length], fade) : color;
             if (recorder != null && recorder.Active)
             {
-                recorder.Cube(p, size, color);
+                recorder.Cube(p, size, shade);
             }
 
-            Raylib.DrawCube(p, size, size, size, color);
+            Raylib.DrawCube(p, size, size, size, shade);
         }
     }
 

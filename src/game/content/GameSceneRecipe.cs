@@ -1,5 +1,10 @@
+using System.Numerics;
+using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Feedback;
+using Squadfire.Game.Level;
 using Squadfire.Game.Progress;
+using Squadfire.Game.Runner;
+using Squadfire.Game.Screens;
 using Squadfire.Platform.Audio;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Scene;
@@ -9,7 +14,7 @@ namespace Squadfire.Game.Content;
 /// <summary>
 /// Creates the objects of the game scene, in the order their creation steps rely on: the
 /// progress store first (the first-start routine), then sound, effects, screens, the runner
-/// and the track.
+/// and the level loader, which builds the level when the scene starts.
 /// </summary>
 public static class GameSceneRecipe
 {
@@ -21,9 +26,14 @@ public static class GameSceneRecipe
         EffectsController effects = new GameObject(engine, "EffectsController").AddComponent<EffectsController>();
         effects.breakable_effect_pref = EffectRecipes.Debris;
         effects.blood_effect_pref = EffectRecipes.Blood;
-        ScreensRecipe.Build(engine);
-        RunnerRecipe.Build(engine);
-        TestTrackRecipe.Build(engine);
+        // The screens come before the runner: the play control's frame step must run before the runner's.
+        UiManager ui = ScreensRecipe.Build(engine);
+        PlayerController runner = RunnerRecipe.Build(engine);
+        ui.confetti!.Transform.SetParent(runner.Transform, false);
+        ui.confetti.Transform.LocalPosition = new Vector3(0f, 2.5f, 5f);
+        CreateLevel loader = new GameObject(engine, "CreateLevel").AddComponent<CreateLevel>();
+        LevelContent.Configure(loader);
+        loader.levels = LevelLibrary.Templates;
     }
 
     // Synthesized once per process: every later load's sound manager is a copy that goes at once.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Physics;
@@ -9,7 +10,8 @@ namespace Squadfire.Game.Content;
 
 /// <summary>
 /// Breakable obstacle templates: plain, holding money (variants 1 to 6) and holding stickmen
-/// (variants 1 to 6). Variant n holds n + 1 pieces, hidden inside the block until it breaks.
+/// (variants 1 to 6). Variant n holds n + 1 pieces, hidden inside the block until it breaks;
+/// thrown, money pieces pay 2 coins and stickman pieces join the squad when the runner reaches them.
 /// Child 0 is always the model, which hits shake and breaking hides.
 /// </summary>
 public static class ObstacleRecipes
@@ -117,6 +119,19 @@ public static class ObstacleRecipes
         Rigidbody body = piece.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 1f;
+
+        // Each piece is a pickup once thrown; inside the whole block its collider stays off
+        // (breaking switches it on), so running through the block collects nothing.
+        piece.GetComponent<BoxCollider>()!.Enabled = false;
+        if (kind == PieceKind.Money)
+        {
+            piece.AddComponent<CollectMoney>();
+        }
+        else
+        {
+            piece.AddComponent<CollectableStickman>();
+        }
+
         return body;
     }
 }

@@ -41,6 +41,39 @@ public static class Palette
     /// <summary>Blocks that hold stickmen.</summary>
     public static readonly Material StickmanBlock = new("stickman_block", Color.FromBytes(140, 230, 150));
 
+    /// <summary>Explosive barrels.</summary>
+    public static readonly Material BarrelRed = new("barrel_red", Color.FromBytes(214, 40, 36));
+
+    /// <summary>The metal bands and lids of barrels.</summary>
+    public static readonly Material BarrelBand = new("barrel_band", Color.FromBytes(120, 20, 24));
+
+    /// <summary>Warning marks.</summary>
+    public static readonly Material Hazard = new("hazard", Color.FromBytes(255, 206, 20));
+
+    /// <summary>Ink of warning marks.</summary>
+    public static readonly Material HazardInk = new("hazard_ink", Color.FromBytes(24, 24, 28));
+
+    /// <summary>Fire of an explosion.</summary>
+    public static readonly Color Explosion = Color.FromBytes(255, 140, 30);
+
+    /// <summary>The giant's skin.</summary>
+    public static readonly Color Giant = Color.FromBytes(150, 70, 200);
+
+    /// <summary>The giant once dead.</summary>
+    public static readonly Material GiantDead = new("giant_died", Color.FromBytes(96, 96, 104));
+
+    /// <summary>The safe's body.</summary>
+    public static readonly Material Steel = new("steel", Color.FromBytes(112, 122, 140));
+
+    /// <summary>The safe's door, a shade lighter than its body.</summary>
+    public static readonly Material SteelLight = new("steel_light", Color.FromBytes(150, 160, 178));
+
+    /// <summary>Hinges, feet and the inside of the safe.</summary>
+    public static readonly Material SteelDark = new("steel_dark", Color.FromBytes(44, 48, 58));
+
+    /// <summary>Bundles of notes.</summary>
+    public static readonly Material Cash = new("cash", Color.FromBytes(70, 170, 80));
+
     /// <summary>The end wall of the test track.</summary>
     public static readonly Material EndWall = new("end_wall", Color.FromBytes(255, 90, 110));
 
@@ -64,4 +97,83 @@ public static class Palette
 
     /// <summary>Count labels on targets.</summary>
     public static readonly Color LabelText = Color.FromBytes(30, 34, 48);
+
+    /// <summary>The squad-size upgrade card.</summary>
+    public static readonly Color UpgradeSquad = Color.FromBytes(52, 132, 255);
+
+    /// <summary>The damage upgrade card.</summary>
+    public static readonly Color UpgradeDamage = Color.FromBytes(240, 76, 88);
+
+    /// <summary>The range upgrade card.</summary>
+    public static readonly Color UpgradeRange = Color.FromBytes(44, 186, 120);
+
+    /// <summary>The darker band under a card or button, for depth.</summary>
+    public static readonly Color Shade = new(0f, 0f, 0.1f, 0.3f);
+
+    /// <summary>The price band on an upgrade card.</summary>
+    public static readonly Color PriceBand = new(0.04f, 0.05f, 0.12f, 0.45f);
+
+    /// <summary>Round icon buttons on the start screen.</summary>
+    public static readonly Color IconButton = Color.FromBytes(70, 84, 140);
+
+    /// <summary>The win header ribbon.</summary>
+    public static readonly Color WinRibbon = Color.FromBytes(255, 170, 30);
+
+    /// <summary>The lose header ribbon.</summary>
+    public static readonly Color LoseRibbon = Color.FromBytes(225, 60, 70);
+
+    /// <summary>The prize spin's zones: x2, x3, x5 (the centre), x4.</summary>
+    public static readonly Color ZoneTwo = Color.FromBytes(66, 150, 255);
+
+    /// <summary>The x3 zones.</summary>
+    public static readonly Color ZoneThree = Color.FromBytes(150, 90, 255);
+
+    /// <summary>The x5 zone.</summary>
+    public static readonly Color ZoneFive = Color.FromBytes(255, 76, 110);
+
+    /// <summary>The x4 zone.</summary>
+    public static readonly Color ZoneFour = Color.FromBytes(255, 150, 40);
+
+    /// <summary>A light card (settings).</summary>
+    public static readonly Color Card = Color.FromBytes(244, 246, 255);
+
+    /// <summary>Dark text on a light card.</summary>
+    public static readonly Color CardText = Color.FromBytes(40, 46, 80);
+
+    /// <summary>A switch that is off.</summary>
+    public static readonly Color SwitchOff = Color.FromBytes(170, 176, 196);
+
+    /// <summary>Confetti pieces.</summary>
+    public static readonly Color[] Confetti =
+    {
+        Color.FromBytes(255, 80, 100), Color.FromBytes(255, 200, 40), Color.FromBytes(60, 200, 110),
+        Color.FromBytes(60, 150, 255), Color.FromBytes(190, 100, 255), Color.FromBytes(255, 255, 255),
+    };
+
+    /// <summary>Shop: sky behind the preview, top and horizon.</summary>
+    public static readonly Color ShopSkyTop = Color.FromBytes(36, 42, 86);
+
+    /// <summary>Shop: sky at the horizon.</summary>
+    public static readonly Color ShopSkyBottom = Color.FromBytes(120, 96, 170);
+
+    /// <summary>Shop: the preview stand.</summary>
+    public static readonly Material ShopStand = new("shop_stand", Color.FromBytes(236, 238, 248));
+
+    /// <summary>Shop: the preview stand's base ring.</summary>
+    public static readonly Material ShopStandBase = new("shop_stand_base", Color.FromBytes(255, 170, 60));
+
+    /// <summary>Shop: backdrop of the skin list.</summary>
+    public static readonly Color ShopListBackdrop = new(0.06f, 0.07f, 0.16f, 0.7f);
+
+    /// <summary>Shop: a skin's card.</summary>
+    public static readonly Color ShopCard = Color.FromBytes(78, 92, 150);
+
+    /// <summary>Shop: the veil over a skin not owned yet.</summary>
+    public static readonly Color ShopLocked = new(0.04f, 0.05f, 0.12f, 0.62f);
+
+    /// <summary>Shop: the highlight behind the selected skin.</summary>
+    public static readonly Color ShopHighlight = Color.FromBytes(255, 214, 64);
+
+    /// <summary>Shop: the coin-gift button.</summary>
+    public static readonly Color ButtonPurple = Color.FromBytes(150, 80, 230);
 }

@@ -64,19 +64,7 @@ public static class RunnerRecipe
         gun.damage = design.Damage;
 
         float gunHeight = 0.6f;
-        var model = new GameObject(engine, "model", gunObject.Transform);
-        model.Transform.LocalPosition = new Vector3(0f, gunHeight, 0f);
-        var metal = new Material("gun_" + index, design.Color);
-        Shapes.Add(engine, model.Transform, "body", MeshKind.Cube, metal, new Vector3(0f, 0f, -design.Length * 0.15f), new Vector3(design.Calibre * 1.7f, design.Calibre * 1.3f, design.Length * 0.6f));
-        Shapes.Add(engine, model.Transform, "sight", MeshKind.Cube, Palette.Bullet, new Vector3(0f, design.Calibre * 0.75f, -design.Length * 0.1f), new Vector3(design.Calibre * 0.4f, design.Calibre * 0.3f, design.Length * 0.25f));
-        float spacing = design.Calibre * 1.1f;
-        for (int b = 0; b < design.Barrels; b++)
-        {
-            float x = (b - ((design.Barrels - 1) * 0.5f)) * spacing;
-            Shapes.Add(engine, model.Transform, "barrel", MeshKind.Cylinder, Palette.GunMetal, new Vector3(x, design.Calibre * 0.3f, design.Length * 0.3f), new Vector3(design.Calibre, design.Length * 0.8f, design.Calibre), new Vector3(90f, 0f, 0f));
-        }
-
-        Shapes.Add(engine, model.Transform, "grip", MeshKind.Cube, Palette.GunMetal, new Vector3(0f, -design.Calibre * 0.9f, -design.Length * 0.3f), new Vector3(design.Calibre * 0.9f, design.Calibre * 1.4f, design.Length * 0.15f), new Vector3(-15f, 0f, 0f));
+        GameObject model = GunModelRecipe.Build(engine, gunObject.Transform, design, index, new Vector3(0f, gunHeight, 0f));
         GunLook look = gunObject.AddComponent<GunLook>();
         look.gun = gun;
         look.model = model;

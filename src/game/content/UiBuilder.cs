@@ -18,6 +18,9 @@ public static class UiBuilder
     /// <summary>Anchor at the bottom centre of the parent.</summary>
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>Anchor at the top left of the parent.</summary>
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+
     /// <summary>Anchor at the top right of the parent.</summary>
     public static readonly Vector2 TopRight = new(1f, 1f);
 

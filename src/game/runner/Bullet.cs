@@ -88,6 +88,22 @@ public sealed class Bullet : Behaviour, IFrameUpdate, ITriggerEnter
                 EffectsController.instance?.show_breakable_effect(obstacle.effect_pos.Position);
                 reset_bullet();
                 break;
+            case "barell":
+                target.GetComponent<BarellExplosive>()!.decrease_count(damage);
+                reset_bullet();
+                break;
+            case "giant":
+                GiantEscaping giant = target.GetComponent<GiantEscaping>()!;
+                giant.decrease_count(damage);
+                EffectsController.instance?.show_blood_effect(giant.effect_point.Position);
+                reset_bullet();
+                break;
+            case "safe_level":
+                SafeLevel safe = target.GetComponent<SafeLevel>()!;
+                safe.decrease_health(damage);
+                EffectsController.instance?.show_breakable_effect(safe.effect_point.Position);
+                reset_bullet();
+                break;
         }
     }
 

@@ -202,7 +202,9 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
     public void shoot()
     {
         Vector3 origin = actual_fire_point.Position;
-        if (!Engine.Physics.Raycast(origin, Transform.Forward, distance_ray, breakable_layer, out _))
+
+        // A range of 0 or less (only a damaged store holds one) reaches nothing.
+        if (distance_ray <= 0 || !Engine.Physics.Raycast(origin, Transform.Forward, distance_ray, breakable_layer, out _))
         {
             timer = time_between_shoot;
             return;

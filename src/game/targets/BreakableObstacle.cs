@@ -162,6 +162,15 @@ public sealed class BreakableObstacle : Behaviour
         {
             piece.Transform.SetParent(null, true);
             Destroy(GameObject);
+
+            // A piece waits inside the whole block with its collider off, so running through
+            // the block collects nothing; thrown, it becomes a pickup.
+            Collider? pickup = piece.GameObject.GetComponent<Collider>();
+            if (pickup != null)
+            {
+                pickup.Enabled = true;
+            }
+
             piece.IsKinematic = false;
             float r = Random.Range(-spread, spread);
             piece.AddImpulse(new Vector3(r * force, 1.2f * force, force));

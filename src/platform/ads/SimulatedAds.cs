@@ -33,7 +33,7 @@ public sealed class SimulatedAds : IAdService
         this.log = log;
         Overlay = new AdOverlay(this);
         rewardedLoaded = Load();
-        interstitialLoaded = Load();
+        interstitialLoaded = LoadInterstitial();
     }
 
     /// <summary>The availability rule.</summary>
@@ -74,11 +74,14 @@ public sealed class SimulatedAds : IAdService
     /// <summary>Callbacks run so far.</summary>
     public int RewardsDelivered { get; private set; }
 
-    /// <summary>Parses the command line's word: "available", "unavailable" or "flaky" (any case).</summary>
+    /// <summary>Parses the command line's word: "rewarded", "available", "unavailable" or "flaky" (any case).</summary>
     public static bool TryParseAvailability(string? text, out AdAvailability availability)
     {
         switch (text?.Trim().ToLowerInvariant())
         {
+            case "rewarded":
+                availability = AdAvailability.Rewarded;
+                return true;
             case "available":
                 availability = AdAvailability.Available;
                 return true;
@@ -89,7 +92,7 @@ public sealed class SimulatedAds : IAdService
                 availability = AdAvailability.Flaky;
                 return true;
             default:
-                availability = AdAvailability.Available;
+                availability = AdAvailability.Rewarded;
                 return false;
         }
     }
@@ -133,7 +136,7 @@ public sealed class SimulatedAds : IAdService
             Overlay.Show(AdKind.Interstitial);
         }
 
-        interstitialLoaded = Load();
+        interstitialLoaded = LoadInterstitial();
     }
 
     /// <summary>Advances the overlay by the real frame time; call once per frame before the frame runs.</summary>
@@ -167,9 +170,11 @@ public sealed class SimulatedAds : IAdService
         showing = default;
     }
 
+    private bool LoadInterstitial() => Availability != AdAvailability.Rewarded && Load();
+
     private bool Load() => Availability switch
     {
-        AdAvailability.Available => true,
+        AdAvailability.Rewarded or AdAvailability.Available => true,
         AdAvailability.Flaky => random.Next(2) == 0,
         _ => false,
     };

@@ -54,7 +54,7 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
         if (StartupMessage != null)
         {
             log.Write(StartupMessage);
-            Console.Error.WriteLine("squadfire: " + StartupMessage);
+            Console.Error.WriteLine("squadfire: " + PlayerMessage + " (the details are in the log)");
         }
     }
 
@@ -76,6 +76,12 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
     /// written to the log and to standard error; the window may show it too.
     /// </summary>
     public string? StartupMessage { get; private set; }
+
+    /// <summary>
+    /// The same news told to the player in one short sentence (what happened, and whether a
+    /// copy was kept), without paths or parser words; null when all was well.
+    /// </summary>
+    public string? PlayerMessage { get; private set; }
 
     /// <summary>Where an unreadable progress file was moved at open, or null.</summary>
     public string? SetAsidePath { get; private set; }

@@ -23,6 +23,7 @@ public sealed partial class FilePreferences
         {
             CanSave = false;
             StartupMessage = $"Progress cannot be kept: the data folder {DataDir} cannot be created ({e.Message}); this session starts fresh and is not saved.";
+            PlayerMessage = "Progress cannot be saved on this computer, so this game starts fresh and will not be kept.";
             return fresh;
         }
 
@@ -44,12 +45,13 @@ public sealed partial class FilePreferences
             {
                 CanSave = false;
                 StartupMessage = $"Progress file {FilePath} could not be read ({mainProblem}) nor moved aside ({moveProblem}); it is left untouched, and this session starts fresh and is not saved.";
+                PlayerMessage = "Your saved progress could not be read, so this game starts fresh; the old file is left as it was.";
                 return fresh;
             }
 
             SetAsidePath = aside;
             string head = $"Progress file {FilePath} could not be read ({mainProblem}); it was moved to {aside}";
-            return FromBackup(head, fresh);
+            return FromBackup(head, true, fresh);
         }
 
         // No progress file: a first start, unless a backup says otherwise.
@@ -58,20 +60,24 @@ public sealed partial class FilePreferences
             return fresh;
         }
 
-        return FromBackup($"Progress file {FilePath} was missing", fresh);
+        return FromBackup($"Progress file {FilePath} was missing", false, fresh);
     }
 
-    private Dictionary<string, StoredValue> FromBackup(string head, Dictionary<string, StoredValue> fresh)
+    private Dictionary<string, StoredValue> FromBackup(string head, bool damaged, Dictionary<string, StoredValue> fresh)
     {
+        string what = damaged ? "Your saved progress was damaged" : "Your saved progress was missing";
+        string kept = damaged ? "; a copy of the damaged file was kept." : ".";
         ReadOutcome backup = TryRead(BackupPath, out Dictionary<string, StoredValue>? backupValues, out string? backupProblem);
         switch (backup)
         {
             case ReadOutcome.Read:
                 StartupMessage = $"{head}; continuing from the previous good copy {BackupPath}.";
+                PlayerMessage = what + ", so the game goes on from the last good save" + kept;
                 dirty = true; // puts the progress file back at the end of the first frame
                 return backupValues!;
             case ReadOutcome.Missing:
                 StartupMessage = $"{head}; there is no earlier copy, so the game starts fresh.";
+                PlayerMessage = what + ", so the game starts fresh" + kept;
                 return fresh;
             default:
                 string? aside = MoveAside(BackupPath, out string? moveProblem);
@@ -79,10 +85,12 @@ public sealed partial class FilePreferences
                 {
                     CanSave = false;
                     StartupMessage = $"{head}; the earlier copy {BackupPath} could not be read either ({backupProblem}) nor moved aside ({moveProblem}); this session starts fresh and is not saved.";
+                    PlayerMessage = what + ", so this game starts fresh and will not be kept" + kept;
                 }
                 else
                 {
                     StartupMessage = $"{head}; the earlier copy could not be read either ({backupProblem}) and was moved to {aside}; the game starts fresh.";
+                    PlayerMessage = what + ", so the game starts fresh" + kept;
                 }
 
                 return fresh;

@@ -23,6 +23,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Particle colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>When set, particle i takes colour i modulo the length instead of <see cref="Color"/> (confetti).</summary>
+    public Color[]? Colors { get; set; }
+
     /// <summary>Particle size at birth.</summary>
     public float StartSize { get; set; } = 0.2f;
 

@@ -14,6 +14,13 @@ public sealed class Button : Component
     /// <summary>The handler.</summary>
     public Action? Handler { get; private set; }
 
+    /// <summary>
+    /// A pass-through button lets presses through to the game: the screen interface never
+    /// captures or clicks it, so buttons beneath it stay reachable and the press goes on as a
+    /// drag. Game code clicks it when it sees such a press (a full-screen play control).
+    /// </summary>
+    public bool PassThrough { get; set; }
+
     /// <summary>Binds the button to <paramref name="handler"/>, known by <paramref name="handlerName"/>.</summary>
     public void Bind(string handlerName, Action handler)
     {

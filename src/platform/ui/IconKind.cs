@@ -20,4 +20,37 @@ public enum IconKind
 
     /// <summary>A check mark.</summary>
     Check,
+
+    /// <summary>A cog wheel (settings).</summary>
+    Gear,
+
+    /// <summary>A shopping bag (the shop).</summary>
+    Shop,
+
+    /// <summary>A loudspeaker (sound).</summary>
+    Speaker,
+
+    /// <summary>A phone with shake marks (vibration).</summary>
+    Vibration,
+
+    /// <summary>Light rays from the centre (a glow that turns).</summary>
+    Rays,
+
+    /// <summary>A pointer aiming down (the prize spin's arrow).</summary>
+    Pointer,
+
+    /// <summary>A stickman with a plus (squad size).</summary>
+    Squad,
+
+    /// <summary>A bullet (damage).</summary>
+    Damage,
+
+    /// <summary>A crosshair (range).</summary>
+    Range,
+
+    /// <summary>An X (close).</summary>
+    Cross,
+
+    /// <summary>A five-pointed star.</summary>
+    Star,
 }

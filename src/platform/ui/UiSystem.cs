@@ -121,7 +121,7 @@ public sealed class UiSystem
 
         Matrix3x2 toCanvas = UiLayout.LocalMatrix(node) * parentToCanvas;
         Button? button = o.GetComponent<Button>();
-        if (button != null && button.Enabled && o.GetComponent<RectTransform>() != null && UiLayout.Contains(o, toCanvas, point))
+        if (button != null && button.Enabled && !button.PassThrough && o.GetComponent<RectTransform>() != null && UiLayout.Contains(o, toCanvas, point))
         {
             hit = button; // later in drawing order is on top
         }

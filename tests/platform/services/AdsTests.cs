@@ -141,6 +141,23 @@ public sealed class AdsTests
     }
 
     [Fact]
+    public void Rewarded_mode_always_has_a_video_and_never_loads_an_interstitial()
+    {
+        var ads = new SimulatedAds(AdAvailability.Rewarded, 1, new Log.RecordingLog());
+        for (int i = 0; i < 3; i++)
+        {
+            ads.ShowInterstitial();
+            Assert.False(ads.IsShowing);
+            Assert.False(ads.IsInterstitialLoaded);
+            Assert.True(ads.IsRewardedVideoLoaded);
+        }
+
+        ads.ShowRewardedVideo();
+        Assert.True(ads.IsShowing);
+        Assert.Equal((1, 0), (ads.RewardedVideosShown, ads.InterstitialsShown));
+    }
+
+    [Fact]
     public void Flaky_loads_on_about_half_the_checks_repeatably_and_shows_after_a_yes()
     {
         static bool[] Checks(int seed)
@@ -164,6 +181,7 @@ public sealed class AdsTests
     }
 
     [Theory]
+    [InlineData("rewarded", AdAvailability.Rewarded)]
     [InlineData("available", AdAvailability.Available)]
     [InlineData("Unavailable", AdAvailability.Unavailable)]
     [InlineData(" flaky ", AdAvailability.Flaky)]

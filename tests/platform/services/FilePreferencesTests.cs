@@ -111,6 +111,7 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Contains(prefs.SetAsidePath!, message, StringComparison.Ordinal);
         Assert.Contains("previous good copy", message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', message);
+        Assert.Equal("Your saved progress was damaged, so the game goes on from the last good save; a copy of the damaged file was kept.", prefs.PlayerMessage);
         Assert.Equal(new[] { message }, log.Lines);
         Assert.Equal(content, File.ReadAllBytes(prefs.SetAsidePath!)); // kept exactly as found
         Assert.StartsWith(prefs.FilePath + ".broken-", prefs.SetAsidePath!, StringComparison.Ordinal);
@@ -132,6 +133,7 @@ public sealed class FilePreferencesTests : IDisposable
 
         Assert.False(prefs.HasKey("coin"));
         Assert.Contains("starts fresh", prefs.StartupMessage, StringComparison.Ordinal);
+        Assert.Equal("Your saved progress was damaged, so the game starts fresh; a copy of the damaged file was kept.", prefs.PlayerMessage);
         string[] names = dir.Names();
         Assert.Equal(2, names.Length);
         Assert.All(names, n => Assert.Contains(".broken-", n, StringComparison.Ordinal));

@@ -1,0 +1,84 @@
+using System.Globalization;
+using Squadfire.Game.Feedback;
+using Squadfire.Game.Runner;
+using Squadfire.Game.Screens;
+using Squadfire.Platform.Physics;
+using Squadfire.Platform.Rendering;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Game.Level;
+
+/// <summary>One gate panel: adds or removes its number of stickmen when the runner goes through.</summary>
+public sealed class GateChild : Behaviour, ITriggerEnter
+{
+    /// <summary>The pair this panel belongs to.</summary>
+    public GateOperation gate_parent_script = null!;
+
+    /// <summary>The panel's operation.</summary>
+    public operation_type op_type;
+
+    /// <summary>How many stickmen the panel adds or removes.</summary>
+    public int nbr_opeartion;
+
+    /// <summary>The panel's label.</summary>
+    public Label3D gate_text = null!;
+
+    /// <summary>The panel's visible model, whose material shows the operation.</summary>
+    public MeshRenderer gate_model = null!;
+
+    /// <summary>Writes the label: "+" or "-" and the plain number, never abbreviated.</summary>
+    public void set_operation_gate_start(int nbr)
+    {
+        string number = nbr.ToString(CultureInfo.InvariantCulture);
+        if (op_type == operation_type.addition)
+        {
+            gate_text.Text = "+" + number;
+        }
+        else if (op_type == operation_type.subtraction)
+        {
+            gate_text.Text = "-" + number;
+        }
+    }
+
+    /// <summary>Applies the panel to the squad, one stickman per call, then shows the used look.</summary>
+    public void make_operation()
+    {
+        UiManager.instance?._vibrate();
+        SoundManager.instance?.Play("breakable");
+        PlayerController? runner = PlayerController.instance;
+        if (runner != null)
+        {
+            if (op_type == operation_type.addition)
+            {
+                for (int i = 0; i < nbr_opeartion; i++)
+                {
+                    runner.increase_stickman_gun();
+                }
+            }
+            else if (op_type == operation_type.subtraction)
+            {
+                for (int i = 0; i < nbr_opeartion; i++)
+                {
+                    runner.decrease_stickman_gun();
+                }
+            }
+        }
+
+        if (gate_parent_script.material != null)
+        {
+            gate_model.Material = gate_parent_script.material;
+        }
+    }
+
+    /// <summary>The first panel of the pair the runner touches spends the pair and acts.</summary>
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!string.Equals(other.GameObject.Tag, "Player", StringComparison.Ordinal) || !gate_parent_script.active)
+        {
+            return;
+        }
+
+        gate_parent_script.active = false;
+        make_operation();
+    }
+}

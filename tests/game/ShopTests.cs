@@ -1,0 +1,307 @@
+using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
+using Squadfire.Game.Runner;
+using Squadfire.Game.Shop;
+using Squadfire.Platform.Ads;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Game.Tests;
+
+[Collection("game")]
+public class ShopTests
+{
+    private static int Price(int skin) => ShopScreenRecipe.Prices[skin - 1];
+
+    [Fact]
+    public void TheShopListsEveryGunTheRunnerCarriesWithItsNameAndARisingPrice()
+    {
+        using GameHarness game = ShopTest.Open();
+        manageskin shop = ShopTest.Shop(game);
+        Assert.Equal(GunCatalog.All.Count, shop.Guns_list.Length);
+        Assert.True(shop.Guns_list.Length >= 6);
+        Assert.Equal(shop.Guns_list.Length - 1, shop.price.Count);
+        for (int k = 1; k < shop.price.Count; k++)
+        {
+            Assert.True(shop.price[k] > shop.price[k - 1], $"skin {k + 1} costs more than skin {k}");
+        }
+
+        // A first level pays 75; a skin bought with coins costs a few levels' earnings.
+        Assert.InRange(shop.price[2], 3 * 75, 8 * 150);
+        Assert.True(shop.time_max_ads >= 3.5f, "a new gift must not start before the last burst's icons are home");
+        Assert.Equal("PISTOL", shop.guns_name[0]);
+    }
+
+    [Fact]
+    public void OpeningTheShopSelectsSkin0AndPutsEachEntryInItsLookWhateverWasSelectedBefore()
+    {
+        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 90), ("activSkin", 4), ("skin1", 1), ("skin3", 1)));
+        manageskin shop = ShopTest.Shop(game);
+        Assert.Equal(0, game.StoredInt("activSkin"));
+        Assert.Equal(0, shop.current_gun_active);
+        Assert.True(shop.guns_model[0].ActiveSelf);
+        Assert.Equal(1, ShopTest.ShownModels(shop));
+        Assert.True(shop.activebackground[0].ActiveSelf);
+        Assert.Equal(1, ShopTest.ShownHighlights(shop));
+        Assert.Equal("$ 90", shop.coin_constant.Text);
+        Assert.True(shop.can_click);
+        game.Seconds(1f);
+        Assert.Equal("PISTOL", shop.text_gun.Text);
+
+        // (not-owned look, owned look, buy control) per skin: 1 and 3 owned; 2 as authored; 4 and 5 on sale.
+        (bool, bool, bool)[] expected =
+        {
+            (false, true, false), (false, true, false), (true, false, false),
+            (false, true, false), (true, false, true), (true, false, true),
+        };
+        for (int k = 0; k < expected.Length; k++)
+        {
+            Assert.Equal(expected[k], (ShopTest.Look(game, k, 1).ActiveSelf, ShopTest.Look(game, k, 2).ActiveSelf, ShopTest.Look(game, k, 3).ActiveSelf));
+        }
+
+        Assert.Equal(Price(4).ToString(), PriceLabel(game, 4));
+        Assert.Contains("entry_3", game.Log.Lines);
+        Assert.DoesNotContain("entry_4", game.Log.Lines);
+
+        // Picking skin 3, leaving and coming back opens on skin 0 again.
+        ShopTest.Tap(game, ShopTest.Card(game, 3));
+        Assert.Equal(3, game.StoredInt("activSkin"));
+        ShopTest.Tap(game, game.FindObject("back"));
+        Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);
+        ShopTest.EnterShop(game);
+        shop = ShopTest.Shop(game);
+        Assert.Equal(0, game.StoredInt("activSkin"));
+        Assert.True(shop.guns_model[0].ActiveSelf && shop.activebackground[0].ActiveSelf);
+        Assert.Equal(1, ShopTest.ShownModels(shop));
+        Assert.Equal(1, ShopTest.ShownHighlights(shop));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    [InlineData(500, true)]
+    public void ABuyGoesThroughOnlyWhenTheBalanceCoversThePrice(int spare, bool buys)
+    {
+        int cost = Price(3);
+        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", cost + spare), ("count", 1)));
+        manageskin shop = ShopTest.Shop(game);
+        int soundsBefore = game.Audio.Played.Count;
+        ShopTest.Tap(game, ShopTest.BuyControl(game, 3));
+
+        if (!buys)
+        {
+            Assert.Equal(cost + spare, game.StoredInt("coin"));
+            Assert.Equal(0, game.StoredInt("skin3"));
+            Assert.Equal(1, game.StoredInt("count"));
+            Assert.Equal(soundsBefore, game.Audio.Played.Count);
+            Assert.DoesNotContain("in", game.Log.Lines);
+            Assert.True(ShopTest.BuyControl(game, 3).ActiveSelf);
+            Assert.False(ShopTest.BuyControl(game, 1).ActiveSelf);
+            return;
+        }
+
+        Assert.Equal(spare, game.StoredInt("coin"));
+        Assert.Equal("$ " + spare, shop.coin_constant.Text);
+        Assert.Equal(1, game.StoredInt("skin3"));
+        Assert.Equal(2, game.StoredInt("count"));
+        Assert.Equal(1, GameTest.Count(game, "openskin"));
+        Assert.Contains("in", game.Log.Lines);
+
+        // Every entry takes its look: 3 owned and selectable; 1 and 2, still to be won, now show their buy control.
+        Assert.False(ShopTest.Look(game, 3, 1).ActiveSelf);
+        Assert.True(ShopTest.Look(game, 3, 2).ActiveSelf);
+        Assert.False(ShopTest.BuyControl(game, 3).ActiveSelf);
+        Assert.True(ShopTest.BuyControl(game, 1).ActiveSelf && ShopTest.BuyControl(game, 2).ActiveSelf);
+        Assert.True(ShopTest.BuyControl(game, 4).ActiveSelf);
+
+        // A purchase does not select the skin.
+        Assert.Equal(0, game.StoredInt("activSkin"));
+        Assert.True(shop.activebackground[0].ActiveSelf);
+        Assert.Equal(1, ShopTest.ShownHighlights(shop));
+        Assert.True(shop.guns_model[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void SelectingAnOwnedSkinSwapsTheModelRevealsTheNameMovesTheHighlightAndStoresIt()
+    {
+        using GameHarness game = ShopTest.Open(GameTest.Stored(("skin3", 1)));
+        manageskin shop = ShopTest.Shop(game);
+        game.Seconds(1f);
+
+        // Skin 4 is not owned: its card has no select control to tap.
+        ShopTest.Tap(game, ShopTest.Card(game, 4));
+        Assert.Equal(0, shop.current_gun_active);
+        Assert.Equal(0, GameTest.Count(game, "click"));
+
+        ShopTest.Tap(game, ShopTest.Card(game, 3));
+        Assert.Equal(1, GameTest.Count(game, "click"));
+        Assert.False(shop.guns_model[0].ActiveSelf);
+        Assert.True(shop.guns_model[3].ActiveSelf);
+        Assert.Equal(1, ShopTest.ShownModels(shop));
+        Assert.Equal(3, shop.current_gun_active);
+        Assert.Equal(3, game.StoredInt("activSkin"));
+        Assert.False(shop.activebackground[0].ActiveSelf);
+        Assert.True(shop.activebackground[3].ActiveSelf);
+
+        // The name scrambles in over 1 s: half-way it is neither the old name nor the new.
+        game.Seconds(0.5f);
+        Assert.Equal("CANNON".Length, shop.text_gun.Text.Length);
+        Assert.NotEqual("CANNON", shop.text_gun.Text);
+        Assert.StartsWith("CA", shop.text_gun.Text);
+        game.Seconds(0.5f);
+        Assert.Equal("CANNON", shop.text_gun.Text);
+
+        // Selecting it again hides and shows the same model: it drops again and its name is revealed again.
+        game.Seconds(1f);
+        float rest = shop.guns_model[3].Transform.LocalPosition.Y;
+        shop.selectSkin(3);
+        Assert.True(shop.guns_model[3].ActiveSelf);
+        Assert.Equal(rest + 2f, shop.guns_model[3].Transform.LocalPosition.Y, 4);
+        game.Frame();
+        Assert.NotEqual("CANNON", shop.text_gun.Text);
+        game.Seconds(1f);
+        Assert.Equal(rest, shop.guns_model[3].Transform.LocalPosition.Y, 4);
+        Assert.Equal("CANNON", shop.text_gun.Text);
+    }
+
+    [Fact]
+    public void TheGiftPays350AtTheCallbackShowsItASecondLaterAndRestsTheButton()
+    {
+        var ads = new ScriptedAds();
+        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 40)), ads);
+        manageskin shop = ShopTest.Shop(game);
+        GameObject gift = game.FindObject("gift");
+        GiftButtonLook look = gift.GetComponent<GiftButtonLook>()!;
+        var start = new System.Numerics.Vector2[shop.coins.Length];
+        for (int i = 0; i < start.Length; i++)
+        {
+            start[i] = shop.coins[i].AnchoredPosition;
+        }
+
+        ShopTest.Tap(game, gift);
+        Assert.Equal(1, GameTest.Count(game, "deploy"));
+        Assert.True(ads.IsVideoShowing);
+        Assert.Same(shop.GameObject, ads.RegisteredTarget);
+        Assert.Equal("CompleteMethod", ads.RegisteredMethod);
+
+        ads.CompleteVideo();
+        game.Frame();
+        Assert.Equal(390, game.StoredInt("coin"));
+        Assert.Equal("$ 40", shop.coin_constant.Text);
+        Assert.False(shop.can_click);
+        Assert.All(shop.coins, c => Assert.True(c.GameObject.ActiveSelf));
+        game.Frame();
+        Assert.True(look.rest_look.ActiveSelf);
+        Assert.False(look.ready_look.ActiveSelf);
+        Assert.Equal("30s", look.rest_seconds.Text);
+
+        game.Seconds(0.95f);
+        Assert.Equal("$ 40", shop.coin_constant.Text);
+        game.Seconds(0.1f);
+        Assert.Equal("$ 390", shop.coin_constant.Text);
+        Assert.Contains(shop.coins, c => c.AnchoredPosition != start[Array.IndexOf(shop.coins, c)]);
+
+        // Every icon lands on the balance icon, and the icons are home and hidden 3.5 s after the callback.
+        game.Seconds(2.35f);
+        Assert.All(shop.coins, c => Assert.True(c.GameObject.ActiveSelf));
+        Assert.All(shop.coins, c => Assert.True(System.Numerics.Vector2.Distance(c.AnchoredPosition, shop.coin_ingame.AnchoredPosition) < 0.01f));
+        game.Seconds(0.1f);
+        for (int i = 0; i < start.Length; i++)
+        {
+            Assert.False(shop.coins[i].GameObject.ActiveSelf);
+            Assert.Equal(start[i], shop.coins[i].AnchoredPosition);
+        }
+
+        // The balance box's shakes have ended where it stood.
+        Transform box = shop.coin_ingame.Transform.Parent!;
+        Assert.Equal(1f, box.LocalScale.X, 3);
+        Assert.Equal(1f, box.LocalScale.Y, 3);
+
+        // Resting: a press shows the message even with a video loaded, and starts no video.
+        Assert.True(ads.RewardedVideoLoaded);
+        ShopTest.Tap(game, gift);
+        Assert.False(ads.IsVideoShowing);
+        Assert.Equal(1, ads.RewardedVideosShown);
+        Assert.True(shop.msg_reward_video.ActiveSelf);
+        Assert.Single(game.Log.Lines, l => l == "reward video not available");
+        Assert.Equal(390, game.StoredInt("coin"));
+
+        // The button is ready again on the first frame after 30 s of rest.
+        game.Seconds(30f - 3.6f - 0.2f);
+        Assert.False(shop.can_click);
+        game.Seconds(0.3f);
+        Assert.True(shop.can_click);
+        game.Frame();
+        Assert.True(look.ready_look.ActiveSelf);
+        Assert.False(look.rest_look.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutAVideoTheMessageShowsForHalfAMomentAndPressesMeanwhileDoNothingMore()
+    {
+        var ads = new ScriptedAds { RewardedVideoLoaded = false };
+        using GameHarness game = ShopTest.Open(GameTest.Stored(), ads);
+        manageskin shop = ShopTest.Shop(game);
+        GameObject gift = game.FindObject("gift");
+        ShopTest.Tap(game, gift);
+        Assert.True(shop.msg_reward_video.ActiveSelf);
+        Assert.False(shop.click_reward_bool);
+        ShopTest.Tap(game, gift);
+        Assert.Single(game.Log.Lines, l => l == "reward video not available");
+        Assert.Equal(0, ads.RewardedVideosShown);
+        Assert.Equal(0, GameTest.Count(game, "deploy"));
+
+        game.Seconds(1.5f);
+        Assert.False(shop.msg_reward_video.ActiveSelf);
+        Assert.True(shop.click_reward_bool);
+        ShopTest.Tap(game, gift);
+        Assert.Equal(2, game.Log.Lines.Count(l => l == "reward video not available"));
+    }
+
+    [Fact]
+    public void AVideoClosedEarlyGivesNothingAndTheButtonStaysReady()
+    {
+        var ads = new ScriptedAds();
+        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 10)), ads);
+        manageskin shop = ShopTest.Shop(game);
+        ShopTest.Tap(game, game.FindObject("gift"));
+        ads.CloseVideoEarly();
+        game.Seconds(4f);
+        Assert.Equal(10, game.StoredInt("coin"));
+        Assert.True(shop.can_click);
+        Assert.All(shop.coins, c => Assert.False(c.GameObject.ActiveSelf));
+
+        ShopTest.Tap(game, game.FindObject("gift"));
+        Assert.Equal(2, ads.RewardedVideosShown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASkinBoughtInTheShopLetsTheSquadMoveUpToItsGunInTheNextRun(bool buy)
+    {
+        int cost = Price(3);
+        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", cost), ("skin1", 1), ("skin2", 1)));
+        if (buy)
+        {
+            ShopTest.Tap(game, ShopTest.BuyControl(game, 3));
+        }
+
+        ShopTest.Tap(game, game.FindObject("back"));
+        Assert.Equal(1, GameTest.Count(game, "click"));
+        game.Frame();
+        Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);
+        PlayerController runner = GameTest.Runner(game);
+        int crew = runner.gun_list[3].stickman_list.Count;
+        while (runner.count_stickman < crew)
+        {
+            runner.increase_stickman_gun();
+        }
+
+        Assert.Equal(buy ? 3 : 2, runner.current_gun_index);
+        Assert.Same(GameManager.instance, GameTest.Store);
+    }
+
+    private static string PriceLabel(GameHarness game, int k) =>
+        ShopTest.BuyControl(game, k).Transform.GetChild(0).GameObject.GetComponent<Platform.Ui.TextLabel>()!.Text;
+}
