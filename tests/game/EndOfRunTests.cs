@@ -49,6 +49,17 @@ public class EndOfRunTests
         Assert.Equal(0, GameTest.Store.getskin(3));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void AWinGivingASkinAlreadyBoughtDoesNotCountItTwice(int level, int skin)
+    {
+        using var game = GameTest.Start(GameTest.Stored(("level_general", level), ("count", 2), ("skin" + skin, 1)));
+        UiManager.instance!.show_win();
+        Assert.Equal(1, GameTest.Store.getskin(skin));
+        Assert.Equal(2, GameTest.Store.getcountActive());
+    }
+
     [Fact]
     public void ALossStoresNothingAndShowsItsPanelAfterASecondAndAHalf()
     {

@@ -281,17 +281,7 @@ public static class FinishRecipe
         Shapes.Add(engine, pile.Transform, "bar", MeshKind.Cube, Palette.Gold, new Vector3(0f, 0.3f, 0.05f), new Vector3(0.32f, 0.2f, 0.55f), new Vector3(0f, 90f, 0f));
         block.money_finish = pile.Transform;
 
-        var label = new GameObject(engine, "count", root.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, BlockHeight * 0.55f, -(BlockDepth * 0.5f) - 0.05f);
-        Label3D text = label.AddComponent<Label3D>();
-        text.Text = CountLabel.Format(block.total_count);
-        text.FontSize = 10f;
-        text.Color = Palette.LabelText;
-        block.txt_count = text;
-
-        var effectPoint = new GameObject(engine, "effect_pos", root.Transform);
-        effectPoint.Transform.LocalPosition = new Vector3(0f, BlockHeight * 0.5f, -(BlockDepth * 0.5f));
-        block.effect_pos = effectPoint.Transform;
+        ObstacleRecipes.AddFace(engine, block, BlockHeight, BlockDepth);
 
         // Reaching the block unbroken after the finish line ends the run as a win.
         root.AddComponent<Obstacle>();

@@ -62,17 +62,7 @@ public static class ObstacleRecipes
         model.AddComponent<BlobShadow>().Radius = BlockSize * 0.7f;
         Shapes.Add(engine, model.Transform, "trim", MeshKind.Cube, Palette.Marking, new Vector3(0f, (BlockSize * 0.5f) + 0.04f, 0f), new Vector3(BlockSize * 0.9f, 0.08f, BlockSize * 0.9f));
 
-        var label = new GameObject(engine, "count", root.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, BlockSize * 0.55f, -(BlockSize * 0.5f) - 0.05f);
-        Label3D text = label.AddComponent<Label3D>();
-        text.Text = CountLabel.Format(obstacle.total_count);
-        text.FontSize = 10f;
-        text.Color = Palette.LabelText;
-        obstacle.txt_count = text;
-
-        var effectPoint = new GameObject(engine, "effect_pos", root.Transform);
-        effectPoint.Transform.LocalPosition = new Vector3(0f, BlockSize * 0.5f, -(BlockSize * 0.5f));
-        obstacle.effect_pos = effectPoint.Transform;
+        AddFace(engine, obstacle, BlockSize, BlockSize);
 
         var pieces = new Rigidbody[pieceCount];
         for (int i = 0; i < pieceCount; i++)
@@ -94,6 +84,23 @@ public static class ObstacleRecipes
         capsule.Radius = BlockSize * 0.5f;
         capsule.Height = BlockSize + 0.4f;
         return root;
+    }
+
+    /// <summary>The count label on a block's front face and the point where hits show their debris.</summary>
+    internal static void AddFace(Engine engine, BreakableObstacle obstacle, float height, float depth)
+    {
+        Transform root = obstacle.Transform;
+        var label = new GameObject(engine, "count", root);
+        label.Transform.LocalPosition = new Vector3(0f, height * 0.55f, -(depth * 0.5f) - 0.05f);
+        Label3D text = label.AddComponent<Label3D>();
+        text.Text = CountLabel.Format(obstacle.total_count);
+        text.FontSize = 10f;
+        text.Color = Palette.LabelText;
+        obstacle.txt_count = text;
+
+        var effectPoint = new GameObject(engine, "effect_pos", root);
+        effectPoint.Transform.LocalPosition = new Vector3(0f, height * 0.5f, -(depth * 0.5f));
+        obstacle.effect_pos = effectPoint.Transform;
     }
 
     private static Rigidbody BuildPiece(Engine engine, Transform block, PieceKind kind, int i, int count)

@@ -423,6 +423,17 @@ public sealed class UiManager : Behaviour, IAdCallbackTarget
         msg_reward_video.SetActive(false);
     }
 
+    // The owned-skins tally counts a skin once: one already bought in the shop is not counted again.
+    private static void GiveSkin(GameManager store, int skin)
+    {
+        if (store.getskin(skin) != 1)
+        {
+            store.setcountActive(Sum(store.getcountActive(), 1));
+        }
+
+        store.setskin(skin, 1);
+    }
+
     private IEnumerator<Wait> WinSequence()
     {
         GameManager store = Store;
@@ -434,13 +445,11 @@ public sealed class UiManager : Behaviour, IAdCallbackTarget
         int level = store.getlevel();
         if (level == 0)
         {
-            store.setcountActive(Sum(store.getcountActive(), 1));
-            store.setskin(1, 1);
+            GiveSkin(store, 1);
         }
         else if (level == 1)
         {
-            store.setcountActive(Sum(store.getcountActive(), 1));
-            store.setskin(2, 1);
+            GiveSkin(store, 2);
         }
 
         store.setLevel(Sum(level, 1));
