@@ -42,6 +42,37 @@ public class BodyTests
     }
 
     [Fact]
+    public void Sleeping_body_is_seen_by_a_moving_trigger_and_falls_when_its_floor_goes()
+    {
+        var f = new PhysicsFixture();
+        BoxCollider track = f.Box("track", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 100));
+        BoxCollider pieceBox = f.Box("piece", new Vector3(0, 0.3f, 5), new Vector3(0.5f));
+        pieceBox.GameObject.AddComponent<Rigidbody>();
+        BoxCollider sweep = f.Box("sweep", new Vector3(0, 0.5f, -3), new Vector3(1, 1, 0.2f), trigger: true);
+        f.Seconds(4);
+        Vector3 rest = pieceBox.Transform.Position;
+        Assert.InRange(rest.Y, 0.2f, 0.3f);
+
+        // Nothing moves but a trigger carried along the track: it still meets the resting piece.
+        for (int i = 0; i < 40; i++)
+        {
+            sweep.Transform.Position += new Vector3(0, 0, 0.25f);
+            f.Frame();
+        }
+
+        Assert.Single(f.Reports, r => r == "sweep<-piece");
+        Assert.Equal(rest, pieceBox.Transform.Position);
+
+        // The floor under the sleeping piece is switched off: the piece falls.
+        f.Reports.Clear();
+        f.Frames(30);
+        Assert.Equal(rest, pieceBox.Transform.Position);
+        track.Enabled = false;
+        f.Seconds(0.5f);
+        Assert.True(pieceBox.Transform.Position.Y < rest.Y - 0.5f, $"the piece fell, at {pieceBox.Transform.Position}");
+    }
+
+    [Fact]
     public void Kinematic_switch_stops_the_body_makes_it_follow_its_transform_and_back_it_falls_again()
     {
         var f = new PhysicsFixture();
