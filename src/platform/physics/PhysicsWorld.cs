@@ -169,7 +169,8 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = true,
             Gravity = gravity,
         };
-        created.BroadPhaseFilter = new SolidContactFilter();
+        created.BroadPhaseFilter = new SolidContactFilter(created);
+        PairTable.Shrink(created.DynamicTree);
         return created;
     }
 }
