@@ -11,6 +11,11 @@ public static class Program
             return LevelCommands.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            return SoakCommand.Run(args[1..]);
+        }
+
         CommandLine? options = CommandLine.Parse(args, out string? error);
         if (options == null)
         {
