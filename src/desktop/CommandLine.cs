@@ -21,6 +21,9 @@ public sealed class CommandLine
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --msaa             smooth edges (4x multisampling; slower)\n" +
         "  --report-alloc     print the managed bytes drawing allocated after warm-up\n" +
+        "  --record FILE      save the seed, the options and every frame's input to FILE\n" +
+        "  --replay FILE      play a recorded run again, exactly (in a fresh data folder\n" +
+        "                     unless --data-dir names an empty one)\n" +
         "  --help             show this text\n";
 
     /// <summary>--data-dir, or null for the default folder.</summary>
@@ -58,6 +61,12 @@ public sealed class CommandLine
 
     /// <summary>--report-alloc.</summary>
     public bool ReportAllocations { get; private set; }
+
+    /// <summary>--record, or null.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>--replay, or null.</summary>
+    public string? Replay { get; private set; }
 
     /// <summary>--help.</summary>
     public bool Help { get; private set; }
@@ -105,6 +114,25 @@ public sealed class CommandLine
                     }
 
                     result.DataDir = value;
+                    i++;
+                    break;
+                case "--record":
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = $"{option} needs a file name";
+                        return null;
+                    }
+
+                    if (option == "--record")
+                    {
+                        result.Record = value;
+                    }
+                    else
+                    {
+                        result.Replay = value;
+                    }
+
                     i++;
                     break;
                 case "--screenshot":
@@ -163,6 +191,12 @@ public sealed class CommandLine
                     error = $"unknown option \"{option}\"";
                     return null;
             }
+        }
+
+        if (result.Replay != null && (result.Record != null || result.Autoplay))
+        {
+            error = "--replay plays a recording as it stands: it takes neither --record nor --autoplay";
+            return null;
         }
 
         return result;

@@ -34,6 +34,7 @@ public sealed class SoakChecker : ILog
     private int beforeCount;
     private int loadsBefore;
     private bool developerFrame;
+    private bool firstStartFrame;
     private bool wonThisLoad;
     private bool lostThisLoad;
     private int outcomeLoad = -1;
@@ -72,6 +73,7 @@ public sealed class SoakChecker : ILog
         developerFrame = engine.DeveloperMode
             && (input.KeysDown.Contains(Key.U) || input.KeysDown.Contains(Key.R) || input.KeysDown.Contains(Key.N));
         DeveloperKeysUsed |= developerFrame;
+        firstStartFrame = false;
         loadsBefore = engine.Scenes.LoadCount;
         IReadOnlyList<GameObject> objects = engine.Lifecycle.Objects;
         if (before.Length < objects.Count)
@@ -148,12 +150,14 @@ public sealed class SoakChecker : ILog
     /// <summary>Called by <see cref="WatchedPreferences"/> before an integer write.</summary>
     public void OnWrite(string key, int old, int value, IPreferences store)
     {
+        // The first-start routine writes the marker second: what follows it in that frame is a reset too.
+        firstStartFrame |= !store.HasKey(FirstTimeKey);
         if (Engine == null || old == value)
         {
             return;
         }
 
-        bool firstStart = !store.HasKey(FirstTimeKey);
+        bool firstStart = firstStartFrame;
         if (key == "coin")
         {
             CheckCoins(old, value, store, firstStart);

@@ -54,7 +54,17 @@ public static class SoakRun
         recording.Ads = (AdAvailability)draw.Next(4);
         recording.StartProgress = StartingStore(draw, developer);
         bool shopFirst = draw.Next(3) == 0;
-        return Run(recording, run, noiseSeed: draw.Next(), shopFirst, replay: false);
+        return Run(recording, run, noiseSeed: draw.Next(), shopFirst, replay: false, MaxFrames);
+    }
+
+    /// <summary>
+    /// Plays a run by the autoplay player (no noise) from the given progress file bytes, for at
+    /// most <paramref name="maxFrames"/> frames: how odd stored values are tried through a run.
+    /// </summary>
+    public static SoakResult PlayFrom(byte[] startProgress, int seed, int maxFrames)
+    {
+        var recording = new Recording { Seed = seed, StartProgress = startProgress ?? throw new ArgumentNullException(nameof(startProgress)) };
+        return Run(recording, -1, noiseSeed: -1, shopFirst: seed % 2 == 0, replay: false, maxFrames);
     }
 
     /// <summary>Plays <paramref name="recording"/>'s frames with the same checks; says whether the end matched the recording.</summary>
@@ -66,7 +76,7 @@ public static class SoakRun
         int endLines = recording.EndLogLines;
         var copy = new Recording { Seed = recording.Seed, Ads = recording.Ads, Developer = recording.Developer, StartProgress = recording.StartProgress };
         copy.Frames.AddRange(recording.Frames);
-        SoakResult result = Run(copy, -1, 0, false, replay: true);
+        SoakResult result = Run(copy, -1, 0, false, replay: true, recording.Frames.Count);
         matched = copy.EndProgress.AsSpan().SequenceEqual(endProgress) && copy.EndLogDigest.AsSpan().SequenceEqual(endDigest) && copy.EndLogLines == endLines;
         return result;
     }
@@ -128,7 +138,7 @@ public static class SoakRun
         return store.ToJson();
     }
 
-    private static SoakResult Run(Recording recording, int run, int noiseSeed, bool shopFirst, bool replay)
+    private static SoakResult Run(Recording recording, int run, int noiseSeed, bool shopFirst, bool replay, int maxFrames)
     {
         var checker = new SoakChecker();
         MemoryPreferences memory = recording.StartProgress.Length == 0
@@ -160,8 +170,8 @@ public static class SoakRun
         {
             engine.Scenes.LoadNow(GameScenes.Game);
             var player = new FramePlayer(engine, ads.Overlay);
-            AutoplayDriver? driver = replay ? null : new AutoplayDriver(engine, ads.Overlay, new AutoplayNoise(noiseSeed, recording.Developer)) { ShopOnFirstVisit = shopFirst };
-            int limit = replay ? recording.Frames.Count : MaxFrames;
+            AutoplayDriver? driver = replay ? null : new AutoplayDriver(engine, ads.Overlay, noiseSeed < 0 ? null : new AutoplayNoise(noiseSeed, recording.Developer)) { ShopOnFirstVisit = shopFirst };
+            int limit = maxFrames;
             for (; frames < limit && !checker.RunOver; frames++)
             {
                 ReplayFrame frame;
@@ -190,7 +200,7 @@ public static class SoakRun
                 checker.AfterFrame();
             }
 
-            if (!replay && !checker.RunOver)
+            if (!replay && !checker.RunOver && maxFrames == MaxFrames)
             {
                 checker.Violate($"the run did not end within {MaxFrames} frames");
             }
@@ -211,7 +221,7 @@ public static class SoakRun
             }
         }
 
-        if (failure == null && !replay)
+        if (failure == null && !replay && checker.RunOver)
         {
             checker.AtEnd(memory.GetInt("level_general"));
         }
