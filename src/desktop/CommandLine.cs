@@ -9,6 +9,7 @@ public sealed class CommandLine
     /// <summary>What --help prints, and what a mistake prints before exiting with code 2.</summary>
     public const string Usage =
         "usage: squadfire [options]\n" +
+        "       squadfire bench [--out FILE] [--frames N] [--headless]\n" +
         "  --data-dir DIR     where progress and the log live\n" +
         "  --dev              enable the developer keys\n" +
         "  --ads MODE         rewarded (default: videos on request, no interstitials)\n" +
@@ -24,6 +25,8 @@ public sealed class CommandLine
         "  --record FILE      save the seed, the options and every frame's input to FILE\n" +
         "  --replay FILE      play a recorded run again, exactly (in a fresh data folder\n" +
         "                     unless --data-dir names an empty one)\n" +
+        "  --report-startup   print how long after the process started the first frame was drawn\n" +
+        "  --default-heap     leave glibc's heap trimming as it is (for measuring)\n" +
         "  --help             show this text\n";
 
     /// <summary>--data-dir, or null for the default folder.</summary>
@@ -68,6 +71,9 @@ public sealed class CommandLine
     /// <summary>--replay, or null.</summary>
     public string? Replay { get; private set; }
 
+    /// <summary>--report-startup.</summary>
+    public bool ReportStartup { get; private set; }
+
     /// <summary>--help.</summary>
     public bool Help { get; private set; }
 
@@ -101,6 +107,9 @@ public sealed class CommandLine
                     break;
                 case "--report-alloc":
                     result.ReportAllocations = true;
+                    break;
+                case "--report-startup":
+                    result.ReportStartup = true;
                     break;
 
                 case "--autoplay":

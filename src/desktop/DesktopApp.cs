@@ -1,7 +1,10 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Squadfire.Desktop.Audio;
+using Squadfire.Desktop.Bench;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
@@ -84,11 +87,7 @@ public sealed partial class DesktopApp
         }
 
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
-        bool uncapped = options.FixedStep && options.Frames > 0;
-        if (!uncapped)
-        {
-            Raylib.SetTargetFPS(60);
-        }
+        // The frame rate is held by the loop's own pacer (see Loop), not the library's.
 
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
         var log = new FileLog(dataDir);
@@ -157,8 +156,10 @@ public sealed partial class DesktopApp
         long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
         long lastFrameBytes = 0;
         int frame = 0;
+        FramePacer? pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60);
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
+            long workStart = Stopwatch.GetTimestamp();
             long frameStart = GC.GetAllocatedBytesForCurrentThread();
             lastFrameBytes = frameStart - lastFrameStart;
             lastFrameStart = frameStart;
@@ -196,6 +197,7 @@ public sealed partial class DesktopApp
 
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
+            long updateStart = Stopwatch.GetTimestamp();
             if (replay != null)
             {
                 if (frame >= replay.Frames.Count)
@@ -235,21 +237,29 @@ public sealed partial class DesktopApp
                 RecordFrame(dt, pause.Paused ? 0f : Math.Min(dt, 0.1f), size, frameInput, pause.Paused, ad.ClosedByClick, cancelled);
             }
 
+            long updateEnd = Stopwatch.GetTimestamp();
             frame++;
 
             bool last = options.Frames > 0 && frame >= options.Frames;
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.Screenshot != null)
             {
-                shot = RenderOffscreen(engine, drawer, size, pause.Paused, shot);
+                shot = RenderOffscreen(engine, drawer, size, pause.Paused, shot, stats, lastFrameBytes);
             }
 
             Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
             Raylib.BeginDrawing();
             drawer.Draw(engine, size, kick, pause.Paused);
             ad.Draw(drawer.Fonts, size);
-            stats.Draw(drawer.Fonts.Small, Raylib.GetFrameTime(), lastFrameBytes);
+            stats.Draw(drawer.Fonts.Small, lastFrameBytes);
             Raylib.EndDrawing();
+            long drawEnd = Stopwatch.GetTimestamp();
+            stats.Times.Add(Ms(workStart, drawEnd), Ms(updateStart, updateEnd), Ms(updateEnd, drawEnd));
+            if (frame == 1 && options.ReportStartup)
+            {
+                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupBench.Marker}{ms:F1} ms"));
+            }
             if (frame > WarmUpFrames && !(last && options.Screenshot != null))
             {
                 drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawStart;
@@ -260,6 +270,8 @@ public sealed partial class DesktopApp
             {
                 break;
             }
+
+            pacer?.Wait();
         }
 
         if (options.ReportAllocations)
@@ -286,7 +298,7 @@ public sealed partial class DesktopApp
     }
 
     /// <summary>Draws the frame into a texture of the window's size; reading it back gives the same pixels every run.</summary>
-    private static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target)
+    internal static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target, StatsOverlay? stats = null, long allocatedBytes = 0)
     {
         if (target.Id == 0 || target.Texture.Width != (int)size.X || target.Texture.Height != (int)size.Y)
         {
@@ -300,11 +312,12 @@ public sealed partial class DesktopApp
 
         Raylib.BeginTextureMode(target);
         drawer.Draw(engine, size, Vector3.Zero, paused);
+        stats?.Draw(drawer.Fonts.Small, allocatedBytes);
         Raylib.EndTextureMode();
         return target;
     }
 
-    private static unsafe bool SaveScreenshot(RenderTexture2D target, string path)
+    internal static unsafe bool SaveScreenshot(RenderTexture2D target, string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)
@@ -318,6 +331,8 @@ public sealed partial class DesktopApp
         Raylib.UnloadImage(image);
         return ok;
     }
+
+    private static float Ms(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private static void Shutdown(Engine engine, EngineServices services)
     {

@@ -1,22 +1,39 @@
+using Squadfire.Desktop.Bench;
+
 namespace Squadfire.Desktop;
 
-/// <summary>The squadfire executable: the game in a window.</summary>
+/// <summary>The squadfire executable: the game in a window, and its benchmark.</summary>
 public static class Program
 {
+    /// <summary>The option that leaves glibc's heap thresholds as they are (to measure what raising them buys).</summary>
+    public const string DefaultHeapOption = "--default-heap";
+
     /// <summary>Entry point; exit code 2 for a bad command line.</summary>
     public static int Main(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        bool defaultHeap = Array.IndexOf(args, DefaultHeapOption) >= 0;
+        if (!defaultHeap)
+        {
+            HeapTuning.Apply();
+        }
+
+        if (args.Length > 0 && args[0] == "bench")
+        {
+            return BenchCommand.Run(Without(args[1..], DefaultHeapOption));
+        }
+
         if (args.Length > 0 && args[0] == "levels")
         {
-            return LevelCommands.Run(args[1..]);
+            return LevelCommands.Run(Without(args[1..], DefaultHeapOption));
         }
 
         if (args.Length > 0 && args[0] == "soak")
         {
-            return SoakCommand.Run(args[1..]);
+            return SoakCommand.Run(Without(args[1..], DefaultHeapOption));
         }
 
-        CommandLine? options = CommandLine.Parse(args, out string? error);
+        CommandLine? options = CommandLine.Parse(Without(args, DefaultHeapOption), out string? error);
         if (options == null)
         {
             Console.Error.WriteLine($"squadfire: {error}");
@@ -32,4 +49,6 @@ public static class Program
 
         return new DesktopApp(options).Run();
     }
+
+    private static string[] Without(string[] args, string option) => Array.FindAll(args, a => a != option);
 }

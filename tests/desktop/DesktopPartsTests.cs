@@ -132,10 +132,42 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void The_stats_line_reads_frame_time_fps_and_bytes()
+    public void The_stats_lines_read_frame_times_fps_parts_and_bytes()
     {
-        var buffer = new byte[128];
-        int n = StatsOverlay.Format(buffer, 16.66f, 60, 1234);
-        Assert.Equal("frame 16.7 ms  60 fps  alloc 1234 B", Encoding.ASCII.GetString(buffer, 0, n));
+        var buffer = new byte[96];
+        int n = StatsOverlay.FormatFrame(buffer, 16.66f, 21.04f, 60);
+        Assert.Equal("frame 16.7 ms  p99 21.0  60 fps", Encoding.ASCII.GetString(buffer, 0, n));
+        n = StatsOverlay.FormatParts(buffer, 0.25f, 6.44f, 1234);
+        Assert.Equal("update 0.3  draw 6.4  alloc 1234 B", Encoding.ASCII.GetString(buffer, 0, n));
+
+        // A line longer than the buffer is cut short, still terminated.
+        var small = new byte[8];
+        n = StatsOverlay.FormatParts(small, 1f, 2f, long.MaxValue);
+        Assert.Equal(7, n);
+        Assert.Equal(0, small[7]);
+    }
+
+    [Fact]
+    public void Frame_time_percentiles_cover_the_last_frames_only()
+    {
+        var times = new FrameTimes(100);
+        for (int i = 1; i <= 100; i++)
+        {
+            times.Add(i, i * 0.1f, i * 0.9f);
+        }
+
+        Assert.Equal(50f, times.FramePercentile(50));
+        Assert.Equal(99f, times.FramePercentile(99));
+        Assert.Equal(100f, times.FrameAt(0));
+
+        // A hundred more frames of 1 ms push every earlier one out of the ring.
+        for (int i = 0; i < 100; i++)
+        {
+            times.Add(1f, 0.5f, 0.5f);
+        }
+
+        Assert.Equal(1f, times.FramePercentile(99));
+        Assert.Equal(0.5f, times.DrawPercentile(50));
+        Assert.Equal(100, times.Count);
     }
 }

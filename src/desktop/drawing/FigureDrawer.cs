@@ -12,7 +12,11 @@ public sealed class FigureDrawer
     /// <summary>Beyond this distance along the view a figure is drawn as a body and a head only.</summary>
     public const float FarDepth = 40f;
 
+    /// <summary>Beyond this distance along the view limbs are boxes: a few pixels wide, they read the same.</summary>
+    public const float MidDepth = 18f;
+
     private readonly MeshLibrary meshes;
+    private bool blocks;
 
     /// <summary>A drawer that uses <paramref name="meshes"/>.</summary>
     public FigureDrawer(MeshLibrary meshes)
@@ -20,10 +24,12 @@ public sealed class FigureDrawer
         this.meshes = meshes;
     }
 
-    /// <summary>Draws <paramref name="figure"/> at its object's world pose.</summary>
-    public void Draw(FigureRenderer figure, bool far = false)
+    /// <summary>Draws <paramref name="figure"/> at its object's world pose, <paramref name="depth"/> units ahead along the view.</summary>
+    public void Draw(FigureRenderer figure, float depth = 0f)
     {
         ArgumentNullException.ThrowIfNull(figure);
+        bool far = depth > FarDepth;
+        blocks = depth > MidDepth;
         FigurePose pose = figure.CurrentPose();
         bool giant = figure.Kind == FigureKind.Giant;
         float h = figure.Height;
@@ -116,7 +122,14 @@ public sealed class FigureDrawer
             * Matrix4x4.CreateScale(thickness, length + overlap, thickness)
             * Matrix4x4.CreateFromQuaternion(turn)
             * Matrix4x4.CreateTranslation(a);
-        meshes.DrawSegment(local * root);
+        if (blocks)
+        {
+            meshes.DrawBlock(local * root);
+        }
+        else
+        {
+            meshes.DrawSegment(local * root);
+        }
     }
 
     private static Quaternion FromUp(Vector3 dir)

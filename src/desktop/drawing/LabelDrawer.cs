@@ -16,11 +16,13 @@ public sealed class LabelDrawer
 
     private readonly FontLibrary fonts;
     private readonly TextCache cache;
+    private readonly DrawRecorder recorder;
     private readonly DepthSorter<Label3D> sorted = new();
 
     /// <summary>A drawer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
-    public LabelDrawer(FontLibrary fonts, TextCache cache)
+    public LabelDrawer(FontLibrary fonts, TextCache cache, DrawRecorder recorder)
     {
+        this.recorder = recorder;
         this.fonts = fonts;
         this.cache = cache;
     }
@@ -75,6 +77,12 @@ public sealed class LabelDrawer
                 Vector2 topLeft = at - (extent * 0.5f);
                 float shadow = MathF.Max(1f, size * 0.06f);
                 var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * Math.Clamp(label.Color.A, 0f, 1f)));
+                if (recorder.Active)
+                {
+                    recorder.Text(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade);
+                    recorder.Text(font, chars, topLeft, size, spacing, Colors.ToRaylib(label.Color));
+                }
+
                 Raylib.DrawTextEx(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade);
                 Raylib.DrawTextEx(font, chars, topLeft, size, spacing, Colors.ToRaylib(label.Color));
             }

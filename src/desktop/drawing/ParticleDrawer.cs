@@ -11,8 +11,19 @@ namespace Squadfire.Desktop.Drawing;
 /// </summary>
 public static class ParticleDrawer
 {
+    /// <summary>
+    /// Makes the first burst cost no more than later ones: the library's cube call sets itself
+    /// up (and allocates) on its first use, which would otherwise fall in the middle of a run.
+    /// Draws nothing visible.
+    /// </summary>
+    public static void Prepare()
+    {
+        Raylib.DrawCube(Vector3.Zero, 0f, 0f, 0f, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)0));
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>Draws <paramref name="system"/> as it is at game time <paramref name="now"/>.</summary>
-    public static void Draw(ParticleSystem system, double now)
+    public static void Draw(ParticleSystem system, double now, DrawRecorder? recorder = null)
     {
         ArgumentNullException.ThrowIfNull(system);
         if (system.PlayedAt < 0 || system.Lifetime <= 0f)
@@ -42,7 +53,13 @@ public static class ParticleDrawer
             }
 
             Platform.Rendering.Color[]? colors = system.Colors;
-            Raylib.DrawCube(p, size, size, size, colors is { Length: > 0 } ? Colors.ToRaylib(colors[i % colors.Length], fade) : color);
+            Raylib_cs.Color shade = colors is { Length: > 0 } ? Colors.ToRaylib(colors[i % colors.Length], fade) : color;
+            if (recorder != null && recorder.Active)
+            {
+                recorder.Cube(p, size, shade);
+            }
+
+            Raylib.DrawCube(p, size, size, size, shade);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class SceneRenderer
     private readonly MeshLibrary meshes;
     private readonly LitShader shader;
     private readonly FigureDrawer figures;
+    private readonly DrawRecorder recorder;
     private readonly DepthSorter<MeshRenderer> transparent = new();
     private readonly List<BlobShadow> shadows = new(64);
     private readonly List<ParticleSystem> particles = new(32);
@@ -30,10 +31,11 @@ public sealed class SceneRenderer
     private readonly CameraView defaults = new();
 
     /// <summary>A renderer drawing with <paramref name="meshes"/> and <paramref name="shader"/>.</summary>
-    public SceneRenderer(MeshLibrary meshes, LitShader shader)
+    public SceneRenderer(MeshLibrary meshes, LitShader shader, DrawRecorder recorder)
     {
         this.meshes = meshes;
         this.shader = shader;
+        this.recorder = recorder;
         figures = new FigureDrawer(meshes);
     }
 
@@ -75,8 +77,13 @@ public sealed class SceneRenderer
         Quaternion rotation = found?.Transform.Rotation ?? DefaultRotation;
         ViewProjection view = ViewProjection.Create(eye, rotation, camera.FieldOfView, camera.NearPlane, camera.FarPlane, viewport);
         View = view;
+        if (recorder.Active)
+        {
+            recorder.SetView(view.View, view.Projection, Colors.ToRaylib(camera.SkyTop), Colors.ToRaylib(camera.SkyBottom));
+        }
 
         Begin3D(view);
+        meshes.BeginFrame(view.View * view.Projection);
         DrawSky(camera);
         shader.SetScene(camera, eye);
         Rlgl.SetCullFace(CullFront); // the mirrored view turns front faces round
@@ -126,7 +133,7 @@ public sealed class SceneRenderer
                         float depth = Vector3.Dot(o.Transform.Position - eye, forward);
                         if (depth > -figure.Height * 2f)
                         {
-                            figures.Draw(figure, depth > FigureDrawer.FarDepth);
+                            figures.Draw(figure, depth);
                         }
 
                         break;
@@ -143,29 +150,40 @@ public sealed class SceneRenderer
             }
         }
 
+        meshes.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < shadows.Count; i++)
         {
-            DrawShadow(shadows[i]);
+            DrawShadow(shadows[i], recorder);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         for (int i = 0; i < particles.Count; i++)
         {
-            ParticleDrawer.Draw(particles[i], engine.Time.Time);
+            ParticleDrawer.Draw(particles[i], engine.Time.Time, recorder);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         transparent.SortFarToNear();
         Rlgl.DisableDepthMask();
+        recorder.TransparentPass = true;
+        meshes.Ordered = true;
         for (int i = 0; i < transparent.Count; i++)
         {
             MeshRenderer mesh = transparent[i];
             meshes.Draw(mesh.Mesh, mesh.Material.Color, mesh.Transform.LocalToWorld);
+        }
+
+        meshes.Flush();
+        meshes.Ordered = false;
+        recorder.TransparentPass = false;
+        if (recorder.Active)
+        {
+            recorder.DrawCalls = meshes.CallCount;
         }
 
         Rlgl.EnableDepthMask();
@@ -173,24 +191,28 @@ public sealed class SceneRenderer
         Raylib.EndMode3D();
     }
 
-    private static void Begin3D(in ViewProjection view)
+    private static void Begin3D(in ViewProjection view) => Begin3D(view.View, view.Projection);
+
+    /// <summary>Starts the 3D pass with a row-vector <paramref name="viewMatrix"/> and <paramref name="projection"/>.</summary>
+    internal static void Begin3D(in Matrix4x4 viewMatrix, in Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
         Rlgl.EnableDepthTest();
     }
 
     /// <summary>A full-screen gradient behind everything, drawn with the depth test off and no depth written.</summary>
-    private static void DrawSky(CameraView camera)
+    private static void DrawSky(CameraView camera) => DrawSky(Colors.ToRaylib(camera.SkyTop), Colors.ToRaylib(camera.SkyBottom));
+
+    /// <summary>The sky gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    internal static void DrawSky(Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
-        Raylib_cs.Color top = Colors.ToRaylib(camera.SkyTop);
-        Raylib_cs.Color bottom = Colors.ToRaylib(camera.SkyBottom);
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
@@ -221,13 +243,23 @@ public sealed class SceneRenderer
     }
 
     /// <summary>A soft disc: dark in the middle, fading to nothing at the rim.</summary>
-    private static void DrawShadow(BlobShadow shadow)
+    private static void DrawShadow(BlobShadow shadow, DrawRecorder recorder)
+    {
+        Vector3 p = shadow.Transform.Position;
+        byte alpha = (byte)Math.Clamp((int)(shadow.Opacity * 255f), 0, 255);
+        if (recorder.Active)
+        {
+            recorder.Shadow(p, shadow.GroundHeight, shadow.Radius, alpha);
+        }
+
+        DrawShadow(p, shadow.GroundHeight, shadow.Radius, alpha);
+    }
+
+    /// <summary>A soft disc at <paramref name="p"/> on the ground at <paramref name="groundHeight"/>.</summary>
+    internal static void DrawShadow(Vector3 p, float groundHeight, float r, byte alpha)
     {
         const int Segments = 18;
-        Vector3 p = shadow.Transform.Position;
-        float y = shadow.GroundHeight + 0.02f;
-        float r = shadow.Radius;
-        byte alpha = (byte)Math.Clamp((int)(shadow.Opacity * 255f), 0, 255);
+        float y = groundHeight + 0.02f;
         Rlgl.Begin((int)DrawMode.Triangles);
         for (int i = 0; i < Segments; i++)
         {

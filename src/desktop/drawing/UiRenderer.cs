@@ -18,14 +18,16 @@ public sealed class UiRenderer
 {
     private readonly FontLibrary fonts;
     private readonly TextCache cache;
+    private readonly DrawRecorder recorder;
     private CanvasFit fit;
     private Button? pressed;
 
     /// <summary>A renderer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
-    public UiRenderer(FontLibrary fonts, TextCache cache)
+    public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder)
     {
         this.fonts = fonts;
         this.cache = cache;
+        this.recorder = recorder;
     }
 
     /// <summary>Draws every canvas of <paramref name="engine"/> into a window of <paramref name="screenSize"/> pixels.</summary>
@@ -84,6 +86,7 @@ public sealed class UiRenderer
             }
 
             Rlgl.PopMatrix();
+            recorder.PopFrame();
         }
 
         for (int i = 0; i < node.ChildCount; i++)
@@ -97,6 +100,11 @@ public sealed class UiRenderer
         Raylib_cs.Color color = Colors.ToRaylib(image.Color);
         if (image.Icon != Squadfire.Platform.Ui.IconKind.None)
         {
+            if (recorder.Active)
+            {
+                recorder.Icon(image.Icon, size.X, size.Y, color);
+            }
+
             IconPainter.Draw(image.Icon, size.X, size.Y, color);
             return;
         }
@@ -106,6 +114,11 @@ public sealed class UiRenderer
         if (image.CornerRadius > 0f && shortSide > 0f)
         {
             float roundness = Math.Clamp(2f * image.CornerRadius / shortSide, 0f, 1f);
+            if (recorder.Active)
+            {
+                recorder.Rectangle(rect, roundness, color);
+            }
+
             Raylib.DrawRectangleRounded(rect, roundness, 8, color);
             if (pressed != null && ReferenceEquals(pressed.GameObject, o))
             {
@@ -114,6 +127,11 @@ public sealed class UiRenderer
         }
         else
         {
+            if (recorder.Active)
+            {
+                recorder.Rectangle(rect, 0f, color);
+            }
+
             Raylib.DrawRectangleRec(rect, color);
             if (pressed != null && ReferenceEquals(pressed.GameObject, o))
             {
@@ -156,13 +174,18 @@ public sealed class UiRenderer
                 _ => (size.X - extent.X) * 0.5f,
             };
             float y = (size.Y - extent.Y) * 0.5f;
+            if (recorder.Active)
+            {
+                recorder.Text(font, chars, new Vector2(x, y), fontSize, spacing, Colors.ToRaylib(label.Color));
+            }
+
             Raylib.DrawTextEx(font, chars, new Vector2(x, y), fontSize, spacing, Colors.ToRaylib(label.Color));
         }
     }
 
     private static float PixelScale(in Matrix3x2 frame) => MathF.Sqrt(MathF.Abs((frame.M11 * frame.M22) - (frame.M12 * frame.M21)));
 
-    private static unsafe void Push(in Matrix3x2 frame)
+    private unsafe void Push(in Matrix3x2 frame)
     {
         // rlgl takes a column-major 4×4 (column vectors), which is System.Numerics' row-vector layout in memory.
         var m = new Matrix4x4(
@@ -172,5 +195,9 @@ public sealed class UiRenderer
             frame.M31, frame.M32, 0f, 1f);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(&m.M11);
+        if (recorder.Active)
+        {
+            recorder.PushFrame(m);
+        }
     }
 }

@@ -27,12 +27,22 @@ public sealed class FrameDrawer : IDisposable
     public FrameDrawer()
     {
         shader = new LitShader();
-        meshes = new MeshLibrary(shader);
+        meshes = new MeshLibrary(shader, Recorder);
         Fonts = new FontLibrary();
-        scene = new SceneRenderer(meshes, shader);
-        labels = new LabelDrawer(Fonts, texts);
-        ui = new UiRenderer(Fonts, texts);
+        scene = new SceneRenderer(meshes, shader, Recorder);
+        labels = new LabelDrawer(Fonts, texts, Recorder);
+        ui = new UiRenderer(Fonts, texts, Recorder);
+        ParticleDrawer.Prepare();
     }
+
+    /// <summary>Records a frame's draw list when asked to (for the benchmark).</summary>
+    public DrawRecorder Recorder { get; } = new();
+
+    /// <summary>The meshes, for drawing a recorded frame again.</summary>
+    public MeshLibrary Meshes => meshes;
+
+    /// <summary>The lighting shader.</summary>
+    public LitShader Shader => shader;
 
     /// <summary>The fonts in use.</summary>
     public FontLibrary Fonts { get; }

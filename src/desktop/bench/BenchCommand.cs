@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Squadfire.Desktop.Bench;
+
+/// <summary>
+/// `squadfire bench [--out FILE] [--frames N] [--headless]`: the headless figures, then (when a
+/// display is there) the window figures, printed as a table and as JSON.
+/// </summary>
+public static class BenchCommand
+{
+    /// <summary>What a mistake on the bench command line prints.</summary>
+    public const string Usage =
+        "usage: squadfire bench [options]\n" +
+        "  --out FILE    also write the figures as JSON to FILE\n" +
+        "  --frames N    frames of the run to measure (default 900)\n" +
+        "  --headless    skip the window figures\n" +
+        "  --screenshot FILE  save the recorded window frame as a PNG (to compare looks)\n";
+
+    /// <summary>Runs the benchmark; returns the exit code (2 for a bad command line).</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        string? outFile = null;
+        int frames = 900;
+        bool headless = false;
+        string? screenshot = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--out" when !string.IsNullOrWhiteSpace(value):
+                    outFile = value;
+                    i++;
+                    break;
+                case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 60:
+                    frames = n;
+                    i++;
+                    break;
+                case "--screenshot" when !string.IsNullOrWhiteSpace(value):
+                    screenshot = value;
+                    i++;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--out":
+                    return Fail("--out needs a file name");
+                case "--screenshot":
+                    return Fail("--screenshot needs a file name");
+                case "--frames":
+                    return Fail($"--frames takes a whole number of at least 60, not \"{value}\"");
+                default:
+                    return Fail($"unknown option \"{args[i]}\"");
+            }
+        }
+
+        var report = new BenchReport { Squad = BenchScenario.LargestSquad, HeapTrimRaised = HeapTuning.Raised };
+        (report.Level, report.LevelObjects) = DensestLevel.Find();
+        HeadlessBench.Run(report, report.Level, frames, 3);
+        if (!headless && WindowBench.HaveDisplay())
+        {
+            WindowBench.Run(report, report.Level, frames, screenshot);
+            report.FirstFrameMs = StartupBench.MedianFirstFrameMs(5);
+            report.Window = report.FirstFrameMs > 0 || report.WindowFrames > 0;
+        }
+
+        report.PrintTable(Console.Out);
+        string json = report.ToJson();
+        Console.WriteLine(json);
+        if (outFile != null)
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(outFile));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            File.WriteAllText(outFile, json + "\n");
+        }
+
+        return 0;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"squadfire bench: {message}");
+        Console.Error.Write(Usage);
+        return 2;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+namespace Squadfire.Desktop.Tests;
+
+/// <summary>The benchmark command runs end to end and writes every figure; it never judges speed.</summary>
+[Collection("window")]
+public sealed class BenchCommandTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "squadfire-bench-" + Guid.NewGuid().ToString("N"));
+
+    public BenchCommandTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void Headless_it_writes_the_headless_figures_and_the_largest_squad_allocates_no_bytes_in_drawing_later()
+    {
+        string report = Path.Combine(folder, "headless.json");
+        var run = WindowRun.StartWithoutDisplay("bench", "--headless", "--frames", "60", "--out", report);
+        Assert.True(run.ExitCode == 0, run.Output);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = json.RootElement;
+        Assert.Equal(25, root.GetProperty("squad").GetInt32());
+        Assert.Equal(60, root.GetProperty("simulated_frames").GetInt32());
+        Assert.True(root.GetProperty("sim_speedup").GetDouble() > 0);
+        Assert.True(root.GetProperty("reload_ms").GetDouble() > 0);
+        Assert.True(root.GetProperty("bytes_per_frame").GetDouble() >= 0);
+        Assert.False(root.GetProperty("window").GetBoolean());
+        Assert.Contains("bytes per frame (headless)", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void In_a_window_it_writes_every_figure_and_drawing_the_largest_squad_allocates_nothing()
+    {
+        string report = Path.Combine(folder, "window.json");
+        string shot = Path.Combine(folder, "frame.png");
+        var run = WindowRun.Start("bench", "--frames", "120", "--out", report, "--screenshot", shot);
+        if (run == null)
+        {
+            return;
+        }
+
+        Assert.True(run.Value.ExitCode == 0, run.Value.Output);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = json.RootElement;
+        Assert.True(root.GetProperty("window").GetBoolean(), run.Value.Output);
+        foreach (string key in new[] { "frame_ms_p50", "frame_ms_p99", "update_ms_p50", "draw_ms_p50", "raw_frame_ms_p50", "overhead_ratio", "first_frame_ms" })
+        {
+            Assert.True(root.GetProperty(key).GetDouble() > 0, key + " is missing or zero: " + run.Value.Output);
+        }
+
+        Assert.True(root.GetProperty("frame_ms_p99").GetDouble() >= root.GetProperty("frame_ms_p50").GetDouble());
+        Assert.Equal(0, root.GetProperty("draw_bytes_per_frame").GetDouble());
+
+        // The squad's many meshes go out in a handful of instanced calls, and the frame is drawn.
+        Assert.True(root.GetProperty("recorded_meshes").GetInt32() > 200);
+        Assert.True(root.GetProperty("recorded_draw_calls").GetInt32() <= 6);
+        PngReader image = PngReader.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+    }
+
+    [Theory]
+    [InlineData("--frames", "10", "--frames takes a whole number of at least 60")]
+    [InlineData("--out", null, "--out needs a file name")]
+    [InlineData("--fast", null, "unknown option \"--fast\"")]
+    public void A_bad_option_says_what_is_wrong_and_exits_with_2(string option, string? value, string message)
+    {
+        string[] args = value == null ? ["bench", option] : ["bench", option, value];
+        var run = WindowRun.StartWithoutDisplay(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Output, StringComparison.Ordinal);
+    }
+}
