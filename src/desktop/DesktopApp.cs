@@ -8,12 +8,14 @@ using Squadfire.Desktop.Bench;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Replay;
 
 namespace Squadfire.Desktop;
 
@@ -22,7 +24,7 @@ namespace Squadfire.Desktop;
 /// (input, game frame, drawing) until the window closes, the frame limit is reached, or Ctrl+C
 /// or SIGTERM arrives, and always saves progress on the way out.
 /// </summary>
-public sealed class DesktopApp
+public sealed partial class DesktopApp
 {
     private const float FixedFrame = 1f / 60f;
     private const int WarmUpFrames = 60;
@@ -53,6 +55,13 @@ public sealed class DesktopApp
 
     private int RunWindow()
     {
+        // A replay that cannot be read or a data folder that cannot be written stops here, before any window.
+        int refused = PrepareRun(out string dataDir);
+        if (refused != 0)
+        {
+            return refused;
+        }
+
         // The window library crashes the process when it finds no display; say so instead.
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -80,16 +89,20 @@ public sealed class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         // The frame rate is held by the loop's own pacer (see Loop), not the library's.
 
-        string dataDir = options.DataDir ?? DataFolders.Default();
-        Directory.CreateDirectory(dataDir);
-        int seed = options.Seed ?? Environment.TickCount;
+        int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
         var log = new FileLog(dataDir);
-        var prefs = new FilePreferences(dataDir, log);
-        var ads = new SimulatedAds(options.Ads, seed, log);
+        var prefs = new FilePreferences(dataDir, log, ProgressKeys.Kinds);
+        var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
+        watchedPrefs = prefs;
+        if (recording != null)
+        {
+            recording.Seed = seed;
+        }
+
         var haptics = new CountingHaptics();
         var services = new EngineServices
         {
-            Log = log,
+            Log = GameLog(log),
             Prefs = prefs,
             Audio = new RaylibAudio(log),
             Ads = ads,
@@ -98,7 +111,7 @@ public sealed class DesktopApp
         var engine = new Engine(new EngineOptions
         {
             Seed = seed,
-            DeveloperMode = options.Developer,
+            DeveloperMode = replay?.Developer ?? options.Developer,
             Services = services,
             Scenes = GameScenes.All,
         });
@@ -113,6 +126,7 @@ public sealed class DesktopApp
         try
         {
             engine.Scenes.LoadNow(GameScenes.Game);
+            replayPlayer = new FramePlayer(engine, ads.Overlay);
             exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, ref shot);
         }
         finally
@@ -127,7 +141,7 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
         }
 
-        return exitCode;
+        return FinishRun(prefs, exitCode);
     }
 
     private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, ref RenderTexture2D shot)
@@ -161,47 +175,68 @@ public sealed class DesktopApp
             }
 
             bool wasPaused = pause.Paused;
-            pause.Update(
-                Raylib.IsKeyPressed(KeyboardKey.Escape),
-                Raylib.IsWindowFocused(),
-                Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsMouseButtonDown(MouseButton.Left));
-            if (pause.Paused && !wasPaused)
+            if (replay == null)
             {
-                savedTimeScale = engine.Time.TimeScale;
-                engine.Time.TimeScale = 0f;
-                engine.Ui.CancelPress();
-            }
-            else if (!pause.Paused && wasPaused)
-            {
-                engine.Time.TimeScale = savedTimeScale;
+                WatchSaving(drawer);
+                pause.Update(
+                    Raylib.IsKeyPressed(KeyboardKey.Escape),
+                    Raylib.IsWindowFocused(),
+                    Raylib.IsMouseButtonPressed(MouseButton.Left),
+                    Raylib.IsMouseButtonDown(MouseButton.Left));
+                if (pause.Paused && !wasPaused)
+                {
+                    savedTimeScale = engine.Time.TimeScale;
+                    engine.Time.TimeScale = 0f;
+                    engine.Ui.CancelPress();
+                }
+                else if (!pause.Paused && wasPaused)
+                {
+                    engine.Time.TimeScale = savedTimeScale;
+                }
             }
 
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
-            bool adWasBlocking = ad.BlocksInput;
-            if (!pause.Paused)
-            {
-                ad.Update(Math.Min(dt, 0.1f), size);
-            }
-
-            InputFrame frameInput = input.Read();
-            if (pause.BlocksPointer || ad.BlocksInput)
-            {
-                // Paused or behind an ad, the game sees no finger and no keys.
-                frameInput = default;
-                if (!adWasBlocking && ad.BlocksInput)
-                {
-                    engine.Ui.CancelPress();
-                }
-            }
-            if (autoplay != null && !pause.Paused)
-            {
-                autoplay.Apply(ref frameInput);
-            }
-
             long updateStart = Stopwatch.GetTimestamp();
-            engine.RunFrame(dt, frameInput, size);
+            if (replay != null)
+            {
+                if (frame >= replay.Frames.Count)
+                {
+                    break;
+                }
+
+                replayPlayer!.Play(replay.Frames[frame]);
+                replayFramesPlayed++;
+            }
+            else
+            {
+                bool adWasBlocking = ad.BlocksInput;
+                if (!pause.Paused)
+                {
+                    ad.Update(Math.Min(dt, 0.1f), size);
+                }
+
+                InputFrame frameInput = input.Read();
+                bool cancelled = false;
+                if (pause.BlocksPointer || ad.BlocksInput)
+                {
+                    // Paused or behind an ad, the game sees no finger and no keys.
+                    frameInput = default;
+                    if (!adWasBlocking && ad.BlocksInput)
+                    {
+                        engine.Ui.CancelPress();
+                        cancelled = true;
+                    }
+                }
+                if (autoplay != null && !pause.Paused && !ad.BlocksInput)
+                {
+                    autoplay.Apply(ref frameInput);
+                }
+
+                engine.RunFrame(dt, frameInput, size);
+                RecordFrame(dt, pause.Paused ? 0f : Math.Min(dt, 0.1f), size, frameInput, pause.Paused, ad.ClosedByClick, cancelled);
+            }
+
             long updateEnd = Stopwatch.GetTimestamp();
             frame++;
 
