@@ -102,6 +102,12 @@ public abstract class Collider : Component
     /// <inheritdoc/>
     protected override void OnDestroy() => Engine.Physics.Release(this);
 
+    /// <summary>The object's physics body is made with the object, so a first enable allocates nothing.</summary>
+    internal override void OnAttached() => Engine.Physics.Prepare(this);
+
+    /// <inheritdoc/>
+    internal override void OnDetached() => Engine.Physics.Release(this);
+
     /// <summary>Largest absolute component, the factor a round shape grows by.</summary>
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

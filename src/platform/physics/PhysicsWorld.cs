@@ -22,8 +22,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public const int MaxStepsPerFrame = 6;
 
-    private readonly List<PhysicsBody> bodies = new(256);
-    private readonly List<Collider> colliders = new(256);
+    private readonly List<PhysicsBody> bodies = new(1024);
+    private readonly List<Collider> colliders = new(1024);
     private readonly TriggerContacts contacts;
     private World? world;
     private Vector3 gravity = new(0, -9.81f, 0);
@@ -171,6 +171,7 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         created.BroadPhaseFilter = new SolidContactFilter(created);
         PairTable.Shrink(created.DynamicTree);
+        LibraryCapacity.Reserve(created);
         return created;
     }
 }

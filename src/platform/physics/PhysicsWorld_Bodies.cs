@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
 
         PhysicsBody body = Acquire(collider, collider.Body);
         collider.Body = body;
-        SyncBody(body);
+        SyncBody(body, joining: true);
         ColliderShape shape = collider.Shape;
         shape.Fit(collider.Measure(body.FittedScale));
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -55,6 +55,16 @@ public sealed partial class PhysicsWorld
         MarkChanged(body);
     }
 
+    /// <summary>
+    /// Makes (or finds on a sibling) the body of a new collider's object ahead of its first
+    /// enable: pooled objects are built hidden, and making the body at the first shot would
+    /// allocate mid-level. The body holds nothing until a component of it is enabled.
+    /// </summary>
+    internal void Prepare(Collider collider) => collider.Body ??= Acquire(collider, null);
+
+    /// <summary>Makes (or finds) the body of a new rigid body's object ahead of its first enable.</summary>
+    internal void Prepare(Rigidbody rigidbody) => rigidbody.Body ??= Acquire(rigidbody, null);
+
     internal void AddRigidbody(Rigidbody rigidbody)
     {
         if (rigidbody.InWorld)
@@ -64,7 +74,7 @@ public sealed partial class PhysicsWorld
 
         PhysicsBody body = Acquire(rigidbody, rigidbody.Body);
         rigidbody.Body = body;
-        SyncBody(body);
+        SyncBody(body, joining: true);
         body.Rigidbody = rigidbody;
         rigidbody.InWorld = true;
         ApplyMotion(body);
@@ -266,6 +276,7 @@ public sealed partial class PhysicsWorld
             jb.MotionType = MotionType.Static;
             jb.Damping = (LinearDamping, AngularDamping);
             jb.Friction = Friction;
+            LibraryCapacity.Reserve(jb);
             body = new PhysicsBody(owner, jb);
             jb.Tag = body;
             bodies.Add(body);
@@ -275,8 +286,14 @@ public sealed partial class PhysicsWorld
         return body;
     }
 
-    private void SyncBody(PhysicsBody body)
+    private void SyncBody(PhysicsBody body, bool joining = false)
     {
+        if (!joining && body.Shapes.Count == 0 && body.Rigidbody == null)
+        {
+            // Nothing of it is in the world (a hidden pooled object): it is placed when enabled.
+            return;
+        }
+
         Transform t = body.Owner.Transform;
         int version = t.WorldVersion;
         if (version == body.SyncedVersion)

@@ -139,4 +139,10 @@ public sealed class Rigidbody : Component
 
     /// <inheritdoc/>
     protected override void OnDestroy() => Engine.Physics.Release(this);
+
+    /// <summary>The object's physics body is made with the object, so a first enable allocates nothing.</summary>
+    internal override void OnAttached() => Engine.Physics.Prepare(this);
+
+    /// <inheritdoc/>
+    internal override void OnDetached() => Engine.Physics.Release(this);
 }

@@ -18,10 +18,11 @@ namespace Squadfire.Platform.Physics;
 internal sealed class TriggerContacts
 {
     private readonly PhysicsWorld physics;
-    private readonly List<IDynamicTreeProxy> candidates = new(64);
-    private List<ContactPair> current = new(64);
-    private List<ContactPair> previous = new(64);
-    private readonly List<ContactPair> started = new(32);
+    // Sized for the busiest level's touches, so that the pass never grows them mid-level.
+    private readonly List<IDynamicTreeProxy> candidates = new(512);
+    private List<ContactPair> current = new(1024);
+    private List<ContactPair> previous = new(1024);
+    private readonly List<ContactPair> started = new(256);
     private long passes;
 
     internal TriggerContacts(PhysicsWorld physics)

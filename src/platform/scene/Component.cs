@@ -75,6 +75,20 @@ public abstract class Component
 
     internal void InvokeOnDestroy() => OnDestroy();
 
+    /// <summary>
+    /// Engine-side set-up as the component joins its object, before any callback: engine parts
+    /// that would otherwise be made on first activation (a pooled object's first use, mid-level)
+    /// are made here, with the rest of the object.
+    /// </summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Engine-side clean-up when the object is destroyed, whether or not the component ever woke.</summary>
+    internal virtual void OnDetached()
+    {
+    }
+
     /// <summary>Runs once, when the object is first active in the hierarchy.</summary>
     protected virtual void Awake()
     {

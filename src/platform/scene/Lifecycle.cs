@@ -154,6 +154,7 @@ public sealed class Lifecycle
             updatables.Add(component);
         }
 
+        component.OnAttached();
         Refresh(component);
     }
 
@@ -372,6 +373,7 @@ public sealed class Lifecycle
                     c.InvokeOnDestroy();
                 }
 
+                c.OnDetached();
                 engine.Routines.StopOwnedBy(c);
             }
         }
