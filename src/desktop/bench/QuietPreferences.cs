@@ -8,8 +8,10 @@ namespace Squadfire.Desktop.Bench;
 /// </summary>
 public sealed class QuietPreferences : IPreferences
 {
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    // Room for every key the game keeps, so that a first write of a key (the first coin of the
+    // run) does not grow the table inside a measured frame.
+    private readonly Dictionary<string, int> ints = new(256, StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(64, StringComparer.Ordinal);
 
     /// <inheritdoc/>
     public int GetInt(string key) => ints.TryGetValue(key, out int v) ? v : 0;

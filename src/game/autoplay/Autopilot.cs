@@ -24,14 +24,16 @@ public sealed class Autopilot
     private const int RescanFrames = 6;
 
     private readonly Engine engine;
-    private readonly List<Obstacle> hazards = new();
-    private readonly List<GateOperation> gates = new();
-    private readonly List<CollectableStickman> recruits = new();
-    private readonly List<CollectMoney> coins = new();
-    private readonly List<BreakableObstacle> blocks = new();
-    private readonly List<BarellExplosive> barrels = new();
-    private readonly List<GiantEscaping> giants = new();
-    private readonly List<Collider> colliders = new();
+    // Sized for the densest level, so that looking the scene over never grows them mid-run.
+    private readonly List<Obstacle> hazards = new(256);
+    private readonly List<GateOperation> gates = new(256);
+    private readonly List<CollectableStickman> recruits = new(256);
+    private readonly List<CollectMoney> coins = new(256);
+    private readonly List<BreakableObstacle> blocks = new(512);
+    private readonly List<BarellExplosive> barrels = new(256);
+    private readonly List<GiantEscaping> giants = new(16);
+    private readonly List<Component> found = new(4096);
+    private readonly List<Collider> colliders = new(64);
     private readonly float[] scores;
     private int framesToRescan;
     private float pointerX;
@@ -94,14 +96,56 @@ public sealed class Autopilot
 
     private void Rescan()
     {
-        Lifecycle scene = engine.Lifecycle;
-        scene.FindObjectsByType(hazards);
-        scene.FindObjectsByType(gates);
-        scene.FindObjectsByType(recruits);
-        scene.FindObjectsByType(coins);
-        scene.FindObjectsByType(blocks);
-        scene.FindObjectsByType(barrels);
-        scene.FindObjectsByType(giants);
+        // One walk over the scene, sorted into the kinds the pilot looks at; each list keeps the
+        // scene's creation order, as a search per kind would give it.
+        engine.Lifecycle.FindObjectsByType(found);
+        hazards.Clear();
+        gates.Clear();
+        recruits.Clear();
+        coins.Clear();
+        blocks.Clear();
+        barrels.Clear();
+        giants.Clear();
+        for (int i = 0; i < found.Count; i++)
+        {
+            Component c = found[i];
+            if (c is Obstacle hazard)
+            {
+                hazards.Add(hazard);
+            }
+
+            if (c is GateOperation gate)
+            {
+                gates.Add(gate);
+            }
+
+            if (c is CollectableStickman recruit)
+            {
+                recruits.Add(recruit);
+            }
+
+            if (c is CollectMoney coin)
+            {
+                coins.Add(coin);
+            }
+
+            if (c is BreakableObstacle block)
+            {
+                blocks.Add(block);
+            }
+
+            if (c is BarellExplosive barrel)
+            {
+                barrels.Add(barrel);
+            }
+
+            if (c is GiantEscaping giant)
+            {
+                giants.Add(giant);
+            }
+        }
+
+        found.Clear();
     }
 
     private float BestLane(PlayerController runner, Vector3 at)
