@@ -184,4 +184,42 @@ public class BodyTests
         Assert.True(f.Physics.Raycast(new Vector3(2, 0, 2.5f), -Vector3.UnitX, 100, Layers.Everything, out hit));
         Assert.Equal(1.5f, hit.Distance, 2);
     }
+
+    [Fact]
+    public void A_pooled_object_has_its_body_from_the_start_fires_at_its_pose_and_gives_the_body_back_even_unwoken()
+    {
+        var f = new PhysicsFixture();
+        f.Box("target", new Vector3(0, 0, 5), new Vector3(2, 2, 1), trigger: true);
+        int before = f.Physics.Jitter.RigidBodies.Count;
+        var pool = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var bullet = new GameObject(f.Engine, "bullet" + i);
+            bullet.SetActive(false);
+            bullet.AddComponent<SphereCollider>().Radius = 0.1f;
+            bullet.AddComponent<Rigidbody>().UseGravity = false;
+            pool.Add(bullet);
+        }
+
+        // One body per object, made with it; the first shot makes none.
+        Assert.Equal(before + 3, f.Physics.Jitter.RigidBodies.Count);
+        f.Frames(3);
+        GameObject shot = pool[0];
+        shot.Transform.Position = new Vector3(0, 0, 3);
+        shot.SetActive(true);
+        shot.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 30);
+        Assert.Equal(before + 3, f.Physics.Jitter.RigidBodies.Count);
+        Assert.Equal(2, f.Physics.ColliderCount);
+        f.Frames(6);
+        Assert.Contains("target<-bullet0", f.Reports);
+
+        // Never-woken objects give their bodies back when destroyed, like the one that flew.
+        foreach (GameObject o in pool)
+        {
+            f.Engine.Destroy(o);
+        }
+
+        f.Frame();
+        Assert.Equal(before, f.Physics.Jitter.RigidBodies.Count);
+    }
 }
