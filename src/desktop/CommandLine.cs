@@ -56,6 +56,9 @@ public sealed class CommandLine
     /// <summary>Window height in pixels.</summary>
     public int Height { get; private set; } = 960;
 
+    /// <summary>True when --size was given (it then wins over the remembered window).</summary>
+    public bool SizeGiven { get; private set; }
+
     /// <summary>--msaa.</summary>
     public bool Msaa { get; private set; }
 
@@ -165,6 +168,7 @@ public sealed class CommandLine
                     }
 
                     result.Width = w;
+                    result.SizeGiven = true;
                     result.Height = h;
                     i++;
                     break;

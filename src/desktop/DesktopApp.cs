@@ -8,6 +8,7 @@ using Squadfire.Desktop.Bench;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
+using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
@@ -68,22 +69,27 @@ public sealed class DesktopApp
             flags |= ConfigFlags.Msaa4xHint;
         }
 
+        string dataDir = options.DataDir ?? DataFolders.Default();
+        Directory.CreateDirectory(dataDir);
+        var log = new FileLog(dataDir);
+        var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Squadfire");
+        Raylib.InitWindow(window.OpenWidth, window.OpenHeight, "Squadfire");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("squadfire: could not open a window (is there a display?)");
+            log.Dispose();
             return 1;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         // The frame rate is held by the loop's own pacer (see Loop), not the library's.
+        WindowIcon.Apply();
+        window.AfterOpen();
 
-        string dataDir = options.DataDir ?? DataFolders.Default();
-        Directory.CreateDirectory(dataDir);
         int seed = options.Seed ?? Environment.TickCount;
-        var log = new FileLog(dataDir);
         var prefs = new FilePreferences(dataDir, log);
         var ads = new SimulatedAds(options.Ads, seed, log);
         var haptics = new CountingHaptics();
@@ -103,7 +109,7 @@ public sealed class DesktopApp
             Scenes = GameScenes.All,
         });
 
-        var drawer = new FrameDrawer();
+        var drawer = new FrameDrawer { DevBadge = options.Developer };
         if (prefs.PlayerMessage != null)
         {
             drawer.ShowNotice(prefs.PlayerMessage, 12.0);
@@ -113,10 +119,11 @@ public sealed class DesktopApp
         try
         {
             engine.Scenes.LoadNow(GameScenes.Game);
-            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, ref shot);
+            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, window, dataDir, ref shot);
         }
         finally
         {
+            window.Save(log);
             Shutdown(engine, services);
             if (shot.Id != 0)
             {
@@ -130,13 +137,12 @@ public sealed class DesktopApp
         return exitCode;
     }
 
-    private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, ref RenderTexture2D shot)
+    private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, string dataDir, ref RenderTexture2D shot)
     {
         var input = new WindowInput();
         AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
-        var pause = new PauseState();
+        var focus = new FocusWatch();
         var stats = new StatsOverlay();
-        float savedTimeScale = 1f;
         long drawAllocated = 0;
         int drawFramesMeasured = 0;
         long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
@@ -152,7 +158,7 @@ public sealed class DesktopApp
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                window.ToggleFullscreen();
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
@@ -160,42 +166,32 @@ public sealed class DesktopApp
                 stats.Visible = !stats.Visible;
             }
 
-            bool wasPaused = pause.Paused;
-            pause.Update(
-                Raylib.IsKeyPressed(KeyboardKey.Escape),
-                Raylib.IsWindowFocused(),
-                Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsMouseButtonDown(MouseButton.Left));
-            if (pause.Paused && !wasPaused)
+            if (focus.Lost(Raylib.IsWindowFocused()))
             {
-                savedTimeScale = engine.Time.TimeScale;
-                engine.Time.TimeScale = 0f;
-                engine.Ui.CancelPress();
-            }
-            else if (!pause.Paused && wasPaused)
-            {
-                engine.Time.TimeScale = savedTimeScale;
+                PauseMenu.instance?.pause();
             }
 
+            bool paused = PauseMenu.instance?.paused ?? false;
+            window.Track();
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
             bool adWasBlocking = ad.BlocksInput;
-            if (!pause.Paused)
+            if (!paused)
             {
                 ad.Update(Math.Min(dt, 0.1f), size);
             }
 
             InputFrame frameInput = input.Read();
-            if (pause.BlocksPointer || ad.BlocksInput)
+            if (ad.BlocksInput)
             {
-                // Paused or behind an ad, the game sees no finger and no keys.
+                // Behind an ad, the game sees no finger and no keys.
                 frameInput = default;
                 if (!adWasBlocking && ad.BlocksInput)
                 {
                     engine.Ui.CancelPress();
                 }
             }
-            if (autoplay != null && !pause.Paused)
+            if (autoplay != null && !paused)
             {
                 autoplay.Apply(ref frameInput);
             }
@@ -205,16 +201,21 @@ public sealed class DesktopApp
             long updateEnd = Stopwatch.GetTimestamp();
             frame++;
 
-            bool last = options.Frames > 0 && frame >= options.Frames;
+            bool last = (options.Frames > 0 && frame >= options.Frames) || (PauseMenu.instance?.quit_requested ?? false);
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.Screenshot != null)
             {
-                shot = RenderOffscreen(engine, drawer, size, pause.Paused, shot, stats, lastFrameBytes);
+                shot = RenderOffscreen(engine, drawer, size, shot, stats, lastFrameBytes);
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                shot = SavePlayerScreenshot(engine, drawer, size, shot, dataDir);
             }
 
             Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
             Raylib.BeginDrawing();
-            drawer.Draw(engine, size, kick, pause.Paused);
+            drawer.Draw(engine, size, kick);
             ad.Draw(drawer.Fonts, size);
             stats.Draw(drawer.Fonts.Small, lastFrameBytes);
             Raylib.EndDrawing();
@@ -249,7 +250,7 @@ public sealed class DesktopApp
             if (shot.Id == 0)
             {
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                shot = RenderOffscreen(engine, drawer, size, false, shot);
+                shot = RenderOffscreen(engine, drawer, size, shot);
             }
 
             if (!SaveScreenshot(shot, options.Screenshot))
@@ -263,7 +264,7 @@ public sealed class DesktopApp
     }
 
     /// <summary>Draws the frame into a texture of the window's size; reading it back gives the same pixels every run.</summary>
-    internal static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target, StatsOverlay? stats = null, long allocatedBytes = 0)
+    internal static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, RenderTexture2D target, StatsOverlay? stats = null, long allocatedBytes = 0)
     {
         if (target.Id == 0 || target.Texture.Width != (int)size.X || target.Texture.Height != (int)size.Y)
         {
@@ -276,10 +277,30 @@ public sealed class DesktopApp
         }
 
         Raylib.BeginTextureMode(target);
-        drawer.Draw(engine, size, Vector3.Zero, paused);
+        drawer.Draw(engine, size, Vector3.Zero);
         stats?.Draw(drawer.Fonts.Small, allocatedBytes);
         Raylib.EndTextureMode();
         return target;
+    }
+
+    /// <summary>F12: the frame as drawn, saved into the data folder; the player is told where.</summary>
+    private static RenderTexture2D SavePlayerScreenshot(Engine engine, FrameDrawer drawer, Vector2 size, RenderTexture2D shot, string dataDir)
+    {
+        string path = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        shot = RenderOffscreen(engine, drawer, size, shot);
+        if (SaveScreenshot(shot, path))
+        {
+            Console.WriteLine($"squadfire: screenshot saved to {path}");
+            engine.Log.Write($"screenshot saved to {path}");
+            drawer.ShowNotice("Screenshot saved to " + path, 4.0);
+        }
+        else
+        {
+            Console.Error.WriteLine($"squadfire: could not write the screenshot {path}");
+            drawer.ShowNotice("Could not save the screenshot to " + path, 4.0);
+        }
+
+        return shot;
     }
 
     internal static unsafe bool SaveScreenshot(RenderTexture2D target, string path)

@@ -48,35 +48,15 @@ public sealed class CommandLineTests
 public sealed class PauseAndSteeringTests
 {
     [Fact]
-    public void Esc_toggles_and_a_resuming_click_is_kept_from_the_game_until_released()
+    public void Losing_focus_is_told_once_and_only_for_a_window_that_had_it()
     {
-        var pause = new PauseState();
-        pause.Update(true, true, false, false);
-        Assert.True(pause.Paused);
-        pause.Update(true, true, false, false);
-        Assert.False(pause.Paused);
+        var never = new FocusWatch();
+        Assert.False(never.Lost(false));
+        Assert.False(never.Lost(false));
 
-        pause.Update(true, true, false, false);
-        pause.Update(false, true, true, true);
-        Assert.False(pause.Paused);
-        Assert.True(pause.BlocksPointer);
-        pause.Update(false, true, false, true);
-        Assert.True(pause.BlocksPointer);
-        pause.Update(false, true, false, false);
-        Assert.False(pause.BlocksPointer);
-    }
-
-    [Fact]
-    public void Losing_focus_pauses_only_a_window_that_had_it()
-    {
-        var never = new PauseState();
-        never.Update(false, false, false, false);
-        Assert.False(never.Paused);
-
-        var had = new PauseState();
-        had.Update(false, true, false, false);
-        had.Update(false, false, false, false);
-        Assert.True(had.Paused);
+        var had = new FocusWatch();
+        bool[] lost = new[] { true, false, false, true, false }.Select(had.Lost).ToArray();
+        Assert.Equal(new[] { false, true, false, false, true }, lost);
     }
 
     [Fact]

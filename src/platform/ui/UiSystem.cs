@@ -85,6 +85,16 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Clicks <paramref name="button"/> in this frame's button phase, as a press released over it
+    /// would: a key standing in for the pointer.
+    /// </summary>
+    public void ClickInButtonPhase(Button button)
+    {
+        released = button;
+        pressed = null;
+    }
+
     /// <summary>Forgets the press in progress, so it can never fire (the window pauses or an overlay opens).</summary>
     public void CancelPress()
     {
