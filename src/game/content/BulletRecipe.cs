@@ -6,7 +6,7 @@ using Squadfire.Platform.Scene;
 
 namespace Squadfire.Game.Content;
 
-/// <summary>The bullet template of a gun: hidden and at rest until fired.</summary>
+/// <summary>The bullet template of a gun: hidden and at rest until fired; a tracer streak trails it.</summary>
 public static class BulletRecipe
 {
     /// <summary>A bullet template sized to the gun's calibre.</summary>
@@ -16,6 +16,10 @@ public static class BulletRecipe
         bullet.SetActive(false);
         float size = Math.Clamp(design.Calibre * 0.9f, 0.18f, 0.36f);
         Shapes.Add(engine, bullet.Transform, "shell", MeshKind.Capsule, Palette.Bullet, Vector3.Zero, new Vector3(size, size * 0.9f, size), new Vector3(90f, 0f, 0f));
+        GameObject streak = Shapes.Add(engine, bullet.Transform, "tracer", MeshKind.Cube, Palette.Tracer, Vector3.Zero, new Vector3(0.01f));
+        Tracer tracer = bullet.AddComponent<Tracer>();
+        tracer.streak = streak.Transform;
+        tracer.width = size * 0.6f;
         Bullet component = bullet.AddComponent<Bullet>();
         component.rb_force = 60f;
         SphereCollider sphere = bullet.AddComponent<SphereCollider>();
