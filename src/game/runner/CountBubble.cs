@@ -20,9 +20,15 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
 
     private int shownCount = int.MinValue;
 
-    /// <summary>Rewrites the label when the count changed.</summary>
+    /// <summary>Rewrites the label when the count changed; once the run has ended at the finish, the dancer stands alone and the bubble goes.</summary>
     public void Update()
     {
+        bool shown = !(runner.is_finish && !runner.game_run);
+        if (label.Enabled != shown)
+        {
+            label.Enabled = shown;
+        }
+
         int count = runner.count_stickman;
         if (count == shownCount)
         {
