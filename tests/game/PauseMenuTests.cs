@@ -1,6 +1,9 @@
+using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Screens;
+using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Tests;
 
@@ -135,5 +138,42 @@ public sealed class PauseMenuTests
         game.Tap("btn_restart_level");
         game.Frames(2);
         Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);
+    }
+}
+
+[Collection("game")]
+public sealed class WindowEdgeTests
+{
+    [Fact]
+    public void In_a_landscape_window_the_corner_buttons_are_pressed_where_they_are_drawn_in_its_corner()
+    {
+        CanvasFit fit = CanvasFit.For(new Vector2(1920f, 1080f));
+        Vector2 unshifted = fit.CanvasToScreen(new Vector2(-540f + 100f, 960f - 110f)); // the gear's centre in the portrait column
+        Assert.True(fit.Offset.X > 600f);
+
+        // Where the column would have it there is nothing now (a press there starts the run instead).
+        using (GameHarness game = Landscape())
+        {
+            game.PointerDown(unshifted.X, unshifted.Y);
+            game.Frame();
+            game.PointerUp();
+            game.Frame();
+            Assert.False(game.IsShown("setting_panel"));
+            Assert.True(Squadfire.Game.Runner.PlayerController.instance!.game_run);
+        }
+
+        using GameHarness again = Landscape();
+        again.PointerDown(unshifted.X - fit.Offset.X, unshifted.Y);
+        again.Frame();
+        again.PointerUp();
+        again.Frame();
+        Assert.True(again.IsShown("setting_panel"));
+    }
+
+    private static GameHarness Landscape()
+    {
+        GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions { Seed = 1, ScreenSize = new Vector2(1920f, 1080f) });
+        game.Frame();
+        return game;
     }
 }

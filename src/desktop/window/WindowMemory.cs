@@ -35,7 +35,7 @@ public sealed class WindowMemory
     /// <summary>The height to open the window with.</summary>
     public int OpenHeight => height;
 
-    /// <summary>Once the window is open: brings the saved size and position within today's monitors, moves it there, and goes fullscreen if it was.</summary>
+    /// <summary>Once the window is open: brings the saved size and position within today's monitors, moves it there, and goes fullscreen if it was (a size given on the command line is left as given).</summary>
     public void AfterOpen()
     {
         var monitors = new List<MonitorArea>();
@@ -46,7 +46,7 @@ public sealed class WindowMemory
         }
 
         WindowState fitted = WindowStateFile.FitTo(saved with { Width = width, Height = height }, monitors);
-        if (fitted.Width != width || fitted.Height != height)
+        if (!sizeGiven && (fitted.Width != width || fitted.Height != height))
         {
             width = fitted.Width;
             height = fitted.Height;

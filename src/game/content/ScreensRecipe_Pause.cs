@@ -46,6 +46,14 @@ public static partial class ScreensRecipe
 
         PanelButton(engine, t, "btn_quit", new Vector2(0f, -470f), Palette.LoseRibbon, "QUIT", menu.btn_quit);
 
+        // Every caption fits its button, whatever the font.
+        var captions = new List<TextLabel>();
+        card.GameObject.GetComponentsInChildren(captions, true);
+        foreach (TextLabel caption in captions)
+        {
+            caption.AutoSize = true;
+        }
+
         main.buttons.Add(resume);
         panel.SetActive(false);
         return main;
