@@ -22,6 +22,9 @@ public sealed class CommandLine
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --msaa             smooth edges (4x multisampling; slower)\n" +
         "  --report-alloc     print the managed bytes drawing allocated after warm-up\n" +
+        "  --record FILE      save the seed, the options and every frame's input to FILE\n" +
+        "  --replay FILE      play a recorded run again, exactly (in a fresh data folder\n" +
+        "                     unless --data-dir names an empty one)\n" +
         "  --report-startup   print how long after the process started the first frame was drawn\n" +
         "  --default-heap     leave glibc's heap trimming as it is (for measuring)\n" +
         "  --help             show this text\n";
@@ -64,6 +67,12 @@ public sealed class CommandLine
 
     /// <summary>--report-alloc.</summary>
     public bool ReportAllocations { get; private set; }
+
+    /// <summary>--record, or null.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>--replay, or null.</summary>
+    public string? Replay { get; private set; }
 
     /// <summary>--report-startup.</summary>
     public bool ReportStartup { get; private set; }
@@ -117,6 +126,25 @@ public sealed class CommandLine
                     }
 
                     result.DataDir = value;
+                    i++;
+                    break;
+                case "--record":
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = $"{option} needs a file name";
+                        return null;
+                    }
+
+                    if (option == "--record")
+                    {
+                        result.Record = value;
+                    }
+                    else
+                    {
+                        result.Replay = value;
+                    }
+
                     i++;
                     break;
                 case "--screenshot":
@@ -176,6 +204,12 @@ public sealed class CommandLine
                     error = $"unknown option \"{option}\"";
                     return null;
             }
+        }
+
+        if (result.Replay != null && (result.Record != null || result.Autoplay))
+        {
+            error = "--replay plays a recording as it stands: it takes neither --record nor --autoplay";
+            return null;
         }
 
         return result;

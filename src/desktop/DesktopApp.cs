@@ -8,6 +8,7 @@ using Squadfire.Desktop.Bench;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
@@ -15,6 +16,7 @@ using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Replay;
 
 namespace Squadfire.Desktop;
 
@@ -23,7 +25,7 @@ namespace Squadfire.Desktop;
 /// (input, game frame, drawing) until the window closes, the frame limit is reached, or Ctrl+C
 /// or SIGTERM arrives, and always saves progress on the way out.
 /// </summary>
-public sealed class DesktopApp
+public sealed partial class DesktopApp
 {
     private const float FixedFrame = 1f / 60f;
     private const int WarmUpFrames = 60;
@@ -54,6 +56,13 @@ public sealed class DesktopApp
 
     private int RunWindow()
     {
+        // A replay that cannot be read or a data folder that cannot be written stops here, before any window.
+        int refused = PrepareRun(out string dataDir);
+        if (refused != 0)
+        {
+            return refused;
+        }
+
         // The window library crashes the process when it finds no display; say so instead.
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -69,8 +78,6 @@ public sealed class DesktopApp
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        string dataDir = options.DataDir ?? DataFolders.Default();
-        Directory.CreateDirectory(dataDir);
         var log = new FileLog(dataDir);
         var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
 
@@ -89,13 +96,19 @@ public sealed class DesktopApp
         WindowIcon.Apply();
         window.AfterOpen();
 
-        int seed = options.Seed ?? Environment.TickCount;
-        var prefs = new FilePreferences(dataDir, log);
-        var ads = new SimulatedAds(options.Ads, seed, log);
+        int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
+        var prefs = new FilePreferences(dataDir, log, ProgressKeys.Kinds);
+        var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
+        watchedPrefs = prefs;
+        if (recording != null)
+        {
+            recording.Seed = seed;
+        }
+
         var haptics = new CountingHaptics();
         var services = new EngineServices
         {
-            Log = log,
+            Log = GameLog(log),
             Prefs = prefs,
             Audio = new RaylibAudio(log),
             Ads = ads,
@@ -104,7 +117,7 @@ public sealed class DesktopApp
         var engine = new Engine(new EngineOptions
         {
             Seed = seed,
-            DeveloperMode = options.Developer,
+            DeveloperMode = replay?.Developer ?? options.Developer,
             Services = services,
             Scenes = GameScenes.All,
         });
@@ -119,6 +132,7 @@ public sealed class DesktopApp
         try
         {
             engine.Scenes.LoadNow(GameScenes.Game);
+            replayPlayer = new FramePlayer(engine, ads.Overlay);
             exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, window, dataDir, ref shot);
         }
         finally
@@ -134,7 +148,7 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
         }
 
-        return exitCode;
+        return FinishRun(prefs, exitCode);
     }
 
     private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, string dataDir, ref RenderTexture2D shot)
@@ -166,38 +180,62 @@ public sealed class DesktopApp
                 stats.Visible = !stats.Visible;
             }
 
-            if (focus.Lost(Raylib.IsWindowFocused()))
+            if (replay == null)
             {
-                PauseMenu.instance?.pause();
+                WatchSaving(drawer);
             }
 
             bool paused = PauseMenu.instance?.paused ?? false;
             window.Track();
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
-            bool adWasBlocking = ad.BlocksInput;
-            if (!paused)
-            {
-                ad.Update(Math.Min(dt, 0.1f), size);
-            }
-
-            InputFrame frameInput = input.Read();
-            if (ad.BlocksInput)
-            {
-                // Behind an ad, the game sees no finger and no keys.
-                frameInput = default;
-                if (!adWasBlocking && ad.BlocksInput)
-                {
-                    engine.Ui.CancelPress();
-                }
-            }
-            if (autoplay != null && !paused)
-            {
-                autoplay.Apply(ref frameInput);
-            }
-
             long updateStart = Stopwatch.GetTimestamp();
-            engine.RunFrame(dt, frameInput, size);
+            if (replay != null)
+            {
+                if (frame >= replay.Frames.Count)
+                {
+                    break;
+                }
+
+                replayPlayer!.Play(replay.Frames[frame]);
+                replayFramesPlayed++;
+            }
+            else
+            {
+                bool adWasBlocking = ad.BlocksInput;
+                if (!paused)
+                {
+                    ad.Update(Math.Min(dt, 0.1f), size);
+                }
+
+                InputFrame frameInput = input.Read();
+                if (focus.Lost(Raylib.IsWindowFocused()) && !paused)
+                {
+                    // Losing the focus pauses as Esc does, through the input, so a recording replays it.
+                    frameInput.KeysDown.Add(Key.Escape);
+                }
+
+                bool cancelled = false;
+                if (ad.BlocksInput)
+                {
+                    // Behind an ad, the game sees no finger and no keys.
+                    frameInput = default;
+                    if (!adWasBlocking && ad.BlocksInput)
+                    {
+                        engine.Ui.CancelPress();
+                        cancelled = true;
+                    }
+                }
+                if (autoplay != null && !paused && !ad.BlocksInput)
+                {
+                    autoplay.Apply(ref frameInput);
+                }
+
+                engine.RunFrame(dt, frameInput, size);
+                // The pause menu lives in the game and is driven by the input, so no frame is recorded as paused by the window.
+                RecordFrame(dt, paused ? 0f : Math.Min(dt, 0.1f), size, frameInput, false, ad.ClosedByClick, cancelled);
+            }
+
             long updateEnd = Stopwatch.GetTimestamp();
             frame++;
 

@@ -28,6 +28,11 @@ public static class Program
             return LevelCommands.Run(Without(args[1..], DefaultHeapOption));
         }
 
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            return SoakCommand.Run(Without(args[1..], DefaultHeapOption));
+        }
+
         CommandLine? options = CommandLine.Parse(Without(args, DefaultHeapOption), out string? error);
         if (options == null)
         {

@@ -5,7 +5,11 @@ namespace Squadfire.Desktop.Tests;
 /// <summary>Starts the real executable, under xvfb-run when there is no display.</summary>
 internal static class WindowRun
 {
-    /// <summary>Exit code and output of a run; null when no display can be had outside CI.</summary>
+    /// <summary>A display is set, or xvfb-run can make one.</summary>
+    public static bool CanOpenWindow =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || File.Exists("/usr/bin/xvfb-run");
+
+    /// <summary>Exit code and output of a run in a window (tests that call it are <see cref="WindowFactAttribute"/>s).</summary>
     public static (int ExitCode, string Output)? Start(params string[] args)
     {
         string dll = FindExecutable();
@@ -25,8 +29,7 @@ internal static class WindowRun
         }
         else
         {
-            Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no display and no xvfb-run: window tests cannot run on CI");
-            return null;
+            throw new InvalidOperationException("no display and no xvfb-run: this test should have been skipped");
         }
 
         info.ArgumentList.Add(dll);
@@ -46,6 +49,9 @@ internal static class WindowRun
 
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
+
+    /// <summary>Exit code and output of a headless command of the executable (no window).</summary>
+    public static (int ExitCode, string Output) Headless(params string[] args) => StartWithoutDisplay(args);
 
     /// <summary>Exit code and output of a run with no display at all.</summary>
     public static (int ExitCode, string Output) StartWithoutDisplay(params string[] args)

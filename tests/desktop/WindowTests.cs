@@ -14,7 +14,7 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    [Fact]
+    [WindowFact]
     public void Two_fixed_step_runs_save_the_same_picture_and_it_is_not_blank()
     {
         string first = Path.Combine(folder, "a.png");
@@ -22,12 +22,8 @@ public sealed class WindowTests : IDisposable
         foreach (string shot in new[] { first, second })
         {
             var run = WindowRun.Start("--data-dir", folder, "--frames", "120", "--fixed-step", "--seed", "1", "--screenshot", shot);
-            if (run == null)
-            {
-                return;
-            }
 
-            Assert.True(run.Value.ExitCode == 0, run.Value.Output);
+            Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
         }
 
         PngReader image = PngReader.Load(first);
@@ -42,19 +38,15 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
     }
 
-    [Fact]
+    [WindowFact]
     public void A_wide_window_shows_the_whole_canvas_and_drawing_allocates_nothing_after_warm_up()
     {
         string shot = Path.Combine(folder, "wide.png");
         var run = WindowRun.Start("--data-dir", folder, "--frames", "420", "--fixed-step", "--seed", "1", "--size", "800x600", "--screenshot", shot, "--report-alloc");
-        if (run == null)
-        {
-            return;
-        }
 
-        Assert.True(run.Value.ExitCode == 0, run.Value.Output);
-        Match m = Regex.Match(run.Value.Output, @"drawing allocated (\d+) bytes over (\d+) frames");
-        Assert.True(m.Success, run.Value.Output);
+        Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
+        Match m = Regex.Match(run!.Value.Output, @"drawing allocated (\d+) bytes over (\d+) frames");
+        Assert.True(m.Success, run!.Value.Output);
         Assert.True(int.Parse(m.Groups[2].Value) >= 300);
         Assert.Equal("0", m.Groups[1].Value);
 
@@ -68,21 +60,17 @@ public sealed class WindowTests : IDisposable
         AssertColour(image, fit.CanvasToScreen(new(-138f, -960f + 230f)), Palette.UpgradeDamage);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_broken_progress_file_is_set_aside_and_the_player_is_told_in_the_window()
     {
         File.WriteAllText(Path.Combine(folder, "progress.json"), "{\"coin\": 12");
         string shot = Path.Combine(folder, "notice.png");
         var run = WindowRun.Start("--data-dir", folder, "--frames", "30", "--fixed-step", "--seed", "1", "--screenshot", shot);
-        if (run == null)
-        {
-            return;
-        }
 
-        Assert.True(run.Value.ExitCode == 0, run.Value.Output);
+        Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
         // The player gets one short sentence; paths and the parser's words go to the log.
-        Assert.Contains("Your saved progress was damaged", run.Value.Output, StringComparison.Ordinal);
-        Assert.DoesNotContain(folder, run.Value.Output, StringComparison.Ordinal);
+        Assert.Contains("Your saved progress was damaged", run!.Value.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(folder, run!.Value.Output, StringComparison.Ordinal);
         Assert.Contains("could not be read", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
         string[] setAside = Directory.GetFiles(folder, "progress.json.broken-*");
         Assert.Equal("{\"coin\": 12", File.ReadAllText(Assert.Single(setAside)));
@@ -100,6 +88,49 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(1, exitCode);
         Assert.Contains("no display", output, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(folder, "progress.json")));
+    }
+
+    [WindowFact]
+    public void A_recorded_run_replays_in_the_window_to_the_same_end_and_shows_the_next_start_screen()
+    {
+        string replay = Path.Combine(folder, "run.replay");
+        (int code, string output) = WindowRun.Headless("soak", "--run", "2", "--seed", "5", "--record", replay);
+        Assert.True(code == 0, output);
+        Assert.Contains("won", output, StringComparison.Ordinal);
+
+        string shot = Path.Combine(folder, "after.png");
+        var run = WindowRun.Start("--replay", replay, "--fixed-step", "--screenshot", shot);
+        Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
+        Assert.Contains("the stored values and the log match the recording", run!.Value.Output, StringComparison.Ordinal);
+
+        // The run ends on the next level's start screen: its upgrade cards are drawn.
+        PngReader image = PngReader.Load(shot);
+        CanvasFit fit = CanvasFit.For(new(image.Width, image.Height));
+        AssertColour(image, fit.CanvasToScreen(new(-138f, -960f + 230f)), Palette.UpgradeDamage);
+    }
+
+    [WindowFact]
+    public void A_damaged_replay_stops_before_the_window_with_a_clear_message()
+    {
+        string replay = Path.Combine(folder, "bad.replay");
+        File.WriteAllText(replay, "SQUADFIRE-REPLAY\nnot really");
+        var run = WindowRun.Start("--replay", replay, "--frames", "5");
+        Assert.Equal(2, run!.Value.ExitCode);
+        Assert.Contains("bad.replay is", run!.Value.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("under-a-file")]
+    public void A_data_folder_that_cannot_hold_progress_stops_with_exit_code_2_before_any_window(string kind)
+    {
+        string file = Path.Combine(folder, "plain");
+        File.WriteAllText(file, "x");
+        string dir = kind == "file" ? file : Path.Combine(file, "sub");
+        (int code, string output) = WindowRun.StartWithoutDisplay("--data-dir", dir, "--frames", "5");
+        Assert.Equal(2, code);
+        Assert.Contains(kind == "file" ? "is a file, not a folder" : "cannot be created", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", output, StringComparison.Ordinal);
     }
 
     private static void AssertColour(PngReader image, System.Numerics.Vector2 at, Squadfire.Platform.Rendering.Color expected)

@@ -25,9 +25,13 @@ public sealed class AdOverlayView
     /// <summary>The ad, or the click that closed it, holds the pointer this frame.</summary>
     public bool BlocksInput => overlay.IsShowing || swallowing;
 
+    /// <summary>The last <see cref="Update"/> closed the ad for a click on its close button.</summary>
+    public bool ClosedByClick { get; private set; }
+
     /// <summary>Advances the ad by real time and handles a click on its close button.</summary>
     public void Update(float realSeconds, Vector2 windowSize)
     {
+        ClosedByClick = false;
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (swallowing && !held)
         {
@@ -42,6 +46,7 @@ public sealed class AdOverlayView
         swallowing = swallowing || held;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseRect(windowSize)))
         {
+            ClosedByClick = overlay.CanClose;
             overlay.Close();
         }
 

@@ -1,48 +1,325 @@
+using System.Numerics;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
+using Squadfire.Game.Shop;
+using Squadfire.Platform.Ads;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
+using Squadfire.Platform.Replay;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Autoplay;
 
 /// <summary>
-/// Plays the game in place of the player: starts the run from the start screen and steers it
-/// with the <see cref="Autopilot"/>, writing the pointer into each frame's input.
+/// Plays the whole game in place of the player, with the pointer only: on the start screen it
+/// buys an upgrade it can afford, now and then visits the shop (buys a skin it can afford and
+/// comes back), then starts the run; the <see cref="Autopilot"/> steers; after a win it plays
+/// the prize spin (claim and No Thanks in turn) and goes on, after a loss it retries. Ads are
+/// watched to the end. With <see cref="AutoplayNoise"/> it also does what careless players do.
 /// </summary>
 public sealed class AutoplayDriver
 {
-    // A person looks at the start screen for a moment; the screens also need their first frame.
-    private const int FramesBeforePlay = 40;
+    // A person looks at a screen for a moment before pressing, and between presses.
+    private const int FramesBeforeAct = 40;
+    private const int FramesBetweenTaps = 24;
+    private const int MaxUpgradesPerVisit = 3;
+    private const int ShopEveryStartScreens = 3;
 
+    private readonly Engine engine;
     private readonly Autopilot pilot;
-    private UiManager? screensSeen;
+    private readonly AdOverlay? overlay;
+    private int loadSeen = -1;
     private int framesOnScreen;
+    private int cooldown;
+    private bool tapUpPending;
+    private Vector2 tapAt;
+    private int startScreens;
+    private int upgradesThisVisit;
+    private bool shopTriedThisVisit;
+    private bool boughtThisVisit;
+    private bool spinChosen;
+    private bool claimNext = true;
 
-    /// <summary>A driver for <paramref name="engine"/>.</summary>
-    public AutoplayDriver(Engine engine) => pilot = new Autopilot(engine);
+    /// <summary>A driver for <paramref name="engine"/>; <paramref name="overlay"/> is where its ads show, if anywhere.</summary>
+    public AutoplayDriver(Engine engine, AdOverlay? overlay = null, AutoplayNoise? noise = null)
+    {
+        this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        this.overlay = overlay;
+        Noise = noise;
+        pilot = new Autopilot(engine);
+    }
 
-    /// <summary>Replaces the pointer of <paramref name="input"/> with the pilot's, and presses play on the start screen.</summary>
+    /// <summary>The first start screen already counts as a shop visit's turn (by default every third one is).</summary>
+    public bool ShopOnFirstVisit
+    {
+        get => startScreens == ShopEveryStartScreens - 1;
+        init => startScreens = value ? ShopEveryStartScreens - 1 : 0;
+    }
+
+    /// <summary>The careless player's extras, or null for a tidy player.</summary>
+    public AutoplayNoise? Noise { get; }
+
+    /// <summary>What the driver asks of the host this frame besides input (closing the ad, a reload, a pause).</summary>
+    public ReplayActions Actions { get; private set; }
+
+    /// <summary>The handler of the last button the driver tapped, or null.</summary>
+    public string? LastTap { get; private set; }
+
+    /// <summary>Replaces the pointer (and keys) of <paramref name="input"/> with the driver's for this frame.</summary>
     public void Apply(ref InputFrame input)
     {
-        PlayerController? runner = PlayerController.instance;
-        UiManager? screens = UiManager.instance;
-        if (screens != screensSeen)
+        Actions = ReplayActions.None;
+        input.PointerDown = false;
+        input.PointerHeld = false;
+        input.PointerUp = false;
+        input.KeysDown = default;
+        input.KeysHeld = default;
+        Vector2 screen = engine.Input.ScreenSize;
+
+        if (engine.Scenes.LoadCount != loadSeen)
         {
-            screensSeen = screens;
-            framesOnScreen = 0;
+            loadSeen = engine.Scenes.LoadCount;
+            NewScreen();
         }
 
         framesOnScreen++;
-        if (runner != null && screens != null && framesOnScreen > FramesBeforePlay && !runner.IsDestroyed
-            && !runner.game_run && !runner.is_finish && screens.ingame.ActiveSelf)
+        if (cooldown > 0)
         {
-            screens.btn_play();
+            cooldown--;
         }
 
+        if (tapUpPending)
+        {
+            tapUpPending = false;
+            input.PointerUp = true;
+            input.PointerPosition = tapAt;
+            return;
+        }
+
+        if (overlay != null && overlay.IsShowing)
+        {
+            // Behind an ad the game gets no finger; a tidy player watches it to the end.
+            if (Noise != null && Noise.ClosesAd(overlay))
+            {
+                Actions |= ReplayActions.CloseAd;
+            }
+
+            input.PointerPosition = tapAt;
+            return;
+        }
+
+        if (Noise != null)
+        {
+            ReplayActions extra = Noise.Step(engine, ref input, screen);
+            Actions |= extra;
+            if (Noise.TookFrame)
+            {
+                return;
+            }
+        }
+
+        if (engine.Scenes.ActiveSceneIndex == 1)
+        {
+            Shop(ref input, screen);
+            return;
+        }
+
+        Game(ref input, screen);
+    }
+
+    private void NewScreen()
+    {
+        framesOnScreen = 0;
+        upgradesThisVisit = 0;
+        shopTriedThisVisit = false;
+        boughtThisVisit = false;
+        spinChosen = false;
+        if (engine.Scenes.ActiveSceneIndex == 0)
+        {
+            startScreens++;
+        }
+    }
+
+    private void Game(ref InputFrame input, Vector2 screen)
+    {
+        UiManager? ui = UiManager.instance;
+        PlayerController? runner = PlayerController.instance;
+        if (ui == null || runner == null || ui.IsDestroyed || runner.IsDestroyed)
+        {
+            return;
+        }
+
+        if (runner.game_run)
+        {
+            Steer(ref input);
+            return;
+        }
+
+        if (ui.setting_panel.ActiveInHierarchy)
+        {
+            TryTap(ref input, screen, "btn_close");
+            return;
+        }
+
+        if (ui.winpanel.ActiveInHierarchy)
+        {
+            if (!spinChosen && TryTap(ref input, screen, claimNext ? "button_Claim" : "button_NoThanks"))
+            {
+                spinChosen = true;
+                claimNext = !claimNext;
+            }
+            else if (spinChosen)
+            {
+                TryTap(ref input, screen, "btn_next");
+            }
+
+            return;
+        }
+
+        if (ui.lose_panel.ActiveInHierarchy)
+        {
+            TryTap(ref input, screen, "btn_retry");
+            return;
+        }
+
+        if (!ui.ingame.ActiveInHierarchy || runner.is_finish || framesOnScreen < FramesBeforeAct)
+        {
+            Steer(ref input); // lets go of any press left from the run
+            return;
+        }
+
+        GameManager? store = GameManager.instance;
+        if (store != null && upgradesThisVisit < MaxUpgradesPerVisit)
+        {
+            string? upgrade = AffordableUpgrade(store);
+            if (upgrade != null && TryTap(ref input, screen, upgrade))
+            {
+                upgradesThisVisit++;
+                return;
+            }
+        }
+
+        if (!shopTriedThisVisit && startScreens % ShopEveryStartScreens == 0)
+        {
+            shopTriedThisVisit = TryTap(ref input, screen, "btn_open_shop") || cooldown > 0;
+            if (shopTriedThisVisit)
+            {
+                return;
+            }
+        }
+
+        TryTap(ref input, screen, "btn_play");
+    }
+
+    private void Shop(ref InputFrame input, Vector2 screen)
+    {
+        if (framesOnScreen < FramesBeforeAct || cooldown > 0)
+        {
+            return;
+        }
+
+        manageskin? shop = engine.FindFirstObjectByType<manageskin>();
+        GameManager? store = GameManager.instance;
+        if (shop != null && store != null && !boughtThisVisit)
+        {
+            boughtThisVisit = true;
+            Button? buy = AffordableSkin(shop, store);
+            if (buy != null)
+            {
+                Tap(ref input, UiButtons.Centre(buy, screen), "btn_buy");
+                return;
+            }
+        }
+
+        TryTap(ref input, screen, "getback");
+    }
+
+    private static string? AffordableUpgrade(GameManager store)
+    {
+        int coins = store.getcoin();
+        if (store.get_actual_coin_add_stickman() <= coins)
+        {
+            return "btn_add_stickman";
+        }
+
+        if (store.get_actual_coin_damage() <= coins)
+        {
+            return "upgrade_damage";
+        }
+
+        return store.get_actual_coin_range() <= coins ? "upgrade_range" : null;
+    }
+
+    // The cheapest skin not owned whose buy control is shown and whose price the balance covers.
+    private static Button? AffordableSkin(manageskin shop, GameManager store)
+    {
+        Button? best = null;
+        int bestPrice = int.MaxValue;
+        int coins = store.getcoin();
+        for (int k = 1; k < shop.Guns_list.Length && k <= shop.price.Count; k++)
+        {
+            int price = shop.price[k - 1];
+            if (store.getskin(k) == 1 || price > coins || price >= bestPrice)
+            {
+                continue;
+            }
+
+            var entry = shop.Guns_list[k].Transform;
+            if (entry.ChildCount < 4)
+            {
+                continue;
+            }
+
+            Button? buy = entry.GetChild(3).GameObject.GetComponent<Button>();
+            if (buy != null && UiButtons.IsShown(buy))
+            {
+                best = buy;
+                bestPrice = price;
+            }
+        }
+
+        return best;
+    }
+
+    private void Steer(ref InputFrame input)
+    {
         PilotInput p = pilot.Next();
         input.PointerDown = p.Press;
         input.PointerHeld = p.Held;
         input.PointerUp = p.Release;
-        input.PointerPosition = new System.Numerics.Vector2(p.X, p.Y);
+        input.PointerPosition = new Vector2(p.X, p.Y);
+        if (p.Held || p.Release)
+        {
+            tapAt = input.PointerPosition;
+        }
+    }
+
+    private bool TryTap(ref InputFrame input, Vector2 screen, string handler)
+    {
+        if (cooldown > 0)
+        {
+            return false;
+        }
+
+        Button? button = UiButtons.FindShown(engine, handler);
+        if (button == null)
+        {
+            return false;
+        }
+
+        Tap(ref input, UiButtons.Centre(button, screen), handler);
+        return true;
+    }
+
+    private void Tap(ref InputFrame input, Vector2 at, string handler)
+    {
+        input.PointerDown = true;
+        input.PointerHeld = true;
+        input.PointerPosition = at;
+        tapAt = at;
+        tapUpPending = true;
+        cooldown = FramesBetweenTaps;
+        LastTap = handler;
     }
 }

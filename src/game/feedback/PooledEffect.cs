@@ -13,6 +13,9 @@ public abstract class PooledEffect : Behaviour, IFrameUpdate
     /// <summary>The effect is out (showing and timing).</summary>
     protected bool IsOut { get; set; }
 
+    /// <summary>The effect is out of its pool now (read by whole-game checks).</summary>
+    public bool InFlight => IsOut;
+
     /// <summary>Seconds spent out so far.</summary>
     protected float OutTimer { get; set; }
 

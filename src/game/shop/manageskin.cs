@@ -146,7 +146,7 @@ public sealed class manageskin : Behaviour, IFrameUpdate, IAdCallbackTarget
     {
         StartSequence(wait_coin_anim());
         GameManager store = GameManager.instance!;
-        store.setcoin(store.getcoin() + GiftCoins);
+        store.setcoin((int)Math.Min((long)store.getcoin() + GiftCoins, int.MaxValue)); // a full balance stays full, never wraps
     }
 
     /// <summary>Sends every coin icon out in a ring and then onto the balance icon, which shakes as they land.</summary>

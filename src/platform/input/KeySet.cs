@@ -44,6 +44,12 @@ public struct KeySet
         return bit < 64 ? (low & (1UL << bit)) != 0 : (high & (1UL << (bit - 64))) != 0;
     }
 
+    /// <summary>The set as two words, for a recording.</summary>
+    internal readonly (ulong Low, ulong High) Bits => (low, high);
+
+    /// <summary>A set from the two words of <see cref="Bits"/>.</summary>
+    internal static KeySet FromBits(ulong low, ulong high) => new() { low = low, high = high };
+
     /// <summary>Empties the set.</summary>
     public void Clear()
     {

@@ -31,6 +31,7 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
 
     private readonly Lock gate = new();
     private readonly ILog log;
+    private readonly KeyKinds? kinds;
     private readonly Dictionary<string, StoredValue> values;
     private bool dirty;
     private bool disposed;
@@ -42,10 +43,20 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
     /// or missing file: see <see cref="StartupMessage"/> for what was found and done.
     /// </summary>
     public FilePreferences(string dataDir, ILog log)
+        : this(dataDir, log, null)
+    {
+    }
+
+    /// <summary>
+    /// Opens the store in <paramref name="dataDir"/>, checking each stored value against the kind
+    /// <paramref name="kinds"/> gives its key: a value that does not fit is set aside alone.
+    /// </summary>
+    public FilePreferences(string dataDir, ILog log, KeyKinds? kinds)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.kinds = kinds;
         DataDir = Path.GetFullPath(dataDir);
         FilePath = Path.Combine(DataDir, FileName);
         BackupPath = Path.Combine(DataDir, BackupFileName);
@@ -92,6 +103,22 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
     /// </summary>
     public bool CanSave { get; private set; } = true;
 
+    /// <summary>
+    /// True while the last attempt to write the file failed (the folder was removed or became
+    /// read-only, the disk is full): progress is kept in memory and tried again, and the window
+    /// warns the player that it is not being saved.
+    /// </summary>
+    public bool SavingFails
+    {
+        get
+        {
+            lock (gate)
+            {
+                return writeFailing;
+            }
+        }
+    }
+
     /// <summary>Number of times the file has been written since the store opened.</summary>
     public int WriteCount
     {
@@ -105,6 +132,15 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
     }
 
     private int writeCount;
+
+    /// <summary>The values held now, in the file's format, byte for byte what the next write would put on disk.</summary>
+    public byte[] ToJson()
+    {
+        lock (gate)
+        {
+            return ProgressJson.Serialize(values);
+        }
+    }
 
     /// <inheritdoc/>
     public int GetInt(string key)

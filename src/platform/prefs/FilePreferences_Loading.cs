@@ -31,10 +31,15 @@ public sealed partial class FilePreferences
         // file or its backup holds the state from before it.
         TryDelete(TemporaryPath);
 
-        ReadOutcome main = TryRead(FilePath, out Dictionary<string, StoredValue>? mainValues, out string? mainProblem);
+        ReadOutcome main = TryRead(FilePath, out Dictionary<string, StoredValue>? mainValues, out string? mainProblem, out List<string>? misfits);
         if (main == ReadOutcome.Read)
         {
             SetAsideBadBackup();
+            if (misfits != null)
+            {
+                SetAsideMisfits(misfits);
+            }
+
             return mainValues!;
         }
 
@@ -112,9 +117,13 @@ public sealed partial class FilePreferences
             : $"The earlier progress copy {BackupPath} could not be read ({problem}) nor moved aside ({moveProblem}); the next save replaces it.");
     }
 
-    private static ReadOutcome TryRead(string path, out Dictionary<string, StoredValue>? values, out string? problem)
+    private ReadOutcome TryRead(string path, out Dictionary<string, StoredValue>? values, out string? problem) =>
+        TryRead(path, out values, out problem, out _);
+
+    private ReadOutcome TryRead(string path, out Dictionary<string, StoredValue>? values, out string? problem, out List<string>? misfits)
     {
         values = null;
+        misfits = null;
         byte[] bytes;
         try
         {
@@ -132,12 +141,49 @@ public sealed partial class FilePreferences
             return ReadOutcome.Unreadable;
         }
 
-        values = ProgressJson.Parse(bytes, out problem);
+        values = ProgressJson.Parse(bytes, kinds, out problem, out misfits);
         return values == null ? ReadOutcome.Unreadable : ReadOutcome.Read;
     }
 
-    /// <summary>Renames an unreadable file to a name no one else uses, so it is never overwritten.</summary>
-    private static string? MoveAside(string path, out string? problem)
+    // Values that do not fit their key are left out one by one; the file as it was is copied
+    // aside first, so the next write (which drops them) loses nothing that cannot be looked up.
+    private void SetAsideMisfits(List<string> misfits)
+    {
+        string what = string.Join("; ", misfits);
+        string? copy = CopyAside(FilePath, out string? copyProblem);
+        if (copy == null)
+        {
+            CanSave = false;
+            StartupMessage = $"Progress file {FilePath}: {what}; the file could not be copied aside ({copyProblem}), so it is left untouched and this session is not saved.";
+            PlayerMessage = "Some saved progress could not be read, so this game will not be saved; the old file is left as it was.";
+            return;
+        }
+
+        SetAsidePath = copy;
+        StartupMessage = $"Progress file {FilePath}: {what}; {(misfits.Count == 1 ? "that value was" : "those values were")} set aside (the file as it was is kept at {copy}) and every other value is kept.";
+        PlayerMessage = misfits.Count == 1
+            ? "One saved value could not be read and starts over; everything else was kept."
+            : $"{misfits.Count} saved values could not be read and start over; everything else was kept.";
+        dirty = true; // writes the good values back at the end of the first frame
+    }
+
+    private static string? CopyAside(string path, out string? problem)
+    {
+        string target = FreeName(path);
+        try
+        {
+            File.Copy(path, target);
+            problem = null;
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static string FreeName(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + ".broken-" + stamp;
@@ -146,6 +192,13 @@ public sealed partial class FilePreferences
             target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
+        return target;
+    }
+
+    /// <summary>Renames an unreadable file to a name no one else uses, so it is never overwritten.</summary>
+    private static string? MoveAside(string path, out string? problem)
+    {
+        string target = FreeName(path);
         try
         {
             File.Move(path, target);

@@ -18,6 +18,54 @@ public sealed class MemoryPreferences : IPreferences
 
     private bool dirty;
 
+    /// <summary>A store holding the values of a progress file's bytes; null (and why) when they do not parse.</summary>
+    public static MemoryPreferences? FromJson(ReadOnlyMemory<byte> json, out string? problem)
+    {
+        Dictionary<string, StoredValue>? values = ProgressJson.Parse(json, null, out problem, out List<string>? misfits);
+        if (values == null)
+        {
+            return null;
+        }
+
+        if (misfits != null)
+        {
+            problem = string.Join("; ", misfits);
+            return null;
+        }
+
+        var store = new MemoryPreferences();
+        foreach ((string key, StoredValue value) in values)
+        {
+            if (value.IsString)
+            {
+                store.strings[key] = value.Text;
+            }
+            else
+            {
+                store.ints[key] = value.Int;
+            }
+        }
+
+        return store;
+    }
+
+    /// <summary>The values as a progress file would hold them, byte for byte.</summary>
+    public byte[] ToJson()
+    {
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        foreach ((string key, int value) in ints)
+        {
+            values[key] = StoredValue.Of(value);
+        }
+
+        foreach ((string key, string value) in strings)
+        {
+            values[key] = StoredValue.Of(value);
+        }
+
+        return ProgressJson.Serialize(values);
+    }
+
     /// <inheritdoc/>
     public int GetInt(string key) => ints.TryGetValue(key, out int v) ? v : 0;
 

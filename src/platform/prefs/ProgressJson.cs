@@ -46,8 +46,18 @@ internal static class ProgressJson
     }
 
     /// <summary>Parses the file's bytes; on failure returns null and says what is wrong in <paramref name="problem"/>.</summary>
-    public static Dictionary<string, StoredValue>? Parse(ReadOnlyMemory<byte> bytes, out string? problem)
+    public static Dictionary<string, StoredValue>? Parse(ReadOnlyMemory<byte> bytes, out string? problem) =>
+        Parse(bytes, null, out problem, out _);
+
+    /// <summary>
+    /// Parses the file's bytes. A file that is not a JSON object gives null and says why in
+    /// <paramref name="problem"/>. A single value that does not fit its key (a number past the
+    /// 32-bit range, a boolean, a list, or the wrong kind for a key <paramref name="kinds"/>
+    /// knows) costs only that key: it is left out, and <paramref name="rejected"/> names it.
+    /// </summary>
+    public static Dictionary<string, StoredValue>? Parse(ReadOnlyMemory<byte> bytes, KeyKinds? kinds, out string? problem, out List<string>? rejected)
     {
+        rejected = null;
         ReadOnlySpan<byte> span = bytes.Span;
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
@@ -84,20 +94,35 @@ internal static class ProgressJson
             foreach (JsonProperty property in root.EnumerateObject())
             {
                 JsonElement value = property.Value;
+                bool? wantsString = kinds?.IsString(property.Name);
+                string? misfit = null;
                 switch (value.ValueKind)
                 {
-                    case JsonValueKind.String:
+                    case JsonValueKind.String when wantsString != false:
                         values[property.Name] = StoredValue.Of(value.GetString() ?? string.Empty);
+                        break;
+                    case JsonValueKind.String:
+                        misfit = $"key \"{property.Name}\" holds the text {Shorten(value.GetRawText())} where a whole number belongs";
+                        break;
+                    case JsonValueKind.Number when wantsString == true:
+                        misfit = $"key \"{property.Name}\" holds the number {Shorten(value.GetRawText())} where a text belongs";
                         break;
                     case JsonValueKind.Number when value.TryGetInt32(out int number):
                         values[property.Name] = StoredValue.Of(number);
                         break;
                     case JsonValueKind.Number:
-                        problem = $"key \"{property.Name}\" holds {value.GetRawText()}, which is not a 32-bit integer";
-                        return null;
+                        misfit = $"key \"{property.Name}\" holds {Shorten(value.GetRawText())}, which is not a 32-bit integer";
+                        break;
                     default:
-                        problem = $"key \"{property.Name}\" holds a JSON {KindName(value.ValueKind)}, not an integer or a string";
-                        return null;
+                        misfit = $"key \"{property.Name}\" holds a JSON {KindName(value.ValueKind)}, not an integer or a string";
+                        break;
+                }
+
+                if (misfit != null)
+                {
+                    // A key seen twice keeps neither value: the one that fits is not known to be the newer.
+                    values.Remove(property.Name);
+                    (rejected ??= new List<string>()).Add(misfit);
                 }
             }
 
@@ -105,6 +130,8 @@ internal static class ProgressJson
             return values;
         }
     }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";
 
     private static string FirstSentence(string message)
     {

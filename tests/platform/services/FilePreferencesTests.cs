@@ -91,8 +91,6 @@ public sealed class FilePreferencesTests : IDisposable
         { "garbage", new byte[] { 0x00, 0xFF, 0x13, 0x37, 0x42, 0x99 }, "not complete, valid JSON" },
         { "empty", Array.Empty<byte>(), "empty" },
         { "wrong shape", "[1, 2, 3]"u8.ToArray(), "JSON array" },
-        { "nested value", "{\"coin\": {\"a\": 1}}"u8.ToArray(), "\"coin\" holds a JSON object" },
-        { "fraction", "{\"coin\": 1.5}"u8.ToArray(), "not a 32-bit integer" },
     };
 
     [Theory]

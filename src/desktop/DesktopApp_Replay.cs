@@ -1,0 +1,154 @@
+using System.Numerics;
+using Squadfire.Desktop.Window;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Log;
+using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Replay;
+
+namespace Squadfire.Desktop;
+
+/// <summary>The window's data folder checks, its saving warning, and recording and replaying runs.</summary>
+public sealed partial class DesktopApp
+{
+    private const string NotSavingNotice = "Progress is not being saved: the data folder cannot be written. The game goes on; wins from now on may be lost.";
+
+    private Recording? replay;
+    private FramePlayer? replayPlayer;
+    private Recording? recording;
+    private LogDigest? digest;
+    private FilePreferences? watchedPrefs;
+    private bool savingWarned;
+    private long replayFramesPlayed;
+
+    /// <summary>Reads the replay if one is to be played and checks the data folder; 0 to go on, else the exit code.</summary>
+    private int PrepareRun(out string dataDir)
+    {
+        dataDir = options.DataDir ?? DataFolders.Default();
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = ReplayFile.Read(options.Replay);
+            }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine("squadfire: " + e.Message);
+                return 2;
+            }
+
+            // A replay starts from the stored values it recorded, never from the player's own.
+            dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "squadfire-replay-" + Guid.NewGuid().ToString("N"));
+            if (File.Exists(Path.Combine(dataDir, FilePreferences.FileName)))
+            {
+                Console.Error.WriteLine($"squadfire: --replay starts from the progress it recorded, and {Path.GetFullPath(dataDir)} already holds progress; name an empty folder with --data-dir, or none");
+                return 2;
+            }
+        }
+
+        string? problem = DataFolderCheck.Problem(dataDir);
+        if (problem != null)
+        {
+            Console.Error.WriteLine("squadfire: " + problem);
+            return 2;
+        }
+
+        if (replay != null && replay.StartProgress.Length > 0)
+        {
+            File.WriteAllBytes(Path.Combine(dataDir, FilePreferences.FileName), replay.StartProgress);
+        }
+
+        if (options.Record != null)
+        {
+            recording = new Recording { Seed = 0, Ads = options.Ads, Developer = options.Developer };
+            string progress = Path.Combine(dataDir, FilePreferences.FileName);
+            recording.StartProgress = File.Exists(progress) ? File.ReadAllBytes(progress) : Array.Empty<byte>();
+        }
+
+        return 0;
+    }
+
+    /// <summary>The log the game writes to: the file, and a digest of the lines when a run is recorded or replayed.</summary>
+    private ILog GameLog(FileLog file)
+    {
+        if (recording == null && replay == null)
+        {
+            return file;
+        }
+
+        digest = new LogDigest();
+        return new TeeLog(file, digest);
+    }
+
+    /// <summary>Keeps the warning up while progress cannot be written, and says when saving works again.</summary>
+    private void WatchSaving(FrameDrawer drawer)
+    {
+        if (watchedPrefs == null)
+        {
+            return;
+        }
+
+        bool failing = watchedPrefs.SavingFails;
+        if (failing && !savingWarned)
+        {
+            savingWarned = true;
+            Console.Error.WriteLine("squadfire: " + NotSavingNotice);
+            drawer.ShowNotice(NotSavingNotice, double.MaxValue / 4);
+        }
+        else if (!failing && savingWarned)
+        {
+            savingWarned = false;
+            drawer.ShowNotice("Progress is being saved again.", 4.0);
+        }
+    }
+
+    private void RecordFrame(float dt, float adSeconds, Vector2 size, in InputFrame input, bool paused, bool closedAd, bool cancelled)
+    {
+        if (recording == null)
+        {
+            return;
+        }
+
+        ReplayActions actions = (paused ? ReplayActions.Paused : 0) | (closedAd ? ReplayActions.CloseAd : 0) | (cancelled ? ReplayActions.CancelPress : 0);
+        recording.Frames.Add(new ReplayFrame { Delta = dt, AdSeconds = adSeconds, Screen = size, Input = input, Actions = actions });
+    }
+
+    /// <summary>Writes the recording, or tells whether the replay matched; returns the exit code.</summary>
+    private int FinishRun(FilePreferences prefs, int exitCode)
+    {
+        if (recording != null)
+        {
+            recording.EndProgress = prefs.ToJson();
+            recording.EndLogDigest = digest!.Digest();
+            recording.EndLogLines = digest.Lines;
+            try
+            {
+                ReplayFile.Write(recording, options.Record!);
+                Console.WriteLine($"recorded {recording.Frames.Count} frames to {options.Record}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"squadfire: could not write the recording {options.Record} ({e.Message})");
+                return exitCode == 0 ? 1 : exitCode;
+            }
+        }
+
+        if (replay != null)
+        {
+            int played = (int)Math.Min(replay.Frames.Count, replayFramesPlayed);
+            if (played < replay.Frames.Count)
+            {
+                Console.WriteLine($"replay: stopped after {played} of {replay.Frames.Count} frames, so the end is not compared");
+                return exitCode;
+            }
+
+            bool same = prefs.ToJson().AsSpan().SequenceEqual(replay.EndProgress)
+                && digest!.Digest().AsSpan().SequenceEqual(replay.EndLogDigest) && digest.Lines == replay.EndLogLines;
+            Console.WriteLine(same
+                ? $"replay: {played} frames; the stored values and the log match the recording"
+                : $"replay: {played} frames; the stored values or the log DIFFER from the recording");
+            return same ? exitCode : (exitCode == 0 ? 1 : exitCode);
+        }
+
+        return exitCode;
+    }
+}
