@@ -330,7 +330,8 @@ public static class SoakCommand
         if (Path.GetFileNameWithoutExtension(process) == "dotnet")
         {
             info.FileName = process;
-            info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+            // The entry assembly's file; a single-file build never gets here (it is its own process).
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, Assembly.GetEntryAssembly()!.GetName().Name + ".dll"));
         }
         else
         {
