@@ -228,7 +228,13 @@ public sealed partial class DesktopApp
                 }
                 if (autoplay != null && !paused && !ad.BlocksInput)
                 {
+                    // The built-in player owns the input, but Esc (and a lost focus) still pauses the game for whoever watches.
+                    bool escape = frameInput.KeysDown.Contains(Key.Escape);
                     autoplay.Apply(ref frameInput);
+                    if (escape)
+                    {
+                        frameInput.KeysDown.Add(Key.Escape);
+                    }
                 }
 
                 engine.RunFrame(dt, frameInput, size);

@@ -56,6 +56,8 @@ public sealed class WindowMemory
         if (!sizeGiven && fitted.X is int left && fitted.Y is int top)
         {
             Raylib.SetWindowPosition(left, top);
+            x = left; // kept should the window open fullscreen and never be windowed this run
+            y = top;
         }
 
         if (!sizeGiven && fitted.Fullscreen)

@@ -51,7 +51,6 @@ public static class FinishRecipe
     private static readonly Material SafePad = new("safe_pad", Color.FromBytes(60, 66, 90));
     private static readonly Material Guide = new("finish_guide", new Color(1f, 1f, 1f, 0.2f));
     private static readonly Material StepNosing = new("stair_nosing", Color.FromBytes(250, 250, 255));
-    private static readonly Material StepRiser = new("stair_riser", Color.FromBytes(70, 60, 110));
 
     // The stair's steps stand just outside the marker's poles, clear of the road.
     private const float StepInner = 4.7f;
@@ -245,8 +244,8 @@ public static class FinishRecipe
 
     /// <summary>
     /// The rows read as a rising stair: a step on each side of the road, one higher per row, in
-    /// the row's colour with a light nosing, and a light edge across the road where each row
-    /// begins. The steps are only looks (no colliders, clear of the road), so the blocks and the
+    /// the row's colour with a light nosing (two shapes a side: the far rows are always in
+    /// view, so every shape here is drawn all run long). The steps are only looks (no colliders, clear of the road), so the blocks and the
     /// runner stay on the level floor; the row's multiplier stands on its left step.
     /// </summary>
     private static void BuildStairStep(Engine engine, Transform row, int index)
@@ -258,10 +257,8 @@ public static class FinishRecipe
             float x = side * (StepInner + (StepWidth * 0.5f));
             Shapes.Add(engine, row, "stair_step", MeshKind.Cube, look, new Vector3(x, height * 0.5f, RowSpacing * 0.5f), new Vector3(StepWidth, height, RowSpacing));
             Shapes.Add(engine, row, "stair_nosing", MeshKind.Cube, StepNosing, new Vector3(x, height + 0.02f, 0.15f), new Vector3(StepWidth + 0.04f, 0.06f, 0.3f));
-            Shapes.Add(engine, row, "stair_riser", MeshKind.Cube, StepRiser, new Vector3(x, height * 0.5f, -0.01f), new Vector3(StepWidth + 0.02f, height, 0.04f));
         }
 
-        Shapes.Add(engine, row, "stair_edge", MeshKind.Cube, StepNosing, new Vector3(0f, 0.03f, 0.12f), new Vector3(8f, 0.04f, 0.24f));
         Transform label = row.GetChild(2);
         label.LocalPosition = new Vector3(-(StepInner + (StepWidth * 0.5f)), height + 0.75f, BlockOffset);
     }

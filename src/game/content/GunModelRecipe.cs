@@ -148,9 +148,9 @@ public static class GunModelRecipe
         {
             float x = side * 0.48f * c;
             p.Tube("barrel", p.Metal, new Vector3(x, p.Bore, 0.48f * l), 0.55f * c, 0.44f * l);
-            for (int k = 0; k < 3; k++)
+            for (int k = 0; k < 2; k++)
             {
-                p.Tube("coil", p.Trim, new Vector3(x, p.Bore, (0.42f + (0.09f * k)) * l), 0.82f * c, 0.035f * l);
+                p.Tube("coil", p.Trim, new Vector3(x, p.Bore, (0.44f + (0.12f * k)) * l), 0.82f * c, 0.04f * l);
             }
 
             p.Box("fin", p.Trim, new Vector3(side * 0.95f * c, 0.3f * c, -0.02f * l), new Vector3(0.12f * c, 0.9f * c, 0.34f * l), new Vector3(0f, 0f, side * -18f));

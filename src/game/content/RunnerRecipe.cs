@@ -109,7 +109,8 @@ public static class RunnerRecipe
         for (int row = 0; row < rows; row++)
         {
             float z = (design.Length * 0.25f) - (row * 0.55f) + HandReach;
-            Shapes.Add(engine, model, "carry_bar", MeshKind.Cylinder, bar, new Vector3(0f, HandHeight - gunHeight, z), new Vector3(0.07f, halfWidth * 2f, 0.07f), new Vector3(0f, 0f, 90f));
+            // A box: this thin, it reads the same as a rod and costs far fewer vertices.
+            Shapes.Add(engine, model, "carry_bar", MeshKind.Cube, bar, new Vector3(0f, HandHeight - gunHeight, z), new Vector3(halfWidth * 2f, 0.06f, 0.06f));
         }
     }
 
@@ -121,7 +122,6 @@ public static class RunnerRecipe
         Shapes.Add(engine, flash.Transform, "core", MeshKind.Sphere, Palette.FlashCore, new Vector3(0f, 0f, size * 0.25f), new Vector3(size * 0.55f, size * 0.55f, size * 0.9f));
         Shapes.Add(engine, flash.Transform, "petal_a", MeshKind.Cube, Palette.MuzzleFlash, new Vector3(0f, 0f, size * 0.2f), new Vector3(size * 1.4f, size * 0.16f, size * 0.5f), new Vector3(0f, 0f, 45f));
         Shapes.Add(engine, flash.Transform, "petal_b", MeshKind.Cube, Palette.MuzzleFlash, new Vector3(0f, 0f, size * 0.2f), new Vector3(size * 1.4f, size * 0.16f, size * 0.5f), new Vector3(0f, 0f, -45f));
-        Shapes.Add(engine, flash.Transform, "cone", MeshKind.Capsule, Palette.MuzzleFlash, new Vector3(0f, 0f, size * 0.55f), new Vector3(size * 0.3f, size * 0.5f, size * 0.3f), new Vector3(90f, 0f, 0f));
         flash.SetActive(false);
         firePoint.AddComponent<MuzzleFlash>().flash = flash;
     }
