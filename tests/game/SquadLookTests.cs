@@ -41,7 +41,7 @@ public sealed class SquadLookTests
 
             foreach (Tracer tracer in game.FindAll<Tracer>())
             {
-                longest = MathF.Max(longest, tracer.streak.LocalScale.Z);
+                longest = MathF.Max(longest, tracer.streak.LocalScale.Y);
             }
         }
 
