@@ -156,6 +156,7 @@ public sealed partial class DesktopApp
         long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
         long lastFrameBytes = 0;
         int frame = 0;
+        bool screenshotFailed = false;
         FramePacer? pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60);
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
@@ -241,6 +242,11 @@ public sealed partial class DesktopApp
             frame++;
 
             bool last = options.Frames > 0 && frame >= options.Frames;
+            if (options.ScreenshotsAt.Count > 0 && !TakeScreenshotsAt(engine, drawer, size, pause.Paused, frame, ref shot))
+            {
+                screenshotFailed = true;
+            }
+
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.Screenshot != null)
             {
@@ -272,6 +278,11 @@ public sealed partial class DesktopApp
             }
 
             pacer?.Wait();
+        }
+
+        if (screenshotFailed || !ReportMissedScreenshots(frame))
+        {
+            return 1;
         }
 
         if (options.ReportAllocations)
