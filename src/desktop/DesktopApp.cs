@@ -149,6 +149,7 @@ public sealed partial class DesktopApp
         var input = new WindowInput();
         AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
         var pause = new PauseState();
+        PointerMarker? marker = options.Autoplay || replay != null ? new PointerMarker() : null;
         var stats = new StatsOverlay();
         float savedTimeScale = 1f;
         long drawAllocated = 0;
@@ -207,6 +208,7 @@ public sealed partial class DesktopApp
                 }
 
                 replayPlayer!.Play(replay.Frames[frame]);
+                marker?.Update(replay.Frames[frame].Input, dt);
                 replayFramesPlayed++;
             }
             else
@@ -232,6 +234,7 @@ public sealed partial class DesktopApp
                 if (autoplay != null && !pause.Paused && !ad.BlocksInput)
                 {
                     autoplay.Apply(ref frameInput);
+                    marker?.Update(frameInput, dt);
                 }
 
                 engine.RunFrame(dt, frameInput, size);
@@ -256,6 +259,7 @@ public sealed partial class DesktopApp
             Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
             Raylib.BeginDrawing();
             drawer.Draw(engine, size, kick, pause.Paused);
+            marker?.Draw(size);
             ad.Draw(drawer.Fonts, size);
             stats.Draw(drawer.Fonts.Small, lastFrameBytes);
             Raylib.EndDrawing();
