@@ -256,6 +256,7 @@ public sealed class AutoplayDriver
             if (buy != null)
             {
                 Tap(ref input, UiButtons.Centre(buy, screen), "btn_buy");
+                cooldown = FramesBeforeAct; // the new skin is looked at before going back
                 return;
             }
         }
