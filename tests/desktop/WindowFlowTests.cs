@@ -76,7 +76,8 @@ public sealed class WindowFlowTests : IDisposable
     [WindowFact]
     public void The_shop_opens_from_the_start_screen_sells_a_skin_and_leads_back()
     {
-        using var run = new ScriptedRun(Store(level: 4, coins: 1000), seed: 13, shopFirst: true);
+        // One upgrade is affordable and bought first; the shop's turn must survive it.
+        using var run = new ScriptedRun(Store(level: 4, coins: 1800, damagePrice: 1000), seed: 13, shopFirst: true);
         run.PlayUntil(() => run.Engine.Scenes.ActiveSceneIndex == 1, "the shop");
         run.Play(60);
         Shot shop = Take(run, "shop", new[] { "back" }, new[] { "gift" }, new[] { "entry_0", "card" },
@@ -85,7 +86,8 @@ public sealed class WindowFlowTests : IDisposable
         shop.MustNot.Add(ScreenProbe.Of(run.Engine, ScriptedRun.Screen, "entry_3", "card"));
 
         run.PlayUntil(() => run.StoredInt("skin3") == 1, "buying skin 3");
-        Assert.Equal(1000 - ShopScreenRecipe.Prices[2], run.StoredInt("coin"));
+        Assert.Equal(1800 - 1000 - ShopScreenRecipe.Prices[2], run.StoredInt("coin"));
+        Assert.Equal(9, run.StoredInt("coin_damage_level"));
         run.Play(30);
         Shot bought = Take(run, "bought", new[] { "entry_3", "card" }, new[] { "entry_4", "buy" });
         bought.MustNot.Add(shop.Must.Find(p => p.Name == "entry_3/buy")!);
@@ -128,8 +130,8 @@ public sealed class WindowFlowTests : IDisposable
 
     private static PlayerController Runner() => PlayerController.instance!;
 
-    /// <summary>A store as a player has it some levels in: a balance, no upgrade affordable, skins 1 and 2 won, a squad of one.</summary>
-    private static byte[] Store(int level, int coins)
+    /// <summary>A store as a player has it some levels in: a balance, upgrades dear (unless the damage price is given), skins 1 and 2 won, a squad of one.</summary>
+    private static byte[] Store(int level, int coins, int damagePrice = 5000)
     {
         var store = new MemoryPreferences();
         store.SetInt("firsttime_genaral", 0);
@@ -141,6 +143,8 @@ public sealed class WindowFlowTests : IDisposable
             store.SetInt("coin_" + upgrade, 5000);
             store.SetInt("coin_" + upgrade + "_level", 8);
         }
+
+        store.SetInt("coin_damage", damagePrice);
 
         store.SetInt("count_stickman", 1);
         store.SetInt("damage", 15);

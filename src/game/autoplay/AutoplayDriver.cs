@@ -230,7 +230,13 @@ public sealed class AutoplayDriver
 
         if (!shopTriedThisVisit && startScreens % ShopEveryStartScreens == 0)
         {
-            shopTriedThisVisit = TryTap(ref input, screen, "btn_open_shop") || cooldown > 0;
+            // Still resting after an upgrade: the shop's turn waits, it is not used up.
+            if (cooldown > 0)
+            {
+                return;
+            }
+
+            shopTriedThisVisit = TryTap(ref input, screen, "btn_open_shop");
             if (shopTriedThisVisit)
             {
                 return;
