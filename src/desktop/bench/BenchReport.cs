@@ -28,6 +28,9 @@ public sealed class BenchReport
     /// <summary>Headless milliseconds per frame.</summary>
     public double SimMsPerFrame { get; set; }
 
+    /// <summary>Time the built-in pilot takes to choose a frame's input, left out of the simulation figures.</summary>
+    public double PilotMsPerFrame { get; set; }
+
     /// <summary>Headless speed against real time at 60 frames a second.</summary>
     public double SimSpeedup { get; set; }
 
@@ -87,6 +90,7 @@ public sealed class BenchReport
         output.WriteLine(Invariant($"{"figure",-34} {"measured",12} {"target",12}"));
         Row(output, "bytes per frame (headless)", BytesPerFrame, "F1", "0");
         Row(output, "simulation ms per frame", SimMsPerFrame, "F3", "-");
+        Row(output, "pilot ms per frame (not in it)", PilotMsPerFrame, "F3", "-");
         Row(output, "simulation speed-up (x real time)", SimSpeedup, "F0", ">= 200");
         Row(output, "reload ms (median)", ReloadMs, "F1", "<= 20");
         if (Window)
@@ -121,6 +125,7 @@ public sealed class BenchReport
             w.WriteNumber("simulated_frames", SimulatedFrames);
             w.WriteNumber("sim_frames_per_second", Round(SimFramesPerSecond, 0));
             w.WriteNumber("sim_ms_per_frame", Round(SimMsPerFrame, 4));
+            w.WriteNumber("pilot_ms_per_frame", Round(PilotMsPerFrame, 4));
             w.WriteNumber("sim_speedup", Round(SimSpeedup, 1));
             w.WriteNumber("reload_ms", Round(ReloadMs, 2));
             w.WriteBoolean("window", Window);

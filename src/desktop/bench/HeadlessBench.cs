@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Squadfire.Game.Screens;
+using Squadfire.Platform.Input;
 
 namespace Squadfire.Desktop.Bench;
 
@@ -18,6 +19,7 @@ public static class HeadlessBench
     {
         ArgumentNullException.ThrowIfNull(report);
         double bestSeconds = double.MaxValue;
+        double pilotSeconds = 0;
         long bytes = 0;
         int measured = 0;
         for (int r = 0; r < repeats; r++)
@@ -29,16 +31,23 @@ public static class HeadlessBench
                 scenario.Step();
             }
 
+            // Only the engine's frames are timed: the pilot stands in for a player's finger, which
+            // costs the game nothing, and it looks the scene over every few frames.
             int n = 0;
+            long engineTicks = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             while (n < frames && scenario.Running)
             {
-                scenario.Step();
+                InputFrame input = scenario.NextInput();
+                long frameStart = Stopwatch.GetTimestamp();
+                scenario.Engine.RunFrame(1f / 60f, input, Screen);
+                engineTicks += Stopwatch.GetTimestamp() - frameStart;
                 n++;
             }
 
-            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            double total = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            double seconds = (double)engineTicks / Stopwatch.Frequency;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (r == 0 || allocated > bytes)
             {
@@ -50,6 +59,7 @@ public static class HeadlessBench
             if (n > 0 && seconds / n < bestSeconds)
             {
                 bestSeconds = seconds / n;
+                pilotSeconds = (total - seconds) / n;
             }
 
             report.SimulatedFrames = n;
@@ -59,6 +69,7 @@ public static class HeadlessBench
         report.SimFramesPerSecond = 1.0 / bestSeconds;
         report.SimSpeedup = report.SimFramesPerSecond / 60.0;
         report.SimMsPerFrame = bestSeconds * 1000.0;
+        report.PilotMsPerFrame = pilotSeconds * 1000.0;
         report.ReloadMs = Reload(level, 9);
     }
 

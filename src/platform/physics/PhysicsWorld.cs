@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? world;
     private Vector3 gravity = new(0, -9.81f, 0);
     private double accumulated;
+    private bool solidChanged;
 
     internal PhysicsWorld()
     {
@@ -124,9 +125,40 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncTransforms();
         RequestPendingWakes();
         contacts.CaptureSweepStarts(bodies);
-        world.Step(FixedStep, false);
+        if (NeedsLibraryStep())
+        {
+            world.Step(FixedStep, false);
+        }
+
+        solidChanged = false;
         WriteBackPoses();
         contacts.RunPass();
+    }
+
+    /// <summary>
+    /// Whether the library has anything to do this step: a dynamic body awake or waking, a solid
+    /// collider that came, went or changed, or a solid collider of a body that is not dynamic
+    /// moved within reach of a dynamic body (it may knock a sleeping one awake). Otherwise a step
+    /// of the library changes nothing, yet costs a fixed scan of its pair table, so the level's
+    /// stretches without tumbling pieces or bullets in flight skip it.
+    /// </summary>
+    private bool NeedsLibraryStep()
+    {
+        if (solidChanged)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody body = bodies[i];
+            if (body.WakePending || (body.IsDynamic && body.Body.IsActive))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private World CreateWorld()
@@ -136,8 +168,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = true,
             Gravity = gravity,
-            BroadPhaseFilter = new SolidContactFilter(),
         };
+        created.BroadPhaseFilter = new SolidContactFilter(created);
+        PairTable.Shrink(created.DynamicTree);
         return created;
     }
 }

@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     private const float AngularDamping = 0.005f;
     private const float Friction = 0.6f;
 
+    private readonly List<Jitter2.Collision.IDynamicTreeProxy> nearby = new(16);
+
     internal void AddCollider(Collider collider)
     {
         if (collider.InWorld)
@@ -29,6 +31,7 @@ public sealed partial class PhysicsWorld
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Shapes.Add(shape);
         collider.InWorld = true;
+        solidChanged |= !collider.IsTrigger;
         InsertByCreation(collider);
         UpdateMass(body);
         MarkChanged(body);
@@ -44,6 +47,7 @@ public sealed partial class PhysicsWorld
         PhysicsBody body = collider.Body!;
         body.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         body.Shapes.Remove(collider.Shape);
+        solidChanged |= !collider.IsTrigger;
         collider.InWorld = false;
         collider.Generation++;
         colliders.Remove(collider);
@@ -124,6 +128,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Sets the library body's motion from the rigid body component (or static without one).</summary>
     internal void ApplyMotion(PhysicsBody body)
     {
+        solidChanged = true;
         RigidBody jb = body.Body;
         Rigidbody? rb = body.Rigidbody;
         if (rb == null)
@@ -205,6 +210,7 @@ public sealed partial class PhysicsWorld
         PhysicsBody body = collider.Body!;
         collider.Shape.Fit(collider.Measure(body.FittedScale));
         Jitter.DynamicTree.Update(collider.Shape);
+        solidChanged |= !collider.IsTrigger;
         UpdateMass(body);
         WakeForChange(body);
         MarkChanged(body);
@@ -214,6 +220,7 @@ public sealed partial class PhysicsWorld
     internal void Refilter(Collider collider)
     {
         PhysicsBody body = collider.Body!;
+        solidChanged = true;
         body.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         body.Body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         UpdateMass(body);
@@ -283,23 +290,41 @@ public sealed partial class PhysicsWorld
         bool refit = scale != body.FittedScale;
         body.FittedScale = scale;
         RigidBody jb = body.Body;
-        jb.Position = t.Position;
-        jb.Orientation = t.Rotation;
         List<ColliderShape> shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
+        if (refit)
         {
-            ColliderShape shape = shapes[i];
-            if (refit)
+            for (int i = 0; i < shapes.Count; i++)
             {
+                ColliderShape shape = shapes[i];
                 shape.Fit(shape.Collider.Measure(scale));
             }
 
-            Jitter.DynamicTree.Update(shape);
+            UpdateMass(body);
         }
 
-        if (refit)
+        // Each pose setter of the library re-inserts every shape into its tree, so the pose goes
+        // in with one setter call, and only when it moved; a re-fit in place needs its own update.
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        bool moved = (Vector3)jb.Position != position;
+        bool turned = (Quaternion)jb.Orientation != rotation;
+        if (turned)
         {
-            UpdateMass(body);
+            jb.Data.Position = position;
+            jb.Orientation = rotation;
+            NoteMovedSolid(body);
+        }
+        else if (moved)
+        {
+            jb.Position = position;
+            NoteMovedSolid(body);
+        }
+        else if (refit)
+        {
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                Jitter.DynamicTree.Update(shapes[i]);
+            }
         }
     }
 
@@ -323,6 +348,43 @@ public sealed partial class PhysicsWorld
     }
 
     private void MarkChanged(PhysicsBody body) => body.ChangedAt = contacts.NextPass;
+
+    /// <summary>
+    /// A body that is not dynamic was moved by its transform: the library must step if one of its
+    /// solid shapes may now reach a dynamic body (awake bodies step anyway; a sleeping one may be
+    /// knocked awake).
+    /// </summary>
+    private void NoteMovedSolid(PhysicsBody body)
+    {
+        if (solidChanged || body.IsDynamic)
+        {
+            return;
+        }
+
+        List<ColliderShape> shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            ColliderShape shape = shapes[i];
+            if (shape.Collider.IsTrigger)
+            {
+                continue;
+            }
+
+            nearby.Clear();
+            Jitter.DynamicTree.Query(nearby, shape.WorldBoundingBox);
+            for (int c = 0; c < nearby.Count; c++)
+            {
+                if (nearby[c] is ColliderShape other && !other.Collider.IsTrigger && other.Collider.Body!.IsDynamic)
+                {
+                    solidChanged = true;
+                    nearby.Clear();
+                    return;
+                }
+            }
+        }
+
+        nearby.Clear();
+    }
 
     private static void UpdateMass(PhysicsBody body)
     {

@@ -17,7 +17,10 @@ public sealed class Lifecycle
     private readonly List<Component> startBatch = new(128);
     private readonly List<GameObject> pendingDestroy = new(64);
     private readonly List<GameObject> constructing = new(128);
-    private readonly List<GameObject> subtree = new(64);
+    // One list per depth of destruction: an OnDisable or OnDestroy may destroy more at once, and
+    // each level keeps its own list instead of copying it, so a destruction allocates nothing.
+    private readonly List<List<GameObject>> subtrees = new();
+    private int destroyDepth;
     private int nextObjectOrder;
     private int nextComponentOrder;
     private int constructionDepth;
@@ -327,12 +330,30 @@ public sealed class Lifecycle
             return;
         }
 
-        subtree.Clear();
-        CollectSubtree(root, subtree);
-        GameObject[] doomed = subtree.ToArray();
-        foreach (GameObject o in doomed)
+        if (destroyDepth == subtrees.Count)
         {
-            foreach (Component c in o.ComponentList)
+            subtrees.Add(new List<GameObject>(64));
+        }
+
+        List<GameObject> doomed = subtrees[destroyDepth++];
+        try
+        {
+            doomed.Clear();
+            CollectSubtree(root, doomed);
+            DestroyCollected(root, doomed);
+        }
+        finally
+        {
+            doomed.Clear();
+            destroyDepth--;
+        }
+    }
+
+    private void DestroyCollected(GameObject root, List<GameObject> doomed)
+    {
+        for (int i = 0; i < doomed.Count; i++)
+        {
+            foreach (Component c in doomed[i].ComponentList)
             {
                 if (c.EnableNotified)
                 {
@@ -342,9 +363,9 @@ public sealed class Lifecycle
             }
         }
 
-        foreach (GameObject o in doomed)
+        for (int i = 0; i < doomed.Count; i++)
         {
-            foreach (Component c in o.ComponentList)
+            foreach (Component c in doomed[i].ComponentList)
             {
                 if (c.Awoken)
                 {
@@ -356,8 +377,9 @@ public sealed class Lifecycle
         }
 
         root.Transform.DetachForDestruction();
-        foreach (GameObject o in doomed)
+        for (int i = 0; i < doomed.Count; i++)
         {
+            GameObject o = doomed[i];
             o.IsDestroyed = true;
             o.ActiveInHierarchy = false;
         }

@@ -41,6 +41,73 @@ public class BodyTests
         Assert.True(pieceObject.Transform.Position.Y > rest.Y + 0.3f, $"thrown up again, at {pieceObject.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(30f, 0f)]
+    [InlineData(20f, 35f)]
+    [InlineData(45f, 45f)]
+    public void Boxes_dropped_at_an_angle_settle_flat_on_the_track_and_on_each_other(float tiltX, float tiltZ)
+    {
+        var f = new PhysicsFixture();
+        f.Box("track", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 100));
+        BoxCollider low = f.Box("low", new Vector3(0, 1.5f, 0), new Vector3(1, 0.5f, 1));
+        low.Transform.LocalEulerAngles = new Vector3(tiltX, 10f, tiltZ);
+        low.GameObject.AddComponent<Rigidbody>();
+        BoxCollider high = f.Box("high", new Vector3(0.1f, 3f, 0.05f), new Vector3(0.6f, 0.4f, 0.6f));
+        high.Transform.LocalEulerAngles = new Vector3(tiltZ, -20f, tiltX);
+        high.GameObject.AddComponent<Rigidbody>();
+        f.Seconds(6);
+
+        // Flat: the box's local up is the world's up (or down), and its centre sits half its
+        // height above what it rests on, with no more than a hair of overlap.
+        Vector3 lowUp = Vector3.Transform(Vector3.UnitY, low.Transform.Rotation);
+        Assert.True(MathF.Abs(lowUp.Y) > 0.999f, $"the low box lies on a face, up {lowUp}");
+        Assert.InRange(low.Transform.Position.Y, 0.22f, 0.26f);
+        Vector3 highUp = Vector3.Transform(Vector3.UnitY, high.Transform.Rotation);
+        if (MathF.Abs(high.Transform.Position.X) < 0.5f && MathF.Abs(high.Transform.Position.Z) < 0.5f && high.Transform.Position.Y > 0.4f)
+        {
+            Assert.True(MathF.Abs(highUp.Y) > 0.999f, $"the high box lies on a face, up {highUp}");
+            Assert.InRange(high.Transform.Position.Y, 0.66f, 0.72f);
+        }
+        else
+        {
+            Assert.True(high.Transform.Position.Y > 0.15f, $"the high box slid off onto the track, at {high.Transform.Position}");
+        }
+
+        Assert.True(low.AttachedRigidbody!.Velocity.Length() < 0.05f && high.AttachedRigidbody!.Velocity.Length() < 0.05f, "both at rest");
+    }
+
+    [Fact]
+    public void Sleeping_body_is_seen_by_a_moving_trigger_and_falls_when_its_floor_goes()
+    {
+        var f = new PhysicsFixture();
+        BoxCollider track = f.Box("track", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 100));
+        BoxCollider pieceBox = f.Box("piece", new Vector3(0, 0.3f, 5), new Vector3(0.5f));
+        pieceBox.GameObject.AddComponent<Rigidbody>();
+        BoxCollider sweep = f.Box("sweep", new Vector3(0, 0.5f, -3), new Vector3(1, 1, 0.2f), trigger: true);
+        f.Seconds(4);
+        Vector3 rest = pieceBox.Transform.Position;
+        Assert.InRange(rest.Y, 0.2f, 0.3f);
+
+        // Nothing moves but a trigger carried along the track: it still meets the resting piece.
+        for (int i = 0; i < 40; i++)
+        {
+            sweep.Transform.Position += new Vector3(0, 0, 0.25f);
+            f.Frame();
+        }
+
+        Assert.Single(f.Reports, r => r == "sweep<-piece");
+        Assert.Equal(rest, pieceBox.Transform.Position);
+
+        // The floor under the sleeping piece is switched off: the piece falls.
+        f.Reports.Clear();
+        f.Frames(30);
+        Assert.Equal(rest, pieceBox.Transform.Position);
+        track.Enabled = false;
+        f.Seconds(0.5f);
+        Assert.True(pieceBox.Transform.Position.Y < rest.Y - 0.5f, $"the piece fell, at {pieceBox.Transform.Position}");
+    }
+
     [Fact]
     public void Kinematic_switch_stops_the_body_makes_it_follow_its_transform_and_back_it_falls_again()
     {

@@ -27,4 +27,13 @@ public class StepTests
 
         Assert.Equal(steps, f.Physics.StepCount);
     }
+
+    [Fact]
+    public void The_library_pair_table_is_made_small_enough_to_scan_every_step()
+    {
+        // Fails when a new version of the library no longer has the table where it is looked for.
+        var f = new PhysicsFixture();
+        f.Box("floor", System.Numerics.Vector3.Zero, new System.Numerics.Vector3(10, 1, 10));
+        Assert.Equal(PairTable.Slots, f.Physics.Jitter.DynamicTree.HashSetInfo.TotalSize);
+    }
 }
