@@ -156,12 +156,14 @@ public sealed partial class DesktopApp
         var input = new WindowInput();
         AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
         var focus = new FocusWatch();
+        PointerMarker? marker = options.Autoplay || replay != null ? new PointerMarker() : null;
         var stats = new StatsOverlay();
         long drawAllocated = 0;
         int drawFramesMeasured = 0;
         long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
         long lastFrameBytes = 0;
         int frame = 0;
+        bool screenshotFailed = false;
         FramePacer? pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60);
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
@@ -198,6 +200,7 @@ public sealed partial class DesktopApp
                 }
 
                 replayPlayer!.Play(replay.Frames[frame]);
+                marker?.Update(replay.Frames[frame].Input, dt);
                 replayFramesPlayed++;
             }
             else
@@ -235,6 +238,8 @@ public sealed partial class DesktopApp
                     {
                         frameInput.KeysDown.Add(Key.Escape);
                     }
+
+                    marker?.Update(frameInput, dt);
                 }
 
                 engine.RunFrame(dt, frameInput, size);
@@ -246,6 +251,11 @@ public sealed partial class DesktopApp
             frame++;
 
             bool last = (options.Frames > 0 && frame >= options.Frames) || (PauseMenu.instance?.quit_requested ?? false);
+            if (options.ScreenshotsAt.Count > 0 && !TakeScreenshotsAt(engine, drawer, size, frame, ref shot))
+            {
+                screenshotFailed = true;
+            }
+
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.Screenshot != null)
             {
@@ -260,6 +270,7 @@ public sealed partial class DesktopApp
             Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
             Raylib.BeginDrawing();
             drawer.Draw(engine, size, kick);
+            marker?.Draw(size);
             ad.Draw(drawer.Fonts, size);
             stats.Draw(drawer.Fonts.Small, lastFrameBytes);
             Raylib.EndDrawing();
@@ -282,6 +293,11 @@ public sealed partial class DesktopApp
             }
 
             pacer?.Wait();
+        }
+
+        if (screenshotFailed || !ReportMissedScreenshots(frame))
+        {
+            return 1;
         }
 
         if (options.ReportAllocations)
