@@ -19,6 +19,7 @@ public sealed class CommandLine
         "  --fixed-step       use 1/60 s frames whatever the real time\n" +
         "  --autoplay         a built-in player starts the run and steers it\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
+        "  --screenshot-at N FILE  save the picture after frame N as a PNG (repeatable)\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
         "  --msaa             smooth edges (4x multisampling; slower)\n" +
         "  --report-alloc     print the managed bytes drawing allocated after warm-up\n" +
@@ -53,11 +54,17 @@ public sealed class CommandLine
     /// <summary>--screenshot, or null.</summary>
     public string? Screenshot { get; private set; }
 
+    /// <summary>--screenshot-at, in the order given: the frame after which to save the picture, and the file.</summary>
+    public IReadOnlyList<(int Frame, string File)> ScreenshotsAt => screenshotsAt;
+
     /// <summary>Window width in pixels.</summary>
     public int Width { get; private set; } = 540;
 
     /// <summary>Window height in pixels.</summary>
     public int Height { get; private set; } = 960;
+
+    /// <summary>True when --size was given (it then wins over the remembered window).</summary>
+    public bool SizeGiven { get; private set; }
 
     /// <summary>--msaa.</summary>
     public bool Msaa { get; private set; }
@@ -76,6 +83,8 @@ public sealed class CommandLine
 
     /// <summary>--help.</summary>
     public bool Help { get; private set; }
+
+    private readonly List<(int Frame, string File)> screenshotsAt = new();
 
     /// <summary>
     /// Parses <paramref name="args"/>; on a mistake returns null and sets <paramref name="error"/>
@@ -154,6 +163,17 @@ public sealed class CommandLine
                     result.Screenshot = value;
                     i++;
                     break;
+                case "--screenshot-at":
+                    string? file = i + 2 < args.Count ? args[i + 2] : null;
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at <= 0 || string.IsNullOrWhiteSpace(file))
+                    {
+                        error = $"--screenshot-at takes a frame number from 1 and a file name (like --screenshot-at 300 win.png), not \"{value} {file}\"";
+                        return null;
+                    }
+
+                    result.screenshotsAt.Add((at, file));
+                    i += 2;
+                    break;
                 case "--ads":
                     if (!SimulatedAds.TryParseAvailability(value, out AdAvailability ads))
                     {
@@ -193,12 +213,22 @@ public sealed class CommandLine
                     }
 
                     result.Width = w;
+                    result.SizeGiven = true;
                     result.Height = h;
                     i++;
                     break;
                 default:
                     error = $"unknown option \"{option}\"";
                     return null;
+            }
+        }
+
+        foreach ((int at, string _) in result.screenshotsAt)
+        {
+            if (result.Frames > 0 && at > result.Frames)
+            {
+                error = $"--screenshot-at {at} is past the last frame (--frames {result.Frames})";
+                return null;
             }
         }
 

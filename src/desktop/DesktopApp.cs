@@ -9,6 +9,7 @@ using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
 using Squadfire.Game.Progress;
+using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
@@ -77,20 +78,25 @@ public sealed partial class DesktopApp
             flags |= ConfigFlags.Msaa4xHint;
         }
 
+        var log = new FileLog(dataDir);
+        var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Squadfire");
+        Raylib.InitWindow(window.OpenWidth, window.OpenHeight, "Squadfire");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("squadfire: could not open a window (is there a display?)");
+            log.Dispose();
             return 1;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         // The frame rate is held by the loop's own pacer (see Loop), not the library's.
+        WindowIcon.Apply();
+        window.AfterOpen();
 
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
-        var log = new FileLog(dataDir);
         var prefs = new FilePreferences(dataDir, log, ProgressKeys.Kinds);
         var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
         watchedPrefs = prefs;
@@ -116,7 +122,7 @@ public sealed partial class DesktopApp
             Scenes = GameScenes.All,
         });
 
-        var drawer = new FrameDrawer();
+        var drawer = new FrameDrawer { DevBadge = options.Developer };
         if (prefs.PlayerMessage != null)
         {
             drawer.ShowNotice(prefs.PlayerMessage, 12.0);
@@ -127,10 +133,11 @@ public sealed partial class DesktopApp
         {
             engine.Scenes.LoadNow(GameScenes.Game);
             replayPlayer = new FramePlayer(engine, ads.Overlay);
-            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, ref shot);
+            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, window, dataDir, ref shot);
         }
         finally
         {
+            window.Save(log);
             Shutdown(engine, services);
             if (shot.Id != 0)
             {
@@ -144,18 +151,19 @@ public sealed partial class DesktopApp
         return FinishRun(prefs, exitCode);
     }
 
-    private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, ref RenderTexture2D shot)
+    private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, string dataDir, ref RenderTexture2D shot)
     {
         var input = new WindowInput();
         AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
-        var pause = new PauseState();
+        var focus = new FocusWatch();
+        PointerMarker? marker = options.Autoplay || replay != null ? new PointerMarker() : null;
         var stats = new StatsOverlay();
-        float savedTimeScale = 1f;
         long drawAllocated = 0;
         int drawFramesMeasured = 0;
         long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
         long lastFrameBytes = 0;
         int frame = 0;
+        bool screenshotFailed = false;
         FramePacer? pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60);
         while (!stopRequested && !Raylib.WindowShouldClose())
         {
@@ -166,7 +174,7 @@ public sealed partial class DesktopApp
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                window.ToggleFullscreen();
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
@@ -174,27 +182,13 @@ public sealed partial class DesktopApp
                 stats.Visible = !stats.Visible;
             }
 
-            bool wasPaused = pause.Paused;
             if (replay == null)
             {
                 WatchSaving(drawer);
-                pause.Update(
-                    Raylib.IsKeyPressed(KeyboardKey.Escape),
-                    Raylib.IsWindowFocused(),
-                    Raylib.IsMouseButtonPressed(MouseButton.Left),
-                    Raylib.IsMouseButtonDown(MouseButton.Left));
-                if (pause.Paused && !wasPaused)
-                {
-                    savedTimeScale = engine.Time.TimeScale;
-                    engine.Time.TimeScale = 0f;
-                    engine.Ui.CancelPress();
-                }
-                else if (!pause.Paused && wasPaused)
-                {
-                    engine.Time.TimeScale = savedTimeScale;
-                }
             }
 
+            bool paused = PauseMenu.instance?.paused ?? false;
+            window.Track();
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
             long updateStart = Stopwatch.GetTimestamp();
@@ -206,21 +200,28 @@ public sealed partial class DesktopApp
                 }
 
                 replayPlayer!.Play(replay.Frames[frame]);
+                marker?.Update(replay.Frames[frame].Input, dt);
                 replayFramesPlayed++;
             }
             else
             {
                 bool adWasBlocking = ad.BlocksInput;
-                if (!pause.Paused)
+                if (!paused)
                 {
                     ad.Update(Math.Min(dt, 0.1f), size);
                 }
 
                 InputFrame frameInput = input.Read();
-                bool cancelled = false;
-                if (pause.BlocksPointer || ad.BlocksInput)
+                if (focus.Lost(Raylib.IsWindowFocused()) && !paused)
                 {
-                    // Paused or behind an ad, the game sees no finger and no keys.
+                    // Losing the focus pauses as Esc does, through the input, so a recording replays it.
+                    frameInput.KeysDown.Add(Key.Escape);
+                }
+
+                bool cancelled = false;
+                if (ad.BlocksInput)
+                {
+                    // Behind an ad, the game sees no finger and no keys.
                     frameInput = default;
                     if (!adWasBlocking && ad.BlocksInput)
                     {
@@ -228,28 +229,48 @@ public sealed partial class DesktopApp
                         cancelled = true;
                     }
                 }
-                if (autoplay != null && !pause.Paused && !ad.BlocksInput)
+                if (autoplay != null && !paused && !ad.BlocksInput)
                 {
+                    // The built-in player owns the input, but Esc (and a lost focus) still pauses the game for whoever watches.
+                    bool escape = frameInput.KeysDown.Contains(Key.Escape);
                     autoplay.Apply(ref frameInput);
+                    if (escape)
+                    {
+                        frameInput.KeysDown.Add(Key.Escape);
+                    }
+
+                    marker?.Update(frameInput, dt);
                 }
 
                 engine.RunFrame(dt, frameInput, size);
-                RecordFrame(dt, pause.Paused ? 0f : Math.Min(dt, 0.1f), size, frameInput, pause.Paused, ad.ClosedByClick, cancelled);
+                // The pause menu lives in the game and is driven by the input, so no frame is recorded as paused by the window.
+                RecordFrame(dt, paused ? 0f : Math.Min(dt, 0.1f), size, frameInput, false, ad.ClosedByClick, cancelled);
             }
 
             long updateEnd = Stopwatch.GetTimestamp();
             frame++;
 
-            bool last = options.Frames > 0 && frame >= options.Frames;
+            bool last = (options.Frames > 0 && frame >= options.Frames) || (PauseMenu.instance?.quit_requested ?? false);
+            if (options.ScreenshotsAt.Count > 0 && !TakeScreenshotsAt(engine, drawer, size, frame, ref shot))
+            {
+                screenshotFailed = true;
+            }
+
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
             if (last && options.Screenshot != null)
             {
-                shot = RenderOffscreen(engine, drawer, size, pause.Paused, shot, stats, lastFrameBytes);
+                shot = RenderOffscreen(engine, drawer, size, shot, stats, lastFrameBytes);
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                shot = SavePlayerScreenshot(engine, drawer, size, shot, dataDir);
             }
 
             Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
             Raylib.BeginDrawing();
-            drawer.Draw(engine, size, kick, pause.Paused);
+            drawer.Draw(engine, size, kick);
+            marker?.Draw(size);
             ad.Draw(drawer.Fonts, size);
             stats.Draw(drawer.Fonts.Small, lastFrameBytes);
             Raylib.EndDrawing();
@@ -274,6 +295,11 @@ public sealed partial class DesktopApp
             pacer?.Wait();
         }
 
+        if (screenshotFailed || !ReportMissedScreenshots(frame))
+        {
+            return 1;
+        }
+
         if (options.ReportAllocations)
         {
             Console.WriteLine($"drawing allocated {drawAllocated} bytes over {drawFramesMeasured} frames");
@@ -284,7 +310,7 @@ public sealed partial class DesktopApp
             if (shot.Id == 0)
             {
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                shot = RenderOffscreen(engine, drawer, size, false, shot);
+                shot = RenderOffscreen(engine, drawer, size, shot);
             }
 
             if (!SaveScreenshot(shot, options.Screenshot))
@@ -298,7 +324,7 @@ public sealed partial class DesktopApp
     }
 
     /// <summary>Draws the frame into a texture of the window's size; reading it back gives the same pixels every run.</summary>
-    internal static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, bool paused, RenderTexture2D target, StatsOverlay? stats = null, long allocatedBytes = 0)
+    internal static RenderTexture2D RenderOffscreen(Engine engine, FrameDrawer drawer, Vector2 size, RenderTexture2D target, StatsOverlay? stats = null, long allocatedBytes = 0)
     {
         if (target.Id == 0 || target.Texture.Width != (int)size.X || target.Texture.Height != (int)size.Y)
         {
@@ -311,10 +337,30 @@ public sealed partial class DesktopApp
         }
 
         Raylib.BeginTextureMode(target);
-        drawer.Draw(engine, size, Vector3.Zero, paused);
+        drawer.Draw(engine, size, Vector3.Zero);
         stats?.Draw(drawer.Fonts.Small, allocatedBytes);
         Raylib.EndTextureMode();
         return target;
+    }
+
+    /// <summary>F12: the frame as drawn, saved into the data folder; the player is told where.</summary>
+    private static RenderTexture2D SavePlayerScreenshot(Engine engine, FrameDrawer drawer, Vector2 size, RenderTexture2D shot, string dataDir)
+    {
+        string path = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        shot = RenderOffscreen(engine, drawer, size, shot);
+        if (SaveScreenshot(shot, path))
+        {
+            Console.WriteLine($"squadfire: screenshot saved to {path}");
+            engine.Log.Write($"screenshot saved to {path}");
+            drawer.ShowNotice("Screenshot saved to " + path, 4.0);
+        }
+        else
+        {
+            Console.Error.WriteLine($"squadfire: could not write the screenshot {path}");
+            drawer.ShowNotice("Could not save the screenshot to " + path, 4.0);
+        }
+
+        return shot;
     }
 
     internal static unsafe bool SaveScreenshot(RenderTexture2D target, string path)

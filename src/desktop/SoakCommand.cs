@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Squadfire.Game.Autoplay;
 using Squadfire.Platform.Replay;
 
@@ -22,6 +23,7 @@ public static class SoakCommand
 
     private const int MemoryEarly = 100;
     private const int MemoryLate = 1000;
+    private const int MemorySamples = 10;
 
     /// <summary>Runs the command; exit code 0 when every run was clean, 1 when not, 2 for a bad command line.</summary>
     public static int Run(string[] args)
@@ -152,38 +154,60 @@ public static class SoakCommand
     private static int Worker(int runs, int seed, int jobs, int index, bool developer, string failures)
     {
         int played = 0;
-        long early = -1, late = -1;
+        var earlySamples = new List<long>();
+        var lateSamples = new List<long>();
         for (int run = index; run < runs; run += jobs)
         {
-            var recording = new Recording();
-            SoakResult result = SoakRun.Play(seed, run, developer, recording);
-            string outcome = result.Exception != null ? "exception" : Violations(result) > 0 ? "violation" : result.Won ? "won" : "lost";
-            Console.WriteLine($"R {run} {outcome} {result.Frames} {Violations(result)}");
-            if (outcome is "exception" or "violation")
-            {
-                foreach (string line in SoakRun.Describe(result, seed).Split('\n'))
-                {
-                    Console.WriteLine("| " + line);
-                }
-
-                string file = Path.Combine(failures, $"seed{seed}-run{run}.replay");
-                ReplayFile.Write(recording, file);
-                Console.WriteLine("| replay it: squadfire soak --replay " + file + "   (or: squadfire soak --seed " + seed + " --run " + run + (developer ? " --dev" : string.Empty) + ")");
-            }
-
+            PlayAndReport(run, seed, developer, failures);
             played++;
-            if (played == MemoryEarly)
+
+            // One sample swings by a third with whatever the last run left for the collector; the
+            // median of the ten runs before each mark shows growth, not that noise.
+            if (played > MemoryEarly - MemorySamples && played <= MemoryEarly)
             {
-                early = Settled();
+                earlySamples.Add(Settled());
             }
-            else if (played == MemoryLate)
+            else if (played > MemoryLate - MemorySamples && played <= MemoryLate)
             {
-                late = Settled();
+                lateSamples.Add(Settled());
             }
         }
 
-        Console.WriteLine($"M {early} {late}");
+        Console.WriteLine($"M {Median(earlySamples, MemorySamples)} {Median(lateSamples, MemorySamples)}");
         return 0;
+    }
+
+    // A run's recording and result go out of scope when this returns, so the memory samples taken
+    // after it do not count them.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PlayAndReport(int run, int seed, bool developer, string failures)
+    {
+        var recording = new Recording();
+        SoakResult result = SoakRun.Play(seed, run, developer, recording);
+        string outcome = result.Exception != null ? "exception" : Violations(result) > 0 ? "violation" : result.Won ? "won" : "lost";
+        Console.WriteLine($"R {run} {outcome} {result.Frames} {Violations(result)}");
+        if (outcome is "exception" or "violation")
+        {
+            foreach (string line in SoakRun.Describe(result, seed).Split('\n'))
+            {
+                Console.WriteLine("| " + line);
+            }
+
+            string file = Path.Combine(failures, $"seed{seed}-run{run}.replay");
+            ReplayFile.Write(recording, file);
+            Console.WriteLine("| replay it: squadfire soak --replay " + file + "   (or: squadfire soak --seed " + seed + " --run " + run + (developer ? " --dev" : string.Empty) + ")");
+        }
+    }
+
+    private static long Median(List<long> samples, int needed)
+    {
+        if (samples.Count < needed)
+        {
+            return -1;
+        }
+
+        samples.Sort();
+        return samples[samples.Count / 2];
     }
 
     private static long Settled()
@@ -330,7 +354,8 @@ public static class SoakCommand
         if (Path.GetFileNameWithoutExtension(process) == "dotnet")
         {
             info.FileName = process;
-            info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+            // The entry assembly's file; a single-file build never gets here (it is its own process).
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, Assembly.GetEntryAssembly()!.GetName().Name + ".dll"));
         }
         else
         {

@@ -19,6 +19,10 @@ public sealed class CommandLineTests
         Assert.NotNull(c);
         Assert.Equal(("/tmp/x", true, AdAvailability.Flaky, -7, 120, true, "s.png", 800, 600), (c!.DataDir, c.Developer, c.Ads, c.Seed, c.Frames, c.FixedStep, c.Screenshot, c.Width, c.Height));
 
+        CommandLine shots = CommandLine.Parse(new[] { "--screenshot-at", "30", "a.png", "--frames", "90", "--screenshot-at", "90", "b.png" }, out error)!;
+        Assert.Null(error);
+        Assert.Equal(new[] { (30, "a.png"), (90, "b.png") }, shots.ScreenshotsAt);
+
         CommandLine d = CommandLine.Parse(Array.Empty<string>(), out _)!;
         Assert.Equal((540, 960, AdAvailability.Rewarded, false), (d.Width, d.Height, d.Ads, d.Msaa));
     }
@@ -32,6 +36,10 @@ public sealed class CommandLineTests
     [InlineData("--size 800", "--size")]
     [InlineData("--size 10x10", "--size")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--screenshot-at 0 a.png", "--screenshot-at")]
+    [InlineData("--screenshot-at 30", "--screenshot-at")]
+    [InlineData("--screenshot-at a.png 30", "--screenshot-at")]
+    [InlineData("--frames 60 --screenshot-at 61 a.png", "past the last frame")]
     public void A_mistake_names_the_option(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -48,35 +56,15 @@ public sealed class CommandLineTests
 public sealed class PauseAndSteeringTests
 {
     [Fact]
-    public void Esc_toggles_and_a_resuming_click_is_kept_from_the_game_until_released()
+    public void Losing_focus_is_told_once_and_only_for_a_window_that_had_it()
     {
-        var pause = new PauseState();
-        pause.Update(true, true, false, false);
-        Assert.True(pause.Paused);
-        pause.Update(true, true, false, false);
-        Assert.False(pause.Paused);
+        var never = new FocusWatch();
+        Assert.False(never.Lost(false));
+        Assert.False(never.Lost(false));
 
-        pause.Update(true, true, false, false);
-        pause.Update(false, true, true, true);
-        Assert.False(pause.Paused);
-        Assert.True(pause.BlocksPointer);
-        pause.Update(false, true, false, true);
-        Assert.True(pause.BlocksPointer);
-        pause.Update(false, true, false, false);
-        Assert.False(pause.BlocksPointer);
-    }
-
-    [Fact]
-    public void Losing_focus_pauses_only_a_window_that_had_it()
-    {
-        var never = new PauseState();
-        never.Update(false, false, false, false);
-        Assert.False(never.Paused);
-
-        var had = new PauseState();
-        had.Update(false, true, false, false);
-        had.Update(false, false, false, false);
-        Assert.True(had.Paused);
+        var had = new FocusWatch();
+        bool[] lost = new[] { true, false, false, true, false }.Select(had.Lost).ToArray();
+        Assert.Equal(new[] { false, true, false, false, true }, lost);
     }
 
     [Fact]

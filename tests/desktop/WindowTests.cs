@@ -54,8 +54,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((800, 600), (image.Width, image.Height));
         CanvasFit fit = CanvasFit.For(new(800, 600));
 
-        // The coin box hugs the canvas's top-right corner, the upgrade cards sit low: both in view.
-        AssertColour(image, fit.CanvasToScreen(new(540f - 190f + 110f, 960f - 110f)), Palette.CoinBox);
+        // The coin box keeps to the window's top-right corner, the upgrade cards sit low in the canvas: both in view.
+        Assert.True(fit.Offset.X > 100f);
+        AssertColour(image, fit.CanvasToScreen(new(540f - 190f + 110f, 960f - 110f)) + new System.Numerics.Vector2(fit.Offset.X, 0f), Palette.CoinBox);
         AssertColour(image, fit.CanvasToScreen(new(-138f, -960f + 230f)), Palette.UpgradeDamage);
     }
 

@@ -23,12 +23,19 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         this.log = log;
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a device the sound library and ALSA print several lines of their own; the
+            // player gets one line from us instead.
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            NativeQuiet.Run(Raylib.InitAudioDevice);
             ready = Raylib.IsAudioDeviceReady();
         }
         catch (DllNotFoundException)
         {
             ready = false;
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         if (!ready)
@@ -109,6 +116,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             warnedNoDevice = true;
             log.Write("no audio device could be opened; sound is off");
+            Console.Error.WriteLine("squadfire: no audio device could be opened; the game plays without sound");
         }
     }
 }

@@ -55,7 +55,8 @@ public static class StartupBench
         info.FileName = self;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
-            info.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+            // The entry assembly's file; a single-file build never gets here (it is its own process).
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(StartupBench).Assembly.GetName().Name + ".dll"));
         }
 
         foreach (string a in new[] { "--frames", "1", "--fixed-step", "--report-startup", "--data-dir", dataDir })

@@ -61,7 +61,7 @@ public static class WindowBench
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
-                drawer.Draw(scenario.Engine, screen, Vector3.Zero, false);
+                drawer.Draw(scenario.Engine, screen, Vector3.Zero);
                 Raylib.EndDrawing();
                 if (i >= WarmUpFrames && !record)
                 {
@@ -73,7 +73,7 @@ public static class WindowBench
                     drawer.Recorder.End();
                     if (screenshot != null)
                     {
-                        RenderTexture2D shot = DesktopApp.RenderOffscreen(scenario.Engine, drawer, screen, false, default);
+                        RenderTexture2D shot = DesktopApp.RenderOffscreen(scenario.Engine, drawer, screen, default);
                         DesktopApp.SaveScreenshot(shot, screenshot);
                         Raylib.UnloadRenderTexture(shot);
                     }

@@ -75,6 +75,11 @@ public sealed class LabelDrawer
                 float spacing = size * 0.02f;
                 Vector2 extent = Raylib.MeasureTextEx(font, chars, size, spacing);
                 Vector2 topLeft = at - (extent * 0.5f);
+                if (label.Backdrop.A > 0f)
+                {
+                    DrawBubble(topLeft, extent, size, Colors.ToRaylib(label.Backdrop));
+                }
+
                 float shadow = MathF.Max(1f, size * 0.06f);
                 var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * Math.Clamp(label.Color.A, 0f, 1f)));
                 if (recorder.Active)
@@ -87,5 +92,24 @@ public sealed class LabelDrawer
                 Raylib.DrawTextEx(font, chars, topLeft, size, spacing, Colors.ToRaylib(label.Color));
             }
         }
+    }
+
+    // A rounded box round the text and a small point under it, towards what it counts.
+    private void DrawBubble(Vector2 topLeft, Vector2 extent, float size, Raylib_cs.Color color)
+    {
+        float padX = size * 0.45f;
+        float padY = size * 0.12f;
+        var box = new Rectangle(topLeft.X - padX, topLeft.Y - padY, extent.X + (2f * padX), extent.Y + (2f * padY));
+        float roundness = 1f;
+        if (recorder.Active)
+        {
+            recorder.Rectangle(box, roundness, color);
+        }
+
+        Raylib.DrawRectangleRounded(box, roundness, 8, color);
+        float mid = box.X + (box.Width * 0.5f);
+        float bottom = box.Y + box.Height;
+        float half = size * 0.22f;
+        Raylib.DrawTriangle(new Vector2(mid - half, bottom - 1f), new Vector2(mid, bottom + (half * 1.2f)), new Vector2(mid + half, bottom - 1f), color);
     }
 }

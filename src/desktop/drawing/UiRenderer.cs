@@ -62,7 +62,7 @@ public sealed class UiRenderer
             return;
         }
 
-        Matrix3x2 toScreen = UiLayout.LocalMatrix(node) * parentToScreen;
+        Matrix3x2 toScreen = UiLayout.LocalMatrix(node, fit) * parentToScreen;
         Image? image = o.GetComponent<Image>();
         TextLabel? label = o.GetComponent<TextLabel>();
         bool drawImage = image != null && image.Enabled && image.Color.A > 0f;

@@ -8,7 +8,7 @@ namespace Squadfire.Desktop.Window;
 /// <summary>
 /// Draws one whole frame of an engine into the current target: the 3D pass first (it costs
 /// twice as much under software OpenGL when 2D drawing came first), then the 3D labels, then the
-/// screen canvases, then the pause veil.
+/// screen canvases, then any notice and the developer badge.
 /// </summary>
 public sealed class FrameDrawer : IDisposable
 {
@@ -44,11 +44,14 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>The lighting shader.</summary>
     public LitShader Shader => shader;
 
+    /// <summary>Shows a small "DEV" badge: the developer keys are live.</summary>
+    public bool DevBadge { get; set; }
+
     /// <summary>The fonts in use.</summary>
     public FontLibrary Fonts { get; }
 
     /// <summary>Draws the frame into a target of <paramref name="size"/> pixels.</summary>
-    public void Draw(Engine engine, Vector2 size, Vector3 cameraKick, bool paused)
+    public void Draw(Engine engine, Vector2 size, Vector3 cameraKick)
     {
         ArgumentNullException.ThrowIfNull(engine);
         texts.Prune(engine);
@@ -61,9 +64,9 @@ public sealed class FrameDrawer : IDisposable
             DrawNotice(size);
         }
 
-        if (paused)
+        if (DevBadge)
         {
-            DrawPauseVeil(size);
+            DrawDevBadge(size);
         }
     }
 
@@ -138,13 +141,15 @@ public sealed class FrameDrawer : IDisposable
         }
     }
 
-    private void DrawPauseVeil(Vector2 size)
+    // Bottom left, clear of the top bar and the panels' buttons.
+    private void DrawDevBadge(Vector2 size)
     {
-        Raylib.DrawRectangle(0, 0, (int)size.X, (int)size.Y, new Raylib_cs.Color((byte)10, (byte)14, (byte)30, (byte)160));
-        float big = MathF.Max(24f, size.Y * 0.07f);
-        float small = MathF.Max(12f, size.Y * 0.025f);
-        Centered("PAUSED", size * new Vector2(0.5f, 0.45f), big, Raylib_cs.Color.White);
-        Centered("click or press Esc to go on", size * new Vector2(0.5f, 0.53f), small, new Raylib_cs.Color((byte)210, (byte)220, (byte)240, (byte)255));
+        float fontSize = MathF.Max(12f, size.Y * 0.02f);
+        Font font = Fonts.For(fontSize);
+        Vector2 extent = Raylib.MeasureTextEx(font, "DEV", fontSize, fontSize * 0.05f);
+        var box = new Rectangle(fontSize * 0.5f, size.Y - (fontSize * 2.2f), extent.X + fontSize, fontSize * 1.5f);
+        Raylib.DrawRectangleRounded(box, 0.5f, 6, new Raylib_cs.Color((byte)225, (byte)60, (byte)70, (byte)220));
+        Raylib.DrawTextEx(font, "DEV", new Vector2(box.X + (fontSize * 0.5f), box.Y + ((box.Height - extent.Y) * 0.5f)), fontSize, fontSize * 0.05f, Raylib_cs.Color.White);
     }
 
     private void Centered(string text, Vector2 at, float fontSize, Raylib_cs.Color color)

@@ -4,7 +4,7 @@ using Squadfire.Platform.Input;
 namespace Squadfire.Desktop.Window;
 
 /// <summary>
-/// Turns the steering keys into the drag the game understands: while a left or right key is
+/// Turns the steering keys (and a gamepad's stick, at part speed for a part push) into the drag the game understands: while a left or right key is
 /// held and the mouse is not pressed, a held pointer moves sideways by a fixed number of pixels
 /// per frame from where it went down; releasing the keys lifts it.
 /// </summary>
@@ -23,7 +23,7 @@ public sealed class KeySteering
     /// Writes the pointer part of <paramref name="frame"/> for this frame's keys, unless the mouse
     /// owns the pointer (<paramref name="mouseInUse"/>), in which case any synthetic press ends.
     /// </summary>
-    public void Apply(ref InputFrame frame, int direction, bool mouseInUse, Vector2 start)
+    public void Apply(ref InputFrame frame, float direction, bool mouseInUse, Vector2 start)
     {
         if (mouseInUse || direction == 0)
         {

@@ -6,11 +6,13 @@ namespace Squadfire.Desktop.Window;
 
 /// <summary>
 /// Reads the devices into the game's input frame: the left mouse button and position are the
-/// first touch (window pixels, top-left origin); arrow keys and A / D steer as a drag; keys that
-/// went down this frame and keys held.
+/// first touch (window pixels, top-left origin); arrow keys, A / D and the first gamepad steer as
+/// a drag (see <see cref="GamepadMap"/>); keys that went down this frame and keys held.
 /// </summary>
 public sealed class WindowInput
 {
+    private const int Gamepad = 0;
+
     private readonly KeySteering steering = new();
 
     /// <summary>This frame's input.</summary>
@@ -41,7 +43,7 @@ public sealed class WindowInput
         frame.PointerUp = up;
         frame.PointerPosition = Raylib.GetMousePosition();
 
-        int direction = 0;
+        float direction = 0f;
         if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A))
         {
             direction--;
@@ -50,6 +52,19 @@ public sealed class WindowInput
         if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D))
         {
             direction++;
+        }
+
+        if (Raylib.IsGamepadAvailable(Gamepad))
+        {
+            var pad = new GamepadState
+            {
+                LeftStickX = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
+                DpadLeft = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft),
+                DpadRight = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight),
+                APressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown),
+                StartPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight),
+            };
+            direction = Math.Clamp(direction + GamepadMap.Apply(pad, ref frame), -1f, 1f);
         }
 
         var start = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f);

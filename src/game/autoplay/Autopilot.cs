@@ -46,8 +46,11 @@ public sealed class Autopilot
         scores = new float[LaneCount];
     }
 
-    /// <summary>Screen y at which the pilot holds the pointer (any height steers the same).</summary>
-    public float PointerY { get; set; } = 1500f;
+    /// <summary>
+    /// Screen y at which the pilot holds the pointer (any height steers the same); unset, low on
+    /// the screen, under the squad, where a thumb would be and where the window's demo shows it.
+    /// </summary>
+    public float? PointerY { get; set; }
 
     /// <summary>The lane the pilot chose last, in world x.</summary>
     public float TargetX { get; private set; }
@@ -66,7 +69,7 @@ public sealed class Autopilot
             bool wasHolding = holding;
             holding = false;
             framesToRescan = 0;
-            return new PilotInput(false, wasHolding, false, pointerX, PointerY);
+            return new PilotInput(false, wasHolding, false, pointerX, HoldY());
         }
 
         if (framesToRescan-- <= 0)
@@ -83,7 +86,8 @@ public sealed class Autopilot
         bool press = !holding;
         if (press)
         {
-            pointerX = 540f;
+            // The drag starts mid-screen, so the finger stays in view as it steers.
+            pointerX = engine.Input.ScreenSize.X * 0.5f;
         }
         else if (gain > 0f)
         {
@@ -91,8 +95,10 @@ public sealed class Autopilot
         }
 
         holding = true;
-        return new PilotInput(press, false, true, pointerX, PointerY);
+        return new PilotInput(press, false, true, pointerX, HoldY());
     }
+
+    private float HoldY() => PointerY ?? engine.Input.ScreenSize.Y * (1500f / 1920f);
 
     private void Rescan()
     {

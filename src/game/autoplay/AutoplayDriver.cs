@@ -20,9 +20,13 @@ namespace Squadfire.Game.Autoplay;
 /// </summary>
 public sealed class AutoplayDriver
 {
-    // A person looks at a screen for a moment before pressing, and between presses.
-    private const int FramesBeforeAct = 40;
-    private const int FramesBetweenTaps = 24;
+    // A person watching the demo must be able to follow it: each screen stays a moment before
+    // the first press (a panel until its intro has played out), presses are spaced, and a finger
+    // rests on a button for a few frames as a real tap does.
+    private const int FramesBeforeAct = 90;
+    private const int FramesBeforePanelAct = 140;
+    private const int FramesBetweenTaps = 45;
+    private const int TapHoldFrames = 6;
     private const int MaxUpgradesPerVisit = 3;
     private const int ShopEveryStartScreens = 3;
 
@@ -32,7 +36,8 @@ public sealed class AutoplayDriver
     private int loadSeen = -1;
     private int framesOnScreen;
     private int cooldown;
-    private bool tapUpPending;
+    private int tapHeldFor = -1;
+    private ShownScreen shownScreen;
     private Vector2 tapAt;
     private int startScreens;
     private int upgradesThisVisit;
@@ -83,17 +88,32 @@ public sealed class AutoplayDriver
             NewScreen();
         }
 
+        ShownScreen now = Showing();
+        if (now != shownScreen)
+        {
+            shownScreen = now;
+            framesOnScreen = 0;
+        }
+
         framesOnScreen++;
         if (cooldown > 0)
         {
             cooldown--;
         }
 
-        if (tapUpPending)
+        if (tapHeldFor >= 0)
         {
-            tapUpPending = false;
-            input.PointerUp = true;
             input.PointerPosition = tapAt;
+            if (++tapHeldFor < TapHoldFrames)
+            {
+                input.PointerHeld = true;
+            }
+            else
+            {
+                tapHeldFor = -1;
+                input.PointerUp = true;
+            }
+
             return;
         }
 
@@ -156,6 +176,14 @@ public sealed class AutoplayDriver
             return;
         }
 
+        if (ui.winpanel.ActiveInHierarchy || ui.lose_panel.ActiveInHierarchy)
+        {
+            if (framesOnScreen < FramesBeforePanelAct)
+            {
+                return;
+            }
+        }
+
         if (ui.setting_panel.ActiveInHierarchy)
         {
             TryTap(ref input, screen, "btn_close");
@@ -202,7 +230,13 @@ public sealed class AutoplayDriver
 
         if (!shopTriedThisVisit && startScreens % ShopEveryStartScreens == 0)
         {
-            shopTriedThisVisit = TryTap(ref input, screen, "btn_open_shop") || cooldown > 0;
+            // Still resting after an upgrade: the shop's turn waits, it is not used up.
+            if (cooldown > 0)
+            {
+                return;
+            }
+
+            shopTriedThisVisit = TryTap(ref input, screen, "btn_open_shop");
             if (shopTriedThisVisit)
             {
                 return;
@@ -228,11 +262,51 @@ public sealed class AutoplayDriver
             if (buy != null)
             {
                 Tap(ref input, UiButtons.Centre(buy, screen), "btn_buy");
+                cooldown = FramesBeforeAct; // the new skin is looked at before going back
                 return;
             }
         }
 
         TryTap(ref input, screen, "getback");
+    }
+
+    // Which screen a person sees, so that each new one is looked at before anything is pressed.
+    private ShownScreen Showing()
+    {
+        if (engine.Scenes.ActiveSceneIndex == 1)
+        {
+            return ShownScreen.Shop;
+        }
+
+        UiManager? ui = UiManager.instance;
+        PlayerController? runner = PlayerController.instance;
+        if (ui == null || runner == null || ui.IsDestroyed || runner.IsDestroyed)
+        {
+            return ShownScreen.None;
+        }
+
+        if (runner.game_run)
+        {
+            return ShownScreen.Run;
+        }
+
+        if (ui.setting_panel.ActiveInHierarchy)
+        {
+            return ShownScreen.Settings;
+        }
+
+        if (ui.winpanel.ActiveInHierarchy)
+        {
+            SpinPrize? spin = engine.FindFirstObjectByType<SpinPrize>();
+            return spin != null && spin.win_panel_2.ActiveInHierarchy ? ShownScreen.WinNext : ShownScreen.WinSpin;
+        }
+
+        if (ui.lose_panel.ActiveInHierarchy)
+        {
+            return ShownScreen.Lose;
+        }
+
+        return runner.is_finish ? ShownScreen.RunEnd : ShownScreen.Start;
     }
 
     private static string? AffordableUpgrade(GameManager store)
@@ -318,8 +392,21 @@ public sealed class AutoplayDriver
         input.PointerHeld = true;
         input.PointerPosition = at;
         tapAt = at;
-        tapUpPending = true;
+        tapHeldFor = 0;
         cooldown = FramesBetweenTaps;
         LastTap = handler;
+    }
+
+    private enum ShownScreen
+    {
+        None,
+        Start,
+        Run,
+        RunEnd,
+        Settings,
+        WinSpin,
+        WinNext,
+        Lose,
+        Shop,
     }
 }

@@ -50,6 +50,11 @@ public static class FinishRecipe
     private static readonly Material WallTrim = new("finish_wall_trim", Color.FromBytes(255, 214, 64));
     private static readonly Material SafePad = new("safe_pad", Color.FromBytes(60, 66, 90));
     private static readonly Material Guide = new("finish_guide", new Color(1f, 1f, 1f, 0.2f));
+    private static readonly Material StepNosing = new("stair_nosing", Color.FromBytes(250, 250, 255));
+
+    // The stair's steps stand just outside the marker's poles, clear of the road.
+    private const float StepInner = 4.7f;
+    private const float StepWidth = 2.6f;
 
     // Floor colours of the rows, cool to warm as the multiplier rises.
     private static readonly Material[] RowFloors =
@@ -175,7 +180,7 @@ public static class FinishRecipe
         title.Transform.LocalPosition = new Vector3(0f, 4.95f, 0f);
         Label3D text = title.AddComponent<Label3D>();
         text.Text = "FINISH";
-        text.FontSize = 7f;
+        text.FontSize = 5f;
         text.AutoSize = false;
         text.Color = Color.White;
     }
@@ -187,10 +192,17 @@ public static class FinishRecipe
         marker.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         marker.AddComponent<HighScore>();
         Shapes.Add(engine, marker.Transform, "line", MeshKind.Cube, Marker, new Vector3(0f, 0.04f, 0f), new Vector3(8f, 0.04f, 0.22f));
-        Shapes.Add(engine, marker.Transform, "pole", MeshKind.Cylinder, Marker, new Vector3(-4.35f, 1.3f, 0f), new Vector3(0.14f, 2.6f, 0.14f));
-        Shapes.Add(engine, marker.Transform, "flag", MeshKind.Cube, Marker, new Vector3(-3.85f, 2.3f, 0f), new Vector3(0.9f, 0.55f, 0.05f));
-        Shapes.Add(engine, marker.Transform, "pole", MeshKind.Cylinder, Marker, new Vector3(4.35f, 1.3f, 0f), new Vector3(0.14f, 2.6f, 0.14f));
-        Shapes.Add(engine, marker.Transform, "flag", MeshKind.Cube, Marker, new Vector3(3.85f, 2.3f, 0f), new Vector3(0.9f, 0.55f, 0.05f));
+        Shapes.Add(engine, marker.Transform, "pole", MeshKind.Cylinder, Marker, new Vector3(-4.35f, 1.7f, 0f), new Vector3(0.16f, 3.4f, 0.16f));
+        Shapes.Add(engine, marker.Transform, "flag", MeshKind.Cube, Marker, new Vector3(-3.75f, 3.05f, 0f), new Vector3(1.1f, 0.65f, 0.06f));
+        Shapes.Add(engine, marker.Transform, "pole", MeshKind.Cylinder, Marker, new Vector3(4.35f, 1.7f, 0f), new Vector3(0.16f, 3.4f, 0.16f));
+        Shapes.Add(engine, marker.Transform, "flag", MeshKind.Cube, Marker, new Vector3(3.75f, 3.05f, 0f), new Vector3(1.1f, 0.65f, 0.06f));
+        var caption = new GameObject(engine, "best", marker.Transform);
+        caption.Transform.LocalPosition = new Vector3(3.75f, 3.75f, 0f);
+        Label3D best = caption.AddComponent<Label3D>();
+        best.Text = "BEST";
+        best.FontSize = 4f;
+        best.AutoSize = false;
+        best.Color = Color.FromBytes(255, 230, 120);
     }
 
     private static void BuildRow(Engine engine, Transform root, int index)
@@ -223,6 +235,32 @@ public static class FinishRecipe
 
         // Child 3: a see-through outline of the row, for laying rows out; the row removes it.
         Shapes.Add(engine, row.Transform, "authoring_guide", MeshKind.Cube, Guide, new Vector3(0f, BlockHeight * 0.5f, BlockOffset), new Vector3(8f, BlockHeight, BlockDepth));
+
+        BuildStairStep(engine, row.Transform, index);
+    }
+
+    /// <summary>Height of the stair's step beside row <paramref name="index"/>.</summary>
+    public static float StepHeight(int index) => 0.45f + (0.42f * index);
+
+    /// <summary>
+    /// The rows read as a rising stair: a step on each side of the road, one higher per row, in
+    /// the row's colour with a light nosing (two shapes a side: the far rows are always in
+    /// view, so every shape here is drawn all run long). The steps are only looks (no colliders, clear of the road), so the blocks and the
+    /// runner stay on the level floor; the row's multiplier stands on its left step.
+    /// </summary>
+    private static void BuildStairStep(Engine engine, Transform row, int index)
+    {
+        float height = StepHeight(index);
+        Material look = RowFloors[index % RowFloors.Length];
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * (StepInner + (StepWidth * 0.5f));
+            Shapes.Add(engine, row, "stair_step", MeshKind.Cube, look, new Vector3(x, height * 0.5f, RowSpacing * 0.5f), new Vector3(StepWidth, height, RowSpacing));
+            Shapes.Add(engine, row, "stair_nosing", MeshKind.Cube, StepNosing, new Vector3(x, height + 0.02f, 0.15f), new Vector3(StepWidth + 0.04f, 0.06f, 0.3f));
+        }
+
+        Transform label = row.GetChild(2);
+        label.LocalPosition = new Vector3(-(StepInner + (StepWidth * 0.5f)), height + 0.75f, BlockOffset);
     }
 
     private static void BuildFloor(Engine engine, Transform root, float length)

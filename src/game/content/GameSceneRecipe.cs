@@ -28,6 +28,12 @@ public static class GameSceneRecipe
         effects.blood_effect_pref = EffectRecipes.Blood;
         // The screens come before the runner: the play control's frame step must run before the runner's.
         UiManager ui = ScreensRecipe.Build(engine);
+        MainControl main = ScreensRecipe.BuildPauseMenu(engine);
+        main.setting_panel = ui.setting_panel;
+        main.buttons.Add(ScreensRecipe.FindButton(ui.Transform, "button_NoThanks"));
+        main.buttons.Add(ScreensRecipe.FindButton(ui.Transform, "btn_next"));
+        main.buttons.Add(ScreensRecipe.FindButton(ui.Transform, "btn_retry"));
+        main.buttons.Add(ScreensRecipe.FindButton(ui.Transform, "btn_play"));
         PlayerController runner = RunnerRecipe.Build(engine);
         ui.confetti!.Transform.SetParent(runner.Transform, false);
         ui.confetti.Transform.LocalPosition = new Vector3(0f, 2.5f, 5f);

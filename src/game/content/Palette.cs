@@ -26,6 +26,18 @@ public static class Palette
     /// <summary>Gun metal.</summary>
     public static readonly Material GunMetal = new("gun_metal", Color.FromBytes(60, 64, 76));
 
+    /// <summary>The flash at a gun's muzzle.</summary>
+    public static readonly Material MuzzleFlash = new("muzzle_flash", Color.FromBytes(255, 200, 70));
+
+    /// <summary>The white-hot heart of a muzzle flash.</summary>
+    public static readonly Material FlashCore = new("flash_core", Color.FromBytes(255, 250, 225));
+
+    /// <summary>A bullet's tracer streak.</summary>
+    public static readonly Material Tracer = new("tracer", Color.FromBytes(255, 236, 150));
+
+    /// <summary>The bubble over the squad that shows its count.</summary>
+    public static readonly Color CountBubble = Color.FromBytes(24, 70, 170);
+
     /// <summary>Bullets.</summary>
     public static readonly Material Bullet = new("bullet", Color.FromBytes(255, 214, 64));
 

@@ -53,6 +53,7 @@ public static class RunnerRecipe
         }
 
         root.AddComponent<SquadAnimation>().runner = runner;
+        BuildCountBubble(engine, root.Transform, runner);
         BuildCamera(engine, root.Transform);
         return runner;
     }
@@ -70,8 +71,9 @@ public static class RunnerRecipe
         look.model = model;
 
         var firePoint = new GameObject(engine, "fire_point", gunObject.Transform);
-        firePoint.Transform.LocalPosition = new Vector3(0f, gunHeight + (design.Calibre * 0.3f), (design.Length * 0.7f) + 0.1f);
+        firePoint.Transform.LocalPosition = new Vector3(0f, gunHeight + GunModelRecipe.BoreHeight(design), (design.Length * 0.7f) + 0.1f);
         gun.fire_point = firePoint.Transform;
+        BuildMuzzleFlash(engine, firePoint, design);
 
         for (int i = 0; i < design.CrewSize; i++)
         {
@@ -79,11 +81,63 @@ public static class RunnerRecipe
             member.Transform.LocalPosition = RestPosition(i, design);
             member.AddComponent<Stickman>();
             FigureLook.AddStickman(member, Palette.Squad, StickmanHeight);
+            member.GetComponent<FigureRenderer>()!.Carrying = true;
             member.SetActive(false);
             gun.stickman_list.Add(member);
         }
 
+        BuildCarryBars(engine, model.Transform, design, gunHeight);
         return gun;
+    }
+
+    /// <summary>Height of a carrying crew's hands above the ground.</summary>
+    private const float HandHeight = 0.63f;
+
+    /// <summary>How far in front of a crew member its hands are.</summary>
+    private const float HandReach = 0.36f;
+
+    /// <summary>
+    /// One bar across the squad in front of each row of the crew, at the height of their hands,
+    /// fixed to the gun: the crew holds the bars, so the squad visibly carries its gun.
+    /// </summary>
+    private static void BuildCarryBars(Engine engine, Transform model, GunDesign design, float gunHeight)
+    {
+        int columns = design.CrewSize > 12 ? 3 : 2;
+        int rows = (design.CrewSize + (2 * columns) - 1) / (2 * columns);
+        float halfWidth = 0.45f + ((columns - 1) * 0.5f) + 0.12f;
+        var bar = new Material("carry_bar_" + design.Name.ToLowerInvariant(), design.Accent);
+        for (int row = 0; row < rows; row++)
+        {
+            float z = (design.Length * 0.25f) - (row * 0.55f) + HandReach;
+            // A box: this thin, it reads the same as a rod and costs far fewer vertices.
+            Shapes.Add(engine, model, "carry_bar", MeshKind.Cube, bar, new Vector3(0f, HandHeight - gunHeight, z), new Vector3(halfWidth * 2f, 0.06f, 0.06f));
+        }
+    }
+
+    /// <summary>A star of flat petals round a white-hot core, hidden until a shot.</summary>
+    private static void BuildMuzzleFlash(Engine engine, GameObject firePoint, GunDesign design)
+    {
+        var flash = new GameObject(engine, "muzzle_flash", firePoint.Transform);
+        float size = 0.3f + (design.Calibre * 1.2f);
+        Shapes.Add(engine, flash.Transform, "core", MeshKind.Sphere, Palette.FlashCore, new Vector3(0f, 0f, size * 0.25f), new Vector3(size * 0.55f, size * 0.55f, size * 0.9f));
+        Shapes.Add(engine, flash.Transform, "petal_a", MeshKind.Cube, Palette.MuzzleFlash, new Vector3(0f, 0f, size * 0.2f), new Vector3(size * 1.4f, size * 0.16f, size * 0.5f), new Vector3(0f, 0f, 45f));
+        Shapes.Add(engine, flash.Transform, "petal_b", MeshKind.Cube, Palette.MuzzleFlash, new Vector3(0f, 0f, size * 0.2f), new Vector3(size * 1.4f, size * 0.16f, size * 0.5f), new Vector3(0f, 0f, -45f));
+        flash.SetActive(false);
+        firePoint.AddComponent<MuzzleFlash>().flash = flash;
+    }
+
+    /// <summary>The count bubble floats over the squad.</summary>
+    private static void BuildCountBubble(Engine engine, Transform runner, PlayerController controller)
+    {
+        var bubble = new GameObject(engine, "count_bubble", runner);
+        bubble.Transform.LocalPosition = new Vector3(0f, 3.1f, -1.5f);
+        Label3D label = bubble.AddComponent<Label3D>();
+        label.FontSize = 4.2f;
+        label.Color = Palette.Text;
+        label.Backdrop = Palette.CountBubble;
+        CountBubble count = bubble.AddComponent<CountBubble>();
+        count.runner = controller;
+        count.label = label;
     }
 
     /// <summary>

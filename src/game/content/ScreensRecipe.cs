@@ -46,10 +46,12 @@ public static partial class ScreensRecipe
     {
         GameObject level = UiBuilder.Group(engine, root, "level_parent", UiBuilder.Top, new Vector2(0f, -110f), new Vector2(360f, 110f));
         ui.level_parent = level;
+        UiBuilder.KeepToWindowTop(level, 0f);
         ui.level_nbr_txt = Fitted(UiBuilder.Text(engine, level.Transform, "level_nbr_txt", UiBuilder.Centre, Vector2.Zero, new Vector2(360f, 110f), "LEVEL1", 76f));
 
         GameObject money = UiBuilder.Group(engine, root, "money_parent", UiBuilder.TopRight, new Vector2(-190f, -110f), new Vector2(320f, 96f));
         ui.money_parent = money;
+        UiBuilder.KeepToWindowTop(money, 1f);
         UiBuilder.Panel(engine, money.Transform, "box", UiBuilder.Centre, Vector2.Zero, new Vector2(320f, 96f), Palette.CoinBox, 48f);
         Image coin = UiBuilder.Icon(engine, money.Transform, "coin_ingame", UiBuilder.Centre, new Vector2(-110f, 0f), 72f, IconKind.Coin);
         RectTransform coinRect = coin.GetComponent<RectTransform>()!;
@@ -98,6 +100,16 @@ public static partial class ScreensRecipe
         RoundButton(engine, t, "btn_open_shop", UiBuilder.TopLeft, new Vector2(100f, -270f), 140f, Palette.ButtonOrange, IconKind.Shop, 80f, "btn_open_shop", ui.btn_open_shop, out Image shopIcon);
         ui.shop_anim = shopIcon.GetComponent<RectTransform>()!;
         UiBuilder.Text(engine, t, "shop_caption", UiBuilder.TopLeft, new Vector2(100f, -372f), new Vector2(180f, 50f), "SHOP", 38f);
+
+        // In a landscape or fullscreen window the corner buttons go to the window's corner with the top bar.
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject child = t.GetChild(i).GameObject;
+            if (child.Name.StartsWith("btn_open_", StringComparison.Ordinal) || child.Name == "shop_caption")
+            {
+                UiBuilder.KeepToWindowTop(child, -1f);
+            }
+        }
 
         // The play hint above the runner: the caption breathes and the hand sweeps across.
         Image hint = UiBuilder.Panel(engine, t, "drag_to_play", UiBuilder.Centre, new Vector2(0f, 330f), new Vector2(640f, 100f), Palette.HintBackdrop, 50f);

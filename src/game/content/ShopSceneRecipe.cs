@@ -34,6 +34,7 @@ public static class ShopSceneRecipe
         }
 
         ShopScreenRecipe.Build(engine, models);
+        ScreensRecipe.BuildPauseMenu(engine);
     }
 
     private static void BuildCamera(Engine engine)

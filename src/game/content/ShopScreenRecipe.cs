@@ -58,8 +58,10 @@ public static class ShopScreenRecipe
         shop.time_max_ads = GiftRest;
         shop.click_reward_bool = true;
 
-        UiBuilder.Button(engine, root, "back", TopLeft, new Vector2(130f, -110f), new Vector2(200f, 100f), Palette.ButtonOrange, "BACK", "getback", shop.getback);
-        UiBuilder.Text(engine, root, "title", UiBuilder.Top, new Vector2(0f, -110f), new Vector2(380f, 110f), "GUNS", 80f);
+        Button back = UiBuilder.Button(engine, root, "back", TopLeft, new Vector2(130f, -110f), new Vector2(200f, 100f), Palette.ButtonOrange, "BACK", "getback", shop.getback);
+        UiBuilder.KeepToWindowTop(back.GameObject, -1f);
+        TextLabel title = UiBuilder.Text(engine, root, "title", UiBuilder.Top, new Vector2(0f, -110f), new Vector2(380f, 110f), "GUNS", 80f);
+        UiBuilder.KeepToWindowTop(title.GameObject, 0f);
 
         GameObject name = UiBuilder.Group(engine, root, "name", UiBuilder.Bottom, new Vector2(0f, 1160f), new Vector2(640f, 110f));
         UiBuilder.Panel(engine, name.Transform, "ribbon", UiBuilder.Centre, Vector2.Zero, new Vector2(640f, 110f), Palette.Backdrop, 55f);
@@ -196,6 +198,7 @@ public static class ShopScreenRecipe
     {
         var boxAt = new Vector2(-190f, -110f);
         GameObject money = UiBuilder.Group(engine, root, "money_parent", UiBuilder.TopRight, boxAt, new Vector2(320f, 96f));
+        UiBuilder.KeepToWindowTop(money, 1f);
         UiBuilder.Panel(engine, money.Transform, "box", UiBuilder.Centre, Vector2.Zero, new Vector2(320f, 96f), Palette.CoinBox, 48f);
         shop.coin_ingame = UiBuilder.Icon(engine, money.Transform, "coin_ingame", UiBuilder.Centre, new Vector2(-110f, 0f), 72f, IconKind.Coin).GameObject.GetComponent<RectTransform>()!;
         shop.coin_constant = UiBuilder.Text(engine, money.Transform, "coin_constant", UiBuilder.Centre, new Vector2(30f, 0f), new Vector2(220f, 96f), "$ 0", 56f);

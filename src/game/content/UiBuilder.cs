@@ -36,6 +36,13 @@ public static class UiBuilder
         return root;
     }
 
+    /// <summary>Keeps <paramref name="element"/> to the window's top edge: −1 its left corner, 1 its right, 0 its centre.</summary>
+    public static void KeepToWindowTop(GameObject element, float side)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        element.AddComponent<ScreenEdge>().Side = side;
+    }
+
     /// <summary>An empty group, or a rectangle to hang things on.</summary>
     public static GameObject Group(Engine engine, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -11,32 +11,33 @@ public static class FigureAnimation
     public const float BlendSeconds = 0.15f;
 
     /// <summary>The pose of <paramref name="state"/> at <paramref name="time"/> seconds.</summary>
-    public static FigurePose Evaluate(FigureKind kind, string state, float time, float timeInState = float.MaxValue)
+    /// <remarks>A <paramref name="carrying"/> figure holds its arms out in front at waist height in "idle" and "run" (a crew carrying its gun).</remarks>
+    public static FigurePose Evaluate(FigureKind kind, string state, float time, float timeInState = float.MaxValue, bool carrying = false)
     {
         bool giant = kind == FigureKind.Giant;
         switch (state)
         {
             case "run":
-                return Run(time * (giant ? 1.3f : 2.4f), giant);
+                return carrying ? Carry(Run(time * 2.4f, giant), time * 2.4f) : Run(time * (giant ? 1.3f : 2.4f), giant);
             case "dance" when !giant:
                 return Dance(time * 1.8f);
             case "die" when giant:
                 return Die(timeInState);
             default:
-                return Idle(time * 0.5f);
+                return carrying ? Carry(Idle(time * 0.5f), 0f) : Idle(time * 0.5f);
         }
     }
 
     /// <summary>The pose blending from <paramref name="previous"/> into <paramref name="state"/>, <paramref name="timeInState"/> seconds after the change.</summary>
-    public static FigurePose Blend(FigureKind kind, string previous, string state, float timeInState, float time)
+    public static FigurePose Blend(FigureKind kind, string previous, string state, float timeInState, float time, bool carrying = false)
     {
-        FigurePose to = Evaluate(kind, state, time, timeInState);
+        FigurePose to = Evaluate(kind, state, time, timeInState, carrying);
         if (timeInState >= BlendSeconds || string.Equals(previous, state, StringComparison.Ordinal))
         {
             return to;
         }
 
-        FigurePose from = Evaluate(kind, previous, time);
+        FigurePose from = Evaluate(kind, previous, time, float.MaxValue, carrying);
         float w = Math.Clamp(timeInState / BlendSeconds, 0f, 1f);
         return FigurePose.Lerp(from, to, w * w * (3f - (2f * w)));
     }
@@ -76,6 +77,21 @@ public static class FigureAnimation
             LeftElbow = 1.3f,
             RightElbow = 1.3f,
         };
+    }
+
+    // Both arms forward, forearms level, hands just below the waist's height and in front: the
+    // pose of a crew holding the gun's carrying bar; they bob a little with the stride.
+    private static FigurePose Carry(FigurePose legs, float cycles)
+    {
+        float s = MathF.Sin(cycles * MathF.Tau);
+        legs.LeftShoulder = 1.15f + (0.05f * s);
+        legs.RightShoulder = 1.15f - (0.05f * s);
+        legs.LeftRaise = 0.08f;
+        legs.RightRaise = 0.08f;
+        legs.LeftElbow = 0.45f;
+        legs.RightElbow = 0.45f;
+        legs.Lean *= 0.5f;
+        return legs;
     }
 
     private static FigurePose Dance(float cycles)

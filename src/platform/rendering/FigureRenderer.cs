@@ -20,6 +20,9 @@ public sealed class FigureRenderer : Component
     /// <summary>Height from the feet to the top of the head, in the object's units.</summary>
     public float Height { get; set; } = 1f;
 
+    /// <summary>Holds its arms out in front while it stands or runs (a crew member carrying a gun).</summary>
+    public bool Carrying { get; set; }
+
     /// <summary>The animator that poses it; when null, the nearest one on this object or its parents.</summary>
     public Animator? Animator { get; set; }
 
@@ -46,9 +49,9 @@ public sealed class FigureRenderer : Component
         double now = Engine.Time.Time;
         if (animator == null)
         {
-            return FigureAnimation.Evaluate(Kind, "idle", (float)now);
+            return FigureAnimation.Evaluate(Kind, "idle", (float)now, float.MaxValue, Carrying);
         }
 
-        return FigureAnimation.Blend(Kind, animator.PreviousState, animator.State, (float)(now - animator.StateStartedAt), (float)now);
+        return FigureAnimation.Blend(Kind, animator.PreviousState, animator.State, (float)(now - animator.StateStartedAt), (float)now, Carrying);
     }
 }

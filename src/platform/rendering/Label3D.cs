@@ -35,4 +35,7 @@ public sealed class Label3D : Component
 
     /// <summary>Text colour.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>When not transparent, the text sits on a rounded bubble of this colour with a point below it.</summary>
+    public Color Backdrop { get; set; } = new(0f, 0f, 0f, 0f);
 }

@@ -24,6 +24,22 @@ public static class UiLayout
             * Matrix3x2.CreateTranslation(position.X, position.Y);
     }
 
+    /// <summary>As <see cref="LocalMatrix(Transform)"/>, moved out to the window's edge when the element keeps to it (<see cref="ScreenEdge"/>).</summary>
+    public static Matrix3x2 LocalMatrix(Transform transform, in CanvasFit fit)
+    {
+        Matrix3x2 local = LocalMatrix(transform);
+        ScreenEdge? edge = transform.GameObject.GetComponent<ScreenEdge>();
+        if (edge == null || !edge.Enabled)
+        {
+            return local;
+        }
+
+        Vector2 shift = edge.Shift(fit);
+        local.M31 += shift.X;
+        local.M32 += shift.Y;
+        return local;
+    }
+
     /// <summary>The matrix from the object's own space to canvas units, up to (not including) its canvas.</summary>
     public static Matrix3x2 ElementToCanvas(GameObject element)
     {

@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new(8);
     private Button? pressed;
     private Button? released;
+    private CanvasFit fit = CanvasFit.For(RectTransform.CanvasSize);
 
     /// <summary>Enabled canvases in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -22,7 +23,7 @@ public sealed class UiSystem
     /// <summary>The button holding the current press, if any.</summary>
     public Button? PressedButton => pressed;
 
-    /// <summary>The topmost active, enabled button under a canvas point, or null.</summary>
+    /// <summary>The topmost active, enabled button under a canvas point, or null (elements kept to the window's edges placed for the last input's window).</summary>
     public Button? HitTest(Vector2 canvasPoint)
     {
         Button? hit = null;
@@ -37,7 +38,7 @@ public sealed class UiSystem
             Transform root = canvas.Transform;
             for (int c = 0; c < root.ChildCount; c++)
             {
-                HitTestNode(root.GetChild(c), Matrix3x2.Identity, canvasPoint, ref hit);
+                HitTestNode(root.GetChild(c), Matrix3x2.Identity, canvasPoint, fit, ref hit);
             }
         }
 
@@ -48,7 +49,7 @@ public sealed class UiSystem
     internal void RouteInput(InputState input)
     {
         InputFrame raw = input.Raw;
-        CanvasFit fit = CanvasFit.For(input.ScreenSize);
+        fit = CanvasFit.For(input.ScreenSize);
         if (raw.PointerDown)
         {
             pressed = HitTest(fit.ScreenToCanvas(raw.PointerPosition));
@@ -85,6 +86,16 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Clicks <paramref name="button"/> in this frame's button phase, as a press released over it
+    /// would: a key standing in for the pointer.
+    /// </summary>
+    public void ClickInButtonPhase(Button button)
+    {
+        released = button;
+        pressed = null;
+    }
+
     /// <summary>Forgets the press in progress, so it can never fire (the window pauses or an overlay opens).</summary>
     public void CancelPress()
     {
@@ -111,7 +122,7 @@ public sealed class UiSystem
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 
-    private static void HitTestNode(Transform node, Matrix3x2 parentToCanvas, Vector2 point, ref Button? hit)
+    private static void HitTestNode(Transform node, Matrix3x2 parentToCanvas, Vector2 point, in CanvasFit fit, ref Button? hit)
     {
         GameObject o = node.GameObject;
         if (!o.ActiveInHierarchy || o.IsDestroyed)
@@ -119,7 +130,7 @@ public sealed class UiSystem
             return;
         }
 
-        Matrix3x2 toCanvas = UiLayout.LocalMatrix(node) * parentToCanvas;
+        Matrix3x2 toCanvas = UiLayout.LocalMatrix(node, fit) * parentToCanvas;
         Button? button = o.GetComponent<Button>();
         if (button != null && button.Enabled && !button.PassThrough && o.GetComponent<RectTransform>() != null && UiLayout.Contains(o, toCanvas, point))
         {
@@ -128,7 +139,7 @@ public sealed class UiSystem
 
         for (int i = 0; i < node.ChildCount; i++)
         {
-            HitTestNode(node.GetChild(i), toCanvas, point, ref hit);
+            HitTestNode(node.GetChild(i), toCanvas, point, fit, ref hit);
         }
     }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+using Squadfire.Desktop.Window;
+using Squadfire.Platform.Hosting;
+
+namespace Squadfire.Desktop;
+
+/// <summary>Pictures saved at chosen frames of a run (--screenshot-at), for looking at a flow as it passes.</summary>
+public sealed partial class DesktopApp
+{
+    private int screenshotsTaken;
+
+    /// <summary>Saves every picture asked for after <paramref name="frame"/>; false when one could not be written.</summary>
+    private bool TakeScreenshotsAt(Engine engine, FrameDrawer drawer, Vector2 size, int frame, ref RenderTexture2D shot)
+    {
+        bool ok = true;
+        IReadOnlyList<(int Frame, string File)> wanted = options.ScreenshotsAt;
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            if (wanted[i].Frame != frame)
+            {
+                continue;
+            }
+
+            shot = RenderOffscreen(engine, drawer, size, shot);
+            screenshotsTaken++;
+            if (!SaveScreenshot(shot, wanted[i].File))
+            {
+                Console.Error.WriteLine($"squadfire: could not write the screenshot {wanted[i].File}");
+                ok = false;
+            }
+        }
+
+        return ok;
+    }
+
+    /// <summary>Names the pictures whose frame the run never reached; false when there are any.</summary>
+    private bool ReportMissedScreenshots(int frames)
+    {
+        if (screenshotsTaken == options.ScreenshotsAt.Count)
+        {
+            return true;
+        }
+
+        foreach ((int at, string file) in options.ScreenshotsAt)
+        {
+            if (at > frames)
+            {
+                Console.Error.WriteLine($"squadfire: no screenshot {file}: the run ended after {frames} frames, before frame {at}");
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Squadfire.Platform.Log;
+
+namespace Squadfire.Desktop.Window;
+
+/// <summary>
+/// The window's own file in the data folder (never the progress file): read at launch, written
+/// on the way out. A missing file gives the defaults; a damaged one gives the defaults and one
+/// log line, and is replaced at the next save. A position that falls off every monitor (one
+/// unplugged since) is dropped, and a size larger than the monitor is brought within it.
+/// </summary>
+public static class WindowStateFile
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "window.json";
+
+    /// <summary>Smallest window side kept; anything smaller counts as damage.</summary>
+    public const int MinSide = 64;
+
+    /// <summary>Largest window side kept.</summary>
+    public const int MaxSide = 8192;
+
+    // The part of the window that must lie on a monitor for the player to grab it: its top band.
+    private const int GrabBand = 48;
+
+    /// <summary>The saved window of <paramref name="dataDir"/>, or the defaults.</summary>
+    public static WindowState Load(string dataDir, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        string path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path))
+        {
+            return WindowState.Default;
+        }
+
+        try
+        {
+            WindowState? state = Parse(File.ReadAllText(path));
+            if (state != null)
+            {
+                return state;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
+        {
+            // fall through to the one log line
+        }
+
+        log.Write($"window state file {path} could not be read; the window opens at its default size");
+        return WindowState.Default;
+    }
+
+    /// <summary>Writes <paramref name="state"/> to <paramref name="dataDir"/> (through a temporary file, so a crash never leaves half a file).</summary>
+    public static void Save(string dataDir, WindowState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        string path = Path.Combine(dataDir, FileName);
+        string temporary = path + ".tmp";
+        var text = new StringBuilder();
+        text.Append("{\n  \"width\": ").Append(state.Width.ToString(CultureInfo.InvariantCulture))
+            .Append(",\n  \"height\": ").Append(state.Height.ToString(CultureInfo.InvariantCulture));
+        if (state.X is int x && state.Y is int y)
+        {
+            text.Append(",\n  \"x\": ").Append(x.ToString(CultureInfo.InvariantCulture))
+                .Append(",\n  \"y\": ").Append(y.ToString(CultureInfo.InvariantCulture));
+        }
+
+        text.Append(",\n  \"fullscreen\": ").Append(state.Fullscreen ? "true" : "false").Append("\n}\n");
+        File.WriteAllText(temporary, text.ToString());
+        File.Move(temporary, path, true);
+    }
+
+    /// <summary>
+    /// <paramref name="state"/> made to fit <paramref name="monitors"/>: the position is dropped
+    /// when the window's top band lies on none of them, and the size is held within the largest.
+    /// </summary>
+    public static WindowState FitTo(WindowState state, IReadOnlyList<MonitorArea> monitors)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(monitors);
+        if (monitors.Count == 0)
+        {
+            return state;
+        }
+
+        int maxWidth = 0;
+        int maxHeight = 0;
+        for (int i = 0; i < monitors.Count; i++)
+        {
+            maxWidth = Math.Max(maxWidth, monitors[i].Width);
+            maxHeight = Math.Max(maxHeight, monitors[i].Height);
+        }
+
+        int width = Math.Clamp(state.Width, MinSide, Math.Max(MinSide, maxWidth));
+        int height = Math.Clamp(state.Height, MinSide, Math.Max(MinSide, maxHeight));
+        int? x = state.X;
+        int? y = state.Y;
+        if (x is int left && y is int top && !OnAnyMonitor(left, top, width, monitors))
+        {
+            x = null;
+            y = null;
+        }
+
+        return state with { Width = width, Height = height, X = x, Y = y };
+    }
+
+    private static bool OnAnyMonitor(int left, int top, int width, IReadOnlyList<MonitorArea> monitors)
+    {
+        for (int i = 0; i < monitors.Count; i++)
+        {
+            MonitorArea m = monitors[i];
+            int overlapX = Math.Min(left + width, m.X + m.Width) - Math.Max(left, m.X);
+            bool bandInside = top >= m.Y && top + GrabBand <= m.Y + m.Height;
+            if (overlapX >= GrabBand && bandInside)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static WindowState? Parse(string json)
+    {
+        using JsonDocument document = JsonDocument.Parse(json);
+        JsonElement root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object
+            || !TryInt(root, "width", out int width) || !TryInt(root, "height", out int height)
+            || width < MinSide || height < MinSide || width > MaxSide || height > MaxSide)
+        {
+            return null;
+        }
+
+        bool fullscreen = false;
+        if (root.TryGetProperty("fullscreen", out JsonElement full))
+        {
+            if (full.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                return null;
+            }
+
+            fullscreen = full.GetBoolean();
+        }
+
+        bool hasX = TryInt(root, "x", out int x);
+        bool hasY = TryInt(root, "y", out int y);
+        return hasX && hasY ? new WindowState(width, height, x, y, fullscreen) : new WindowState(width, height, null, null, fullscreen);
+    }
+
+    private static bool TryInt(JsonElement root, string name, out int value)
+    {
+        value = 0;
+        return root.TryGetProperty(name, out JsonElement element)
+            && element.ValueKind == JsonValueKind.Number
+            && element.TryGetInt32(out value);
+    }
+}

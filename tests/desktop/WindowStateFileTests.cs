@@ -1,0 +1,75 @@
+using Squadfire.Desktop.Window;
+using Squadfire.Platform.Log;
+
+namespace Squadfire.Desktop.Tests;
+
+public sealed class WindowStateFileTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("squadfire-window-").FullName;
+    private readonly RecordingLog log = new();
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Theory]
+    [InlineData(1280, 720, 40, 60, true)]
+    [InlineData(540, 960, null, null, false)]
+    [InlineData(800, 600, -1200, 0, false)] // a monitor left of the main one
+    public void What_is_saved_comes_back(int width, int height, int? x, int? y, bool fullscreen)
+    {
+        var state = new WindowState(width, height, x, y, fullscreen);
+        WindowStateFile.Save(dir, state);
+        Assert.Equal(state, WindowStateFile.Load(dir, log));
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(Path.Combine(dir, "progress.json")));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_quietly()
+    {
+        Assert.Equal(WindowState.Default, WindowStateFile.Load(dir, log));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"width\": 1280")]
+    [InlineData("[1280, 720]")]
+    [InlineData("{\"width\": \"wide\", \"height\": 720}")]
+    [InlineData("{\"height\": 720}")]
+    [InlineData("{\"width\": 10, \"height\": 720}")]
+    [InlineData("{\"width\": 99999999999, \"height\": 720}")]
+    [InlineData("{\"width\": 1280, \"height\": 720, \"fullscreen\": 1}")]
+    public void A_damaged_file_gives_the_defaults_and_one_log_line(string text)
+    {
+        File.WriteAllText(Path.Combine(dir, WindowStateFile.FileName), text);
+        Assert.Equal(WindowState.Default, WindowStateFile.Load(dir, log));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(WindowStateFile.FileName, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_of_bytes_that_are_no_text_gives_the_defaults()
+    {
+        File.WriteAllBytes(Path.Combine(dir, WindowStateFile.FileName), new byte[] { 0xff, 0xfe, 0x00, 0x81, 0x7b });
+        Assert.Equal(WindowState.Default, WindowStateFile.Load(dir, log));
+        Assert.Single(log.Lines);
+    }
+
+    private static readonly MonitorArea[] TwoMonitors = { new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024) };
+
+    // x, y, width, height -> kept position?, width, height
+    [Theory]
+    [InlineData(100, 100, 540, 960, true, 540, 960)]
+    [InlineData(2000, 10, 540, 960, true, 540, 960)] // on the second monitor
+    [InlineData(5000, 100, 540, 960, false, 540, 960)] // the monitor it was on is gone
+    [InlineData(100, -500, 540, 960, false, 540, 960)] // title bar above every monitor
+    [InlineData(100, 1070, 540, 960, false, 540, 960)] // only the window's top edge on screen
+    [InlineData(-520, 100, 540, 960, false, 540, 960)] // a sliver at the left edge cannot be grabbed
+    [InlineData(0, 0, 4000, 3000, true, 1920, 1080)] // larger than any monitor
+    public void A_position_off_every_monitor_is_dropped_and_a_size_held_within(int x, int y, int width, int height, bool kept, int fittedWidth, int fittedHeight)
+    {
+        WindowState fitted = WindowStateFile.FitTo(new WindowState(width, height, x, y, false), TwoMonitors);
+        Assert.Equal(kept, fitted.X.HasValue && fitted.Y.HasValue);
+        Assert.Equal((fittedWidth, fittedHeight), (fitted.Width, fitted.Height));
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Squadfire.Game.Content;
+using Squadfire.Game.Screens;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Ui;
+
+namespace Squadfire.Game.Tests;
+
+[Collection("game")]
+public sealed class PauseMenuTests
+{
+    [Fact]
+    public void Esc_stops_the_run_and_shows_the_menu_and_Esc_or_Resume_lets_it_go_on()
+    {
+        using var game = GameTest.Start();
+        GameTest.Play(game);
+        game.Seconds(0.5f);
+
+        // The frame that reads Esc has its time already; game time stops from the next one.
+        game.PressKey(Key.Escape);
+        game.Frame();
+        Assert.True(PauseMenu.instance!.paused);
+        float z = GameTest.Runner(game).Transform.Position.Z;
+        Assert.True(game.IsButtonShown("btn_resume"));
+        game.Seconds(1f);
+        Assert.Equal(z, GameTest.Runner(game).Transform.Position.Z, 3);
+
+        // A press anywhere on the backdrop stays with the menu: the runner is not steered.
+        float x = GameTest.Runner(game).Transform.Position.X;
+        game.PointerDown(100f, 1500f);
+        game.PointerMove(900f, 1500f);
+        game.Frame();
+        game.PointerUp();
+        game.Frame();
+        Assert.Equal(x, GameTest.Runner(game).Transform.Position.X, 3);
+
+        game.PressKey(Key.Escape);
+        game.Frame();
+        Assert.False(PauseMenu.instance.paused);
+        game.Seconds(0.5f);
+        Assert.True(GameTest.Runner(game).Transform.Position.Z > z + 1f);
+
+        PauseMenu.instance.pause();
+        game.Frame();
+        game.Tap("btn_resume");
+        Assert.False(PauseMenu.instance.paused);
+        Assert.False(game.IsShown("pause_panel"));
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_press_on_the_paused_start_screen_does_not_start_the_run()
+    {
+        using var game = GameTest.Start();
+        PauseMenu.instance!.pause();
+        game.Frame();
+        game.PointerDown(540f, 1300f);
+        game.Frame();
+        game.PointerUp();
+        game.Frame();
+        Assert.False(GameTest.Runner(game).game_run);
+        Assert.True(game.IsShown("ingame"));
+    }
+
+    [Fact]
+    public void Restart_level_replays_the_same_level_from_its_start_and_stores_nothing()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("level_general", 2), ("coin", 30)));
+        GameTest.Play(game);
+        game.Seconds(1f);
+        int loads = game.Engine.Scenes.LoadCount;
+        PauseMenu.instance!.pause();
+        game.Frame();
+        game.Tap("btn_restart_level");
+        game.Frames(2);
+        Assert.Equal(loads + 1, game.Engine.Scenes.LoadCount);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.False(PauseMenu.instance!.paused);
+        Assert.False(GameTest.Runner(game).game_run);
+        Assert.True(GameTest.Runner(game).Transform.Position.Z < 1f);
+        Assert.Equal("LEVEL3", game.Label("level_nbr_txt"));
+        Assert.Equal(2, game.StoredInt("level_general"));
+        Assert.Equal(30, game.StoredInt("coin"));
+    }
+
+    [Fact]
+    public void The_menu_switches_store_sound_and_vibration_as_the_settings_panel_does()
+    {
+        using var game = GameTest.Start();
+        PauseMenu.instance!.pause();
+        game.Frame();
+        Assert.True(game.IsShown("pause_settings"));
+        Assert.False(game.IsShown("setting_panel"));
+        game.Tap("btn_sound");
+        Assert.Equal(0, game.StoredInt("sound"));
+        game.Tap("btn_vibration");
+        Assert.Equal(0, game.StoredInt("vibration"));
+
+        // The settings panel opened later shows what the menu stored, and the menu shows it back.
+        game.Tap("btn_resume");
+        UiManager.instance!.btn_open_setting();
+        game.Frame();
+        Assert.True(game.FindObject("setting_panel").Transform.Find("card")!.Find("sound_row")!.Find("btn_sound")!.GetChild(1).GameObject.ActiveSelf);
+        game.Tap("btn_sound");
+        game.Tap("btn_close");
+        PauseMenu.instance.pause();
+        game.Frame();
+        Assert.True(game.FindObject("pause_settings").Transform.Find("sound_row")!.Find("btn_sound")!.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Quit_asks_the_host_to_close()
+    {
+        using var game = GameTest.Start();
+        PauseMenu.instance!.pause();
+        game.Frame();
+        Assert.False(PauseMenu.instance.quit_requested);
+        game.Tap("btn_quit");
+        Assert.True(PauseMenu.instance.quit_requested);
+    }
+
+    [Fact]
+    public void The_shop_pauses_too_and_restart_level_goes_back_to_the_level()
+    {
+        using var game = GameTest.Start();
+        game.Press("btn_open_shop");
+        game.Frames(2);
+        Assert.Equal(GameScenes.Shop, game.Engine.Scenes.ActiveSceneIndex);
+        game.PressKey(Key.Escape);
+        game.Frame();
+        Assert.True(PauseMenu.instance!.paused);
+        game.PressKey(Key.Enter);
+        game.Frame();
+        Assert.False(PauseMenu.instance.paused);
+        PauseMenu.instance.pause();
+        game.Frame();
+        game.Tap("btn_restart_level");
+        game.Frames(2);
+        Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);
+    }
+}
+
+[Collection("game")]
+public sealed class WindowEdgeTests
+{
+    [Fact]
+    public void In_a_landscape_window_the_corner_buttons_are_pressed_where_they_are_drawn_in_its_corner()
+    {
+        CanvasFit fit = CanvasFit.For(new Vector2(1920f, 1080f));
+        Vector2 unshifted = fit.CanvasToScreen(new Vector2(-540f + 100f, 960f - 110f)); // the gear's centre in the portrait column
+        Assert.True(fit.Offset.X > 600f);
+
+        // Where the column would have it there is nothing now (a press there starts the run instead).
+        using (GameHarness game = Landscape())
+        {
+            game.PointerDown(unshifted.X, unshifted.Y);
+            game.Frame();
+            game.PointerUp();
+            game.Frame();
+            Assert.False(game.IsShown("setting_panel"));
+            Assert.True(Squadfire.Game.Runner.PlayerController.instance!.game_run);
+        }
+
+        using GameHarness again = Landscape();
+        again.PointerDown(unshifted.X - fit.Offset.X, unshifted.Y);
+        again.Frame();
+        again.PointerUp();
+        again.Frame();
+        Assert.True(again.IsShown("setting_panel"));
+    }
+
+    private static GameHarness Landscape()
+    {
+        GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions { Seed = 1, ScreenSize = new Vector2(1920f, 1080f) });
+        game.Frame();
+        return game;
+    }
+}
