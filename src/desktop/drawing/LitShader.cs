@@ -45,11 +45,8 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string InstancedFragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        in vec4 fragColor;
+    // Both shaders light a base colour the same way; only where the colour comes from differs.
+    private const string FragmentLighting = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -57,16 +54,27 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
-        void main()
+        vec4 shade(vec4 baseColor)
         {
             vec3 n = normalize(fragNormal);
             float direct = max(dot(n, -lightDir), 0.0);
             float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = fragColor.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * direct);
+            vec3 lit = baseColor.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * direct);
             float dist = length(fragWorld - eye);
             float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * fog), fragColor.a);
+            return vec4(mix(lit, fogColor, fog * fog), baseColor.a);
         }
+
+        """;
+
+    private const string InstancedFragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragWorld;
+        in vec4 fragColor;
+
+        """ + FragmentLighting + """
+        void main() { finalColor = shade(fragColor); }
         """;
 
     private const string PlainVertexSource = """
@@ -91,23 +99,9 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragWorld;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 eye;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDir), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = colDiffuse.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * direct);
-            float dist = length(fragWorld - eye);
-            float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * fog), colDiffuse.a);
-        }
+
+        """ + FragmentLighting + """
+        void main() { finalColor = shade(colDiffuse); }
         """;
 
     private readonly SceneUniforms instanced;
