@@ -167,21 +167,8 @@ public sealed partial class FilePreferences
         dirty = true; // writes the good values back at the end of the first frame
     }
 
-    private static string? CopyAside(string path, out string? problem)
-    {
-        string target = FreeName(path);
-        try
-        {
-            File.Copy(path, target);
-            problem = null;
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
+    /// <summary>Keeps a copy of a file that is read only in part, under a name no one else uses.</summary>
+    private static string? CopyAside(string path, out string? problem) => SetAside(path, move: false, out problem);
 
     private static string FreeName(string path)
     {
@@ -196,12 +183,22 @@ public sealed partial class FilePreferences
     }
 
     /// <summary>Renames an unreadable file to a name no one else uses, so it is never overwritten.</summary>
-    private static string? MoveAside(string path, out string? problem)
+    private static string? MoveAside(string path, out string? problem) => SetAside(path, move: true, out problem);
+
+    private static string? SetAside(string path, bool move, out string? problem)
     {
         string target = FreeName(path);
         try
         {
-            File.Move(path, target);
+            if (move)
+            {
+                File.Move(path, target);
+            }
+            else
+            {
+                File.Copy(path, target);
+            }
+
             problem = null;
             return target;
         }
