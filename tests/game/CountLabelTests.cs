@@ -1,3 +1,4 @@
+using Squadfire.Platform.Rendering;
 using Squadfire.Game.Targets;
 
 namespace Squadfire.Game.Tests;
@@ -14,6 +15,13 @@ public class CountLabelTests
     [InlineData(0, "0")]
     [InlineData(1000000, "1000.00K")]
     [InlineData(int.MaxValue, "2147483.75K")]
-    public void CountsAboveAThousandAreShownInThousands(int value, string expected) =>
+    public void CountsAboveAThousandAreShownInThousands(int value, string expected)
+    {
         Assert.Equal(expected, CountLabel.Format(value));
+
+        // Written in place, as hits do, the label reads the same.
+        var label = new Label3D { Text = "old" };
+        CountLabel.Show(label, value);
+        Assert.Equal(expected, label.Text);
+    }
 }

@@ -42,8 +42,8 @@ public sealed class LabelDrawer
 
             // Encoded on first sight in the scene, not first sight on screen, so a label coming
             // into view later costs nothing.
-            cache.Get(label, label.Text, label.TextVersion, false);
-            if (label.Text.Length == 0 || label.Color.A <= 0f)
+            cache.Get(label, label.Chars, label.TextVersion, false);
+            if (label.Chars.Length == 0 || label.Color.A <= 0f)
             {
                 continue;
             }
@@ -67,7 +67,7 @@ public sealed class LabelDrawer
             }
 
             size = MathF.Min(size, MaxPixels);
-            Utf8Text text = cache.Get(label, label.Text, label.TextVersion, false);
+            Utf8Text text = cache.Get(label, label.Chars, label.TextVersion, false);
             Font font = fonts.For(size);
             fixed (byte* bytes = text.Bytes)
             {

@@ -44,7 +44,7 @@ public sealed class TextCache
     }
 
     /// <summary>The encoded text of <paramref name="owner"/>, re-encoded when its version changed.</summary>
-    public Utf8Text Get(Component owner, string text, int version, bool stripTags)
+    public Utf8Text Get(Component owner, ReadOnlySpan<char> text, int version, bool stripTags)
     {
         if (!texts.TryGetValue(owner, out Utf8Text? encoded))
         {

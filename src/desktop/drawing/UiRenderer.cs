@@ -66,7 +66,7 @@ public sealed class UiRenderer
         Image? image = o.GetComponent<Image>();
         TextLabel? label = o.GetComponent<TextLabel>();
         bool drawImage = image != null && image.Enabled && image.Color.A > 0f;
-        bool drawText = label != null && label.Enabled && label.Text.Length > 0 && label.Color.A > 0f;
+        bool drawText = label != null && label.Enabled && label.Chars.Length > 0 && label.Color.A > 0f;
         if (drawImage || drawText)
         {
             UiLayout.LocalRect(o, out Vector2 min, out Vector2 max);
@@ -142,7 +142,7 @@ public sealed class UiRenderer
 
     private unsafe void DrawText(TextLabel label, Vector2 size, float pixelScale)
     {
-        Utf8Text text = cache.Get(label, label.Text, label.TextVersion, true);
+        Utf8Text text = cache.Get(label, label.Chars, label.TextVersion, true);
         if (text.IsEmpty)
         {
             return;

@@ -18,23 +18,24 @@ public sealed class Utf8Text
     public bool IsEmpty => bytes[0] == 0;
 
     /// <summary>Encodes <paramref name="text"/> unless <paramref name="textVersion"/> is the one already encoded.</summary>
-    public void Update(string text, int textVersion, bool stripTags)
+    public void Update(ReadOnlySpan<char> text, int textVersion, bool stripTags)
     {
-        ArgumentNullException.ThrowIfNull(text);
         if (textVersion == version)
         {
             return;
         }
 
         version = textVersion;
-        string shown = stripTags ? StripTags(text) : text;
+
+        // Tagged text is rare (built once by the screens), so stripping may build a string.
+        ReadOnlySpan<char> shown = stripTags && text.Contains('<') ? StripTags(text.ToString()).AsSpan() : text;
         int needed = Encoding.UTF8.GetMaxByteCount(shown.Length) + 1;
         if (needed > bytes.Length)
         {
             bytes = new byte[Math.Max(needed, bytes.Length * 2)];
         }
 
-        int count = Encoding.UTF8.GetBytes(shown, 0, shown.Length, bytes, 0);
+        int count = Encoding.UTF8.GetBytes(shown, bytes);
         bytes[count] = 0;
     }
 

@@ -131,7 +131,7 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget
     {
         GameManager store = Store;
         store.setcoin(Sum(store.getcoin(), nbr));
-        txt_mmoney.Text = "$ " + Number(store.getcoin());
+        txt_mmoney.SetText("$ ", store.getcoin());
     }
 
     /// <summary>Sends the next coin icon of the ring flying to the balance.</summary>

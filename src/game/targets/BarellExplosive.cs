@@ -58,19 +58,19 @@ public sealed class BarellExplosive : Behaviour
             Transform.GetChild(0).GameObject.SetActive(false);
         }
 
-        txt_count.Text = CountLabel.PlainInteger(total_count);
+        CountLabel.ShowPlain(txt_count, total_count);
     }
 
     /// <summary>Difficulty setter: a count drawn from <paramref name="nbr"/> to twice it minus one.</summary>
     public void set_healt_barell(int nbr)
     {
         total_count = Random.Range(nbr, 2 * nbr);
-        txt_count.Text = CountLabel.Format(total_count);
+        CountLabel.Show(txt_count, total_count);
     }
 
     /// <summary>Creation makes the blast's result buffer.</summary>
     protected override void Awake() => found = new Collider[64];
 
     /// <summary>The label shows the plain count from the start, above 1000 too.</summary>
-    protected override void Start() => txt_count.Text = CountLabel.PlainInteger(total_count);
+    protected override void Start() => CountLabel.ShowPlain(txt_count, total_count);
 }

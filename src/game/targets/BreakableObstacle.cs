@@ -90,21 +90,21 @@ public sealed class BreakableObstacle : Behaviour
             model.GameObject.SetActive(false);
         }
 
-        txt_count.Text = CountLabel.Format(total_count);
+        CountLabel.Show(txt_count, total_count);
     }
 
     /// <summary>Difficulty setter: a count drawn from <paramref name="nbr"/> to twice it minus one.</summary>
     public void set_healt_breakable(int nbr)
     {
         total_count = Random.Range(nbr, 2 * nbr);
-        txt_count.Text = CountLabel.Format(total_count);
+        CountLabel.Show(txt_count, total_count);
     }
 
     /// <summary>Exact setter used by the finish rows.</summary>
     public void set_total_count_from_generate_finish(int nbr)
     {
         total_count = nbr;
-        txt_count.Text = CountLabel.Format(total_count);
+        CountLabel.Show(txt_count, total_count);
     }
 
     /// <summary>Flies the money pile onto <paramref name="tr"/>, landing where the character model stands.</summary>
@@ -140,21 +140,32 @@ public sealed class BreakableObstacle : Behaviour
         }
 
         total_count = Random.Range(1, 5);
-        txt_count.Text = CountLabel.PlainInteger(total_count);
+        CountLabel.ShowPlain(txt_count, total_count);
     }
 
-    // Hits repeat the same few damage values; their log lines are built once.
-    private static readonly string?[] DamageLines = new string?[256];
+    // Hits repeat the same few damage values; their log lines are made with the level, not on
+    // the first hit of each value.
+    private const int DamageLinesMade = 256;
+    private static string[]? damageLines;
 
-    private static string DamageLine(int damage)
+    private static string DamageLine(int damage) =>
+        damage is >= 0 and < DamageLinesMade && damageLines != null
+            ? damageLines[damage]
+            : "damage = " + CountLabel.PlainInteger(damage);
+
+    private static string[] MakeDamageLines()
     {
-        if (damage is < 0 or >= 256)
+        var lines = new string[DamageLinesMade];
+        for (int i = 0; i < lines.Length; i++)
         {
-            return "damage = " + CountLabel.PlainInteger(damage);
+            lines[i] = "damage = " + CountLabel.PlainInteger(i);
         }
 
-        return DamageLines[damage] ??= "damage = " + CountLabel.PlainInteger(damage);
+        return lines;
     }
+
+    /// <summary>Creation: the damage log lines are made with the first block of the process.</summary>
+    protected override void Awake() => damageLines ??= MakeDamageLines();
 
     private void ThrowPieces(Rigidbody[] pieces, float spread)
     {

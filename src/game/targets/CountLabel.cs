@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadfire.Platform.Rendering;
 
 namespace Squadfire.Game.Targets;
 
@@ -23,6 +24,32 @@ public static class CountLabel
         }
 
         return PlainInteger(value);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="value"/> into <paramref name="label"/> as <see cref="Format"/> would,
+    /// without building a string: hits lower counts many times a run.
+    /// </summary>
+    public static void Show(Label3D label, int value)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (value <= 1000)
+        {
+            ShowPlain(label, value);
+            return;
+        }
+
+        Span<char> buffer = stackalloc char[24];
+        (value / 1000f).TryFormat(buffer, out int written, "F2", CultureInfo.InvariantCulture);
+        buffer[written] = 'K';
+        label.SetText(buffer[..(written + 1)]);
+    }
+
+    /// <summary>Writes <paramref name="value"/> into <paramref name="label"/> as a plain integer, without building a string.</summary>
+    public static void ShowPlain(Label3D label, int value)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.SetText(ReadOnlySpan<char>.Empty, value);
     }
 
     /// <summary>The plain decimal integer, as the barrel, the giant and level-0 blocks write it.</summary>

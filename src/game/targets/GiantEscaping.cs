@@ -105,7 +105,7 @@ public sealed class GiantEscaping : Behaviour, IFrameUpdate
         }
 
         throw_collectable_stickman();
-        healt_text.Text = CountLabel.PlainInteger(healt);
+        CountLabel.ShowPlain(healt_text, healt);
     }
 
     /// <summary>Difficulty setter: a health drawn from <paramref name="nbr"/> to twice it minus one.</summary>
@@ -114,7 +114,7 @@ public sealed class GiantEscaping : Behaviour, IFrameUpdate
         int h = Random.Range(nbr, 2 * nbr);
         healt = h;
         health_max = h;
-        healt_text.Text = CountLabel.Format(h);
+        CountLabel.Show(healt_text, h);
     }
 
     /// <summary>Creates the held stickmen under <see cref="stickman_parent"/>.</summary>

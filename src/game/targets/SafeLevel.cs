@@ -58,7 +58,7 @@ public sealed class SafeLevel : Behaviour
             Open(tweens);
         }
 
-        health_text.Text = CountLabel.Format(health);
+        CountLabel.Show(health_text, health);
     }
 
     /// <summary>Hides the money once it has landed on the runner.</summary>
@@ -73,7 +73,7 @@ public sealed class SafeLevel : Behaviour
     {
         GameObject.LayerName = "breakable_obstacle";
         GameObject.Tag = "safe_level";
-        health_text.Text = CountLabel.Format(health);
+        CountLabel.Show(health_text, health);
     }
 
     // Door 0 to 0.5 s; money onto the runner 0.5 to 1 s; the body leaps 50 ahead from 1 to 3 s.

@@ -8,24 +8,26 @@ namespace Squadfire.Platform.Rendering;
 /// </summary>
 public sealed class Label3D : Component
 {
-    private string text = string.Empty;
+    private readonly LabelText text = new();
 
     /// <summary>The text.</summary>
     public string Text
     {
-        get => text;
-        set
-        {
-            if (!string.Equals(text, value, StringComparison.Ordinal))
-            {
-                text = value ?? string.Empty;
-                TextVersion++;
-            }
-        }
+        get => text.Text;
+        set => text.Text = value;
     }
 
+    /// <summary>The text's characters, read without building a string.</summary>
+    public ReadOnlySpan<char> Chars => text.Chars;
+
     /// <summary>Bumped whenever the text changes, so drawing re-encodes it only then.</summary>
-    public int TextVersion { get; private set; }
+    public int TextVersion => text.Version;
+
+    /// <summary>Sets the text to <paramref name="value"/> without building a string.</summary>
+    public void SetText(ReadOnlySpan<char> value) => text.Set(value);
+
+    /// <summary>Sets the text to <paramref name="prefix"/> and <paramref name="number"/> without building a string.</summary>
+    public void SetText(ReadOnlySpan<char> prefix, long number) => text.Set(prefix, number);
 
     /// <summary>Font size in world units at distance 1 (the label's authored size).</summary>
     public float FontSize { get; set; } = 10f;

@@ -79,11 +79,7 @@ internal sealed partial class TweenCore
         }
 
         ShownRevealed = revealed;
-        ReadOnlySpan<char> shown = TextBuffer.AsSpan(0, length);
-        if (!shown.SequenceEqual(Label!.Text.AsSpan()))
-        {
-            Label.Text = new string(shown);
-        }
+        Label!.SetText(TextBuffer.AsSpan(0, length));
     }
 
     /// <summary>Length of the tag starting at <paramref name="index"/>, or 0 when no tag starts there.</summary>
