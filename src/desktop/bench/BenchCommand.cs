@@ -57,7 +57,7 @@ public static class BenchCommand
 
         var report = new BenchReport { Squad = BenchScenario.LargestSquad, HeapTrimRaised = HeapTuning.Raised };
         (report.Level, report.LevelObjects) = DensestLevel.Find();
-        HeadlessBench.Run(report, report.Level, frames, 3);
+        HeadlessBench.Run(report, report.Level, frames, 5);
         if (!headless && WindowBench.HaveDisplay())
         {
             WindowBench.Run(report, report.Level, frames, screenshot);

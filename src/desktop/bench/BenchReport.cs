@@ -34,6 +34,12 @@ public sealed class BenchReport
     /// <summary>Headless speed against real time at 60 frames a second.</summary>
     public double SimSpeedup { get; set; }
 
+    /// <summary>Headless milliseconds per frame in the process's first run, before the runtime has optimised the hot code.</summary>
+    public double ColdSimMsPerFrame { get; set; }
+
+    /// <summary>Managed bytes per frame in the process's first run (after its first second), first-use tables included.</summary>
+    public double ColdBytesPerFrame { get; set; }
+
     /// <summary>Median reload of the level, headless, in milliseconds.</summary>
     public double ReloadMs { get; set; }
 
@@ -92,6 +98,8 @@ public sealed class BenchReport
         Row(output, "simulation ms per frame", SimMsPerFrame, "F3", "-");
         Row(output, "pilot ms per frame (not in it)", PilotMsPerFrame, "F3", "-");
         Row(output, "simulation speed-up (x real time)", SimSpeedup, "F0", ">= 200");
+        Row(output, "  cold: first run, ms per frame", ColdSimMsPerFrame, "F3", "-");
+        Row(output, "  cold: first run, bytes per frame", ColdBytesPerFrame, "F1", "-");
         Row(output, "reload ms (median)", ReloadMs, "F1", "<= 20");
         if (Window)
         {
@@ -127,6 +135,9 @@ public sealed class BenchReport
             w.WriteNumber("sim_ms_per_frame", Round(SimMsPerFrame, 4));
             w.WriteNumber("pilot_ms_per_frame", Round(PilotMsPerFrame, 4));
             w.WriteNumber("sim_speedup", Round(SimSpeedup, 1));
+            w.WriteNumber("cold_sim_ms_per_frame", Round(ColdSimMsPerFrame, 4));
+            w.WriteNumber("cold_sim_speedup", Round(ColdSimMsPerFrame > 0 ? 1000.0 / ColdSimMsPerFrame / 60.0 : 0, 1));
+            w.WriteNumber("cold_bytes_per_frame", Round(ColdBytesPerFrame, 2));
             w.WriteNumber("reload_ms", Round(ReloadMs, 2));
             w.WriteBoolean("window", Window);
             if (Window)

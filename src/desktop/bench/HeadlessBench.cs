@@ -9,68 +9,84 @@ namespace Squadfire.Desktop.Bench;
 /// The headless figures: managed bytes per frame while the level runs (after its first second),
 /// simulation speed on one core, and the time a reload of the level takes.
 /// </summary>
+/// <remarks>
+/// The runtime compiles a method quickly at first and again, optimised, once it is hot, in the
+/// background; in a process only a second old the game still runs much of the quick code. A
+/// player's session soon runs the optimised code only, so the figures are taken after the level
+/// has been played over and over for <see cref="WarmUp"/>. The first run of the process is
+/// reported beside them as the cold figures.
+/// </remarks>
 public static class HeadlessBench
 {
     private const int WarmUpFrames = 60;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
     private static readonly Vector2 Screen = new(1080, 1920);
 
-    /// <summary>Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run, best of <paramref name="repeats"/> runs.</summary>
+    /// <summary>Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run: the median of <paramref name="repeats"/> warm runs.</summary>
     public static void Run(BenchReport report, int level, int frames, int repeats)
     {
         ArgumentNullException.ThrowIfNull(report);
-        double bestSeconds = double.MaxValue;
-        double pilotSeconds = 0;
-        long bytes = 0;
-        int measured = 0;
-        for (int r = 0; r < repeats; r++)
+        RunFigures cold = RunOnce(level, frames);
+        report.ColdSimMsPerFrame = cold.EngineMs;
+        report.ColdBytesPerFrame = cold.BytesPerFrame;
+
+        long warmStart = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warmStart) < WarmUp)
         {
-            using BenchScenario scenario = BenchScenario.Load(level, Screen);
-            scenario.Play();
-            for (int i = 0; i < WarmUpFrames; i++)
-            {
-                scenario.Step();
-            }
-
-            // Only the engine's frames are timed: the pilot stands in for a player's finger, which
-            // costs the game nothing, and it looks the scene over every few frames.
-            int n = 0;
-            long engineTicks = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            while (n < frames && scenario.Running)
-            {
-                InputFrame input = scenario.NextInput();
-                long frameStart = Stopwatch.GetTimestamp();
-                scenario.Engine.RunFrame(1f / 60f, input, Screen);
-                engineTicks += Stopwatch.GetTimestamp() - frameStart;
-                n++;
-            }
-
-            double total = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            double seconds = (double)engineTicks / Stopwatch.Frequency;
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (r == 0 || allocated > bytes)
-            {
-                // The worst run's bytes: an allocation anywhere counts.
-                bytes = allocated;
-                measured = n;
-            }
-
-            if (n > 0 && seconds / n < bestSeconds)
-            {
-                bestSeconds = seconds / n;
-                pilotSeconds = (total - seconds) / n;
-            }
-
-            report.SimulatedFrames = n;
+            RunOnce(level, frames);
         }
 
-        report.BytesPerFrame = measured > 0 ? bytes / (double)measured : 0;
-        report.SimFramesPerSecond = 1.0 / bestSeconds;
+        var runs = new RunFigures[Math.Max(1, repeats)];
+        double worstBytes = 0;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            runs[r] = RunOnce(level, frames);
+
+            // The worst run's bytes: an allocation anywhere counts.
+            worstBytes = Math.Max(worstBytes, runs[r].BytesPerFrame);
+        }
+
+        Array.Sort(runs, (a, b) => a.EngineMs.CompareTo(b.EngineMs));
+        RunFigures median = runs[runs.Length / 2];
+        report.SimulatedFrames = median.Frames;
+        report.BytesPerFrame = worstBytes;
+        report.SimMsPerFrame = median.EngineMs;
+        report.SimFramesPerSecond = 1000.0 / median.EngineMs;
         report.SimSpeedup = report.SimFramesPerSecond / 60.0;
-        report.SimMsPerFrame = bestSeconds * 1000.0;
-        report.PilotMsPerFrame = pilotSeconds * 1000.0;
+        report.PilotMsPerFrame = median.PilotMs;
         report.ReloadMs = Reload(level, 9);
+    }
+
+    /// <summary>One run of the level from play, its first second left out of the figures.</summary>
+    private static RunFigures RunOnce(int level, int frames)
+    {
+        using BenchScenario scenario = BenchScenario.Load(level, Screen);
+        scenario.Play();
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            scenario.Step();
+        }
+
+        // Only the engine's frames are timed: the pilot stands in for a player's finger, which
+        // costs the game nothing, and it looks the scene over every few frames.
+        int n = 0;
+        long engineTicks = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        while (n < frames && scenario.Running)
+        {
+            InputFrame input = scenario.NextInput();
+            long frameStart = Stopwatch.GetTimestamp();
+            scenario.Engine.RunFrame(1f / 60f, input, Screen);
+            engineTicks += Stopwatch.GetTimestamp() - frameStart;
+            n++;
+        }
+
+        double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double engine = engineTicks * 1000.0 / Stopwatch.Frequency;
+        int counted = Math.Max(1, n);
+        return new RunFigures(n, engine / counted, (total - engine) / counted, allocated / (double)counted);
     }
 
     /// <summary>
@@ -100,4 +116,6 @@ public static class HeadlessBench
         Array.Sort(times);
         return times[count / 2];
     }
+
+    private readonly record struct RunFigures(int Frames, double EngineMs, double PilotMs, double BytesPerFrame);
 }
