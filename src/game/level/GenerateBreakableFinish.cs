@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -91,6 +92,10 @@ public sealed class GenerateBreakableFinish : Behaviour
             copy.GetComponent<BreakableObstacle>()!.set_total_count_from_generate_finish(breakable_count);
             Destroy(marker.GameObject);
         }
+
+        // Each block broken flies its money pile onto the runner, which takes it as a child:
+        // the room for the row's piles is made with the level, not while the row is shot.
+        PlayerController.instance?.Transform.ReserveChildren(n);
     }
 
     private static int TemplateIndex(int multiple) => multiple switch

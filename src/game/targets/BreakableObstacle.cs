@@ -15,7 +15,7 @@ namespace Squadfire.Game.Targets;
 /// money or stickman pieces, or, for a finish multiplier block, flies its money pile onto the
 /// runner and pays its coins.
 /// </summary>
-public sealed class BreakableObstacle : Behaviour
+public sealed class BreakableObstacle : Behaviour, ITweenCompletion
 {
     /// <summary>Breaking throws the pieces in <see cref="rb_money"/>.</summary>
     public bool has_money;
@@ -120,8 +120,11 @@ public sealed class BreakableObstacle : Behaviour
         money_finish.SetParent(tr, true);
         sequence.Append(tweens.JumpLocal(money_finish, character_skin.LocalPosition, 7f, 1, 0.5f, false).SetEase(ease))
             .Join(tweens.ScaleLocal(money_finish, 0.6f, 0.5f).SetEase(ease))
-            .OnComplete(increase_money_finish);
+            .OnComplete(this, 0);
     }
+
+    /// <summary>The money pile has landed: it pays (a completion carried by the block itself, so no delegate is made per block).</summary>
+    public void OnTweenComplete(int argument) => increase_money_finish();
 
     /// <summary>Pays the block's coins and hides the pile.</summary>
     public void increase_money_finish()

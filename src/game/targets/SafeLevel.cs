@@ -15,7 +15,7 @@ namespace Squadfire.Game.Targets;
 /// swings open, the money inside jumps onto the runner and the empty safe leaps away down the
 /// track. The money is only a show: opening pays nothing.
 /// </summary>
-public sealed class SafeLevel : Behaviour
+public sealed class SafeLevel : Behaviour, ITweenCompletion
 {
     /// <summary>The valve wheel, turned a step on every hit.</summary>
     public Transform valve_rotate = null!;
@@ -61,6 +61,9 @@ public sealed class SafeLevel : Behaviour
         CountLabel.Show(health_text, health);
     }
 
+    /// <summary>The money has landed (a completion carried by the safe itself, so opening makes no delegate).</summary>
+    public void OnTweenComplete(int argument) => increase_money_finish();
+
     /// <summary>Hides the money once it has landed on the runner.</summary>
     public void increase_money_finish()
     {
@@ -88,7 +91,7 @@ public sealed class SafeLevel : Behaviour
 
         seq.Append(tweens.Rotate(pivot_rotate, new Vector3(0f, -90f, 0f), 0.5f).SetEase(Ease.Linear));
         seq.Append(tweens.JumpLocal(money, runner.character_skin.Transform.LocalPosition, 5f, 1, 0.5f, false).SetEase(Ease.OutBack));
-        seq.Join(tweens.ScaleLocal(money, 0.3f, 0.5f).SetEase(Ease.Linear).OnComplete(increase_money_finish));
+        seq.Join(tweens.ScaleLocal(money, 0.3f, 0.5f).SetEase(Ease.Linear).OnComplete(this, 0));
         seq.Append(tweens.JumpLocal(model, new Vector3(p.X, p.Y, p.Z + 50f), 10f, 1, 2f, false).SetEase(Ease.Linear));
         seq.Join(tweens.Rotate(model, new Vector3(0f, 0f, 360f), 1f, RotateMode.Beyond360).SetEase(Ease.Linear));
         seq.Join(tweens.ScaleLocal(model, Vector3.Zero, 1f).SetEase(Ease.Linear));

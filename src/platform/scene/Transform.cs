@@ -50,6 +50,18 @@ public sealed class Transform
     public int ChildCount => children.Count;
 
     /// <summary>
+    /// Makes room for <paramref name="more"/> children beyond the room there is now, so objects
+    /// known to be attached later in the scene (up to that many) do not grow the list then.
+    /// </summary>
+    public void ReserveChildren(int more)
+    {
+        if (more > 0)
+        {
+            children.EnsureCapacity(children.Capacity + more);
+        }
+    }
+
+    /// <summary>
     /// Bumped every time this transform's world pose may have changed (its own values or an
     /// ancestor's). Systems that mirror the pose (physics, drawing) compare it with the last seen.
     /// </summary>
