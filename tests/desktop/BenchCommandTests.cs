@@ -16,11 +16,12 @@ public sealed class BenchCommandTests : IDisposable
     public void Headless_it_writes_the_headless_figures_and_the_largest_squad_allocates_no_bytes_in_drawing_later()
     {
         string report = Path.Combine(folder, "headless.json");
-        var run = WindowRun.StartWithoutDisplay("bench", "--headless", "--frames", "60", "--out", report);
+        var run = WindowRun.StartWithoutDisplay("bench", "--headless", "--level", "2", "--frames", "60", "--out", report);
         Assert.True(run.ExitCode == 0, run.Output);
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement root = json.RootElement;
         Assert.Equal(25, root.GetProperty("squad").GetInt32());
+        Assert.Equal(2, root.GetProperty("level").GetInt32());
         Assert.Equal(60, root.GetProperty("simulated_frames").GetInt32());
         Assert.True(root.GetProperty("sim_speedup").GetDouble() > 0);
         Assert.True(root.GetProperty("reload_ms").GetDouble() > 0);
@@ -60,6 +61,7 @@ public sealed class BenchCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--level", "two", "--level takes a level number (0 or more), not \"two\"")]
     [InlineData("--frames", "10", "--frames takes a whole number of at least 60")]
     [InlineData("--out", null, "--out needs a file name")]
     [InlineData("--fast", null, "unknown option \"--fast\"")]

@@ -12,18 +12,23 @@ public static class BenchCommand
     public const string Usage =
         "usage: squadfire bench [options]\n" +
         "  --out FILE    also write the figures as JSON to FILE\n" +
-        "  --frames N    frames of the run to measure (default 900)\n" +
+        "  --frames N    frames of the run to measure (default: the whole run headless, 900 in the window)\n" +
+        "  --level N     measure level N instead of the densest\n" +
         "  --headless    skip the window figures\n" +
         "  --screenshot FILE  save the recorded window frame as a PNG (to compare looks)\n";
+
+    // A minute of frames: longer than any shipped level's run, so headless runs go to the end.
+    private const int WholeRun = 3600;
 
     /// <summary>Runs the benchmark; returns the exit code (2 for a bad command line).</summary>
     public static int Run(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
         string? outFile = null;
-        int frames = 900;
+        int? frames = null;
         bool headless = false;
         string? screenshot = null;
+        int? level = null;
         for (int i = 0; i < args.Count; i++)
         {
             string? value = i + 1 < args.Count ? args[i + 1] : null;
@@ -37,6 +42,10 @@ public static class BenchCommand
                     frames = n;
                     i++;
                     break;
+                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int l):
+                    level = l;
+                    i++;
+                    break;
                 case "--screenshot" when !string.IsNullOrWhiteSpace(value):
                     screenshot = value;
                     i++;
@@ -48,6 +57,8 @@ public static class BenchCommand
                     return Fail("--out needs a file name");
                 case "--screenshot":
                     return Fail("--screenshot needs a file name");
+                case "--level":
+                    return Fail($"--level takes a level number (0 or more), not \"{value}\"");
                 case "--frames":
                     return Fail($"--frames takes a whole number of at least 60, not \"{value}\"");
                 default:
@@ -56,11 +67,11 @@ public static class BenchCommand
         }
 
         var report = new BenchReport { Squad = BenchScenario.LargestSquad, HeapTrimRaised = HeapTuning.Raised };
-        (report.Level, report.LevelObjects) = DensestLevel.Find();
-        HeadlessBench.Run(report, report.Level, frames, 5);
+        (report.Level, report.LevelObjects) = level is int chosen ? (chosen, DensestLevel.ObjectsOf(chosen)) : DensestLevel.Find();
+        HeadlessBench.Run(report, report.Level, frames ?? WholeRun, 5);
         if (!headless && WindowBench.HaveDisplay())
         {
-            WindowBench.Run(report, report.Level, frames, screenshot);
+            WindowBench.Run(report, report.Level, frames ?? 900, screenshot);
             report.FirstFrameMs = StartupBench.MedianFirstFrameMs(5);
             report.Window = report.FirstFrameMs > 0 || report.WindowFrames > 0;
         }

@@ -19,6 +19,9 @@ public sealed class BenchReport
     /// <summary>Managed bytes allocated per frame of the run after its first second, headless.</summary>
     public double BytesPerFrame { get; set; }
 
+    /// <summary>Managed bytes of the frame that ends the run (the progress stored, the end panel filled), most of the measured runs.</summary>
+    public long RunEndBytes { get; set; }
+
     /// <summary>Frames the headless figures cover.</summary>
     public int SimulatedFrames { get; set; }
 
@@ -95,6 +98,7 @@ public sealed class BenchReport
         output.WriteLine(Invariant($"level {Level} ({LevelObjects} objects), squad of {Squad}"));
         output.WriteLine(Invariant($"{"figure",-34} {"measured",12} {"target",12}"));
         Row(output, "bytes per frame (headless)", BytesPerFrame, "F1", "0");
+        Row(output, "  bytes of the frame ending the run", RunEndBytes, "F0", "-");
         Row(output, "simulation ms per frame", SimMsPerFrame, "F3", "-");
         Row(output, "pilot ms per frame (not in it)", PilotMsPerFrame, "F3", "-");
         Row(output, "simulation speed-up (x real time)", SimSpeedup, "F0", ">= 200");
@@ -130,6 +134,7 @@ public sealed class BenchReport
             w.WriteNumber("level_objects", LevelObjects);
             w.WriteNumber("squad", Squad);
             w.WriteNumber("bytes_per_frame", Round(BytesPerFrame, 2));
+            w.WriteNumber("run_end_bytes", RunEndBytes);
             w.WriteNumber("simulated_frames", SimulatedFrames);
             w.WriteNumber("sim_frames_per_second", Round(SimFramesPerSecond, 0));
             w.WriteNumber("sim_ms_per_frame", Round(SimMsPerFrame, 4));

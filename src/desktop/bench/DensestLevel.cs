@@ -25,6 +25,13 @@ public static class DensestLevel
         return levels;
     }
 
+    /// <summary>Scene objects of <paramref name="level"/> after its load.</summary>
+    public static int ObjectsOf(int level)
+    {
+        using BenchScenario scenario = BenchScenario.Load(level, new Vector2(1080, 1920));
+        return scenario.Engine.Lifecycle.Objects.Count;
+    }
+
     /// <summary>The candidate with the most scene objects after its load, and that count.</summary>
     public static (int Level, int Objects) Find()
     {
@@ -32,8 +39,7 @@ public static class DensestLevel
         int bestCount = -1;
         foreach (int level in Candidates())
         {
-            using BenchScenario scenario = BenchScenario.Load(level, new Vector2(1080, 1920));
-            int count = scenario.Engine.Lifecycle.Objects.Count;
+            int count = ObjectsOf(level);
             if (count > bestCount)
             {
                 best = level;

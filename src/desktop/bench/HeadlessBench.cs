@@ -22,7 +22,7 @@ public static class HeadlessBench
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
     private static readonly Vector2 Screen = new(1080, 1920);
 
-    /// <summary>Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run: the median of <paramref name="repeats"/> warm runs.</summary>
+    /// <summary>Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run (to its end if it ends sooner): the median of <paramref name="repeats"/> warm runs.</summary>
     public static void Run(BenchReport report, int level, int frames, int repeats)
     {
         ArgumentNullException.ThrowIfNull(report);
@@ -44,6 +44,7 @@ public static class HeadlessBench
 
             // The worst run's bytes: an allocation anywhere counts.
             worstBytes = Math.Max(worstBytes, runs[r].BytesPerFrame);
+            report.RunEndBytes = Math.Max(report.RunEndBytes, runs[r].RunEndBytes);
         }
 
         Array.Sort(runs, (a, b) => a.EngineMs.CompareTo(b.EngineMs));
@@ -71,22 +72,36 @@ public static class HeadlessBench
         // costs the game nothing, and it looks the scene over every few frames.
         int n = 0;
         long engineTicks = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
+        long runEndBytes = 0;
         long start = Stopwatch.GetTimestamp();
         while (n < frames && scenario.Running)
         {
             InputFrame input = scenario.NextInput();
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long frameStart = Stopwatch.GetTimestamp();
             scenario.Engine.RunFrame(1f / 60f, input, Screen);
             engineTicks += Stopwatch.GetTimestamp() - frameStart;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+            // The frame that ends the run stores the progress and fills the end panel: once a
+            // run, not while it runs, so it is reported apart.
+            if (scenario.Running)
+            {
+                allocated += frameBytes;
+            }
+            else
+            {
+                runEndBytes = frameBytes;
+            }
+
             n++;
         }
 
         double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         double engine = engineTicks * 1000.0 / Stopwatch.Frequency;
         int counted = Math.Max(1, n);
-        return new RunFigures(n, engine / counted, (total - engine) / counted, allocated / (double)counted);
+        return new RunFigures(n, engine / counted, (total - engine) / counted, allocated / (double)counted, runEndBytes);
     }
 
     /// <summary>
@@ -117,5 +132,5 @@ public static class HeadlessBench
         return times[count / 2];
     }
 
-    private readonly record struct RunFigures(int Frames, double EngineMs, double PilotMs, double BytesPerFrame);
+    private readonly record struct RunFigures(int Frames, double EngineMs, double PilotMs, double BytesPerFrame, long RunEndBytes);
 }
