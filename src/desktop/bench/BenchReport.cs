@@ -43,6 +43,9 @@ public sealed class BenchReport
     /// <summary>Managed bytes per frame in the process's first run (after its first second), first-use tables included.</summary>
     public double ColdBytesPerFrame { get; set; }
 
+    /// <summary>Seconds the level was played over before the measured runs, until its runs stopped getting faster.</summary>
+    public double WarmUpSeconds { get; set; }
+
     /// <summary>Median reload of the level, headless, in milliseconds.</summary>
     public double ReloadMs { get; set; }
 
@@ -104,6 +107,7 @@ public sealed class BenchReport
         Row(output, "simulation speed-up (x real time)", SimSpeedup, "F0", ">= 200");
         Row(output, "  cold: first run, ms per frame", ColdSimMsPerFrame, "F3", "-");
         Row(output, "  cold: first run, bytes per frame", ColdBytesPerFrame, "F1", "-");
+        Row(output, "  warm-up before the measured runs, s", WarmUpSeconds, "F1", "-");
         Row(output, "reload ms (median)", ReloadMs, "F1", "<= 20");
         if (Window)
         {
@@ -143,6 +147,7 @@ public sealed class BenchReport
             w.WriteNumber("cold_sim_ms_per_frame", Round(ColdSimMsPerFrame, 4));
             w.WriteNumber("cold_sim_speedup", Round(ColdSimMsPerFrame > 0 ? 1000.0 / ColdSimMsPerFrame / 60.0 : 0, 1));
             w.WriteNumber("cold_bytes_per_frame", Round(ColdBytesPerFrame, 2));
+            w.WriteNumber("warm_up_seconds", Round(WarmUpSeconds, 1));
             w.WriteNumber("reload_ms", Round(ReloadMs, 2));
             w.WriteBoolean("window", Window);
             if (Window)

@@ -13,13 +13,16 @@ namespace Squadfire.Desktop.Bench;
 /// The runtime compiles a method quickly at first and again, optimised, once it is hot, in the
 /// background; in a process only a second old the game still runs much of the quick code. A
 /// player's session soon runs the optimised code only, so the figures are taken after the level
-/// has been played over and over for <see cref="WarmUp"/>. The first run of the process is
+/// has been played over and over until its runs stop getting faster (at least
+/// <see cref="MinWarmUp"/>, at most <see cref="MaxWarmUp"/>). The first run of the process is
 /// reported beside them as the cold figures.
 /// </remarks>
 public static class HeadlessBench
 {
     private const int WarmUpFrames = 60;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
+    private const int SettledRuns = 5;
+    private static readonly TimeSpan MinWarmUp = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan MaxWarmUp = TimeSpan.FromSeconds(30);
     private static readonly Vector2 Screen = new(1080, 1920);
 
     /// <summary>Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run (to its end if it ends sooner): the median of <paramref name="repeats"/> warm runs.</summary>
@@ -30,11 +33,7 @@ public static class HeadlessBench
         report.ColdSimMsPerFrame = cold.EngineMs;
         report.ColdBytesPerFrame = cold.BytesPerFrame;
 
-        long warmStart = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(warmStart) < WarmUp)
-        {
-            RunOnce(level, frames);
-        }
+        report.WarmUpSeconds = WarmUp(level, frames);
 
         var runs = new RunFigures[Math.Max(1, repeats)];
         double worstBytes = 0;
@@ -56,6 +55,37 @@ public static class HeadlessBench
         report.SimSpeedup = report.SimFramesPerSecond / 60.0;
         report.PilotMsPerFrame = median.PilotMs;
         report.ReloadMs = Reload(level, 9);
+    }
+
+    /// <summary>
+    /// Plays the level over until <see cref="SettledRuns"/> runs in a row come no more than 3 %
+    /// under the fastest so far (the optimised code is in); returns the seconds it took.
+    /// </summary>
+    private static double WarmUp(int level, int frames)
+    {
+        long start = Stopwatch.GetTimestamp();
+        double fastest = double.MaxValue;
+        int sinceFaster = 0;
+        while (Stopwatch.GetElapsedTime(start) < MaxWarmUp)
+        {
+            double ms = RunOnce(level, frames).EngineMs;
+            if (ms < fastest * 0.97)
+            {
+                sinceFaster = 0;
+            }
+            else
+            {
+                sinceFaster++;
+            }
+
+            fastest = Math.Min(fastest, ms);
+            if (sinceFaster >= SettledRuns && Stopwatch.GetElapsedTime(start) >= MinWarmUp)
+            {
+                break;
+            }
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     /// <summary>One run of the level from play, its first second left out of the figures.</summary>
