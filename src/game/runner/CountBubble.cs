@@ -1,4 +1,3 @@
-using System.Globalization;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 
@@ -6,12 +5,10 @@ namespace Squadfire.Game.Runner;
 
 /// <summary>
 /// The bubble over the squad that shows how many stickmen it counts (`count_stickman`), for
-/// the eye only. The text changes only when the count does, from strings made once.
+/// the eye only. The digits are rewritten in place, and only when the count changes.
 /// </summary>
 public sealed class CountBubble : Behaviour, IFrameUpdate
 {
-    private static readonly string[] Texts = MakeTexts(256);
-
     /// <summary>The runner whose count is shown.</summary>
     public PlayerController runner = null!;
 
@@ -36,17 +33,6 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
         }
 
         shownCount = count;
-        label.Text = count >= 0 && count < Texts.Length ? Texts[count] : count.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private static string[] MakeTexts(int count)
-    {
-        var texts = new string[count];
-        for (int i = 0; i < count; i++)
-        {
-            texts[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return texts;
+        label.SetText(ReadOnlySpan<char>.Empty, count);
     }
 }
