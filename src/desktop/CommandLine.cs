@@ -1,5 +1,6 @@
 using System.Globalization;
 using Squadfire.Platform.Ads;
+using Squadfire.Platform.Log;
 
 namespace Squadfire.Desktop;
 
@@ -8,10 +9,16 @@ public sealed class CommandLine
 {
     /// <summary>What --help prints, and what a mistake prints before exiting with code 2.</summary>
     public const string Usage =
-        "usage: squadfire [options]\n" +
-        "       squadfire bench [--out FILE] [--frames N] [--headless]\n" +
-        "  --data-dir DIR     where progress and the log live\n" +
-        "  --dev              enable the developer keys\n" +
+        "usage: squadfire [options]            play (through dotnet: dotnet run --project src/desktop -c Release -- [options])\n" +
+        "       squadfire bench [options]      measure frame time, allocation and start-up\n" +
+        "       squadfire soak [options]       many whole-game runs headless, with the invariant checks\n" +
+        "       squadfire levels convert|check [options]   build or check the level files\n" +
+        "       squadfire COMMAND --help       the options of bench, soak or levels\n" +
+        "options for play:\n" +
+        "  --data-dir DIR     where progress, settings and the log live\n" +
+        "  --dev              enable the developer keys (and the game's trace lines in the log)\n" +
+        "  --log-level LEVEL  least level written to the log file: error | warning | info (default)\n" +
+        "                     | trace (every line the game writes)\n" +
         "  --ads MODE         rewarded (default: videos on request, no interstitials)\n" +
         "                     | available | unavailable | flaky\n" +
         "  --seed N           seed of every random draw\n" +
@@ -80,6 +87,12 @@ public sealed class CommandLine
 
     /// <summary>--report-startup.</summary>
     public bool ReportStartup { get; private set; }
+
+    /// <summary>--log-level, or null for the default (trace with --dev, else info).</summary>
+    public LogLevel? LogLevel { get; private set; }
+
+    /// <summary>The least level the log file keeps: --log-level, else trace with --dev, else info.</summary>
+    public LogLevel FileLogLevel => LogLevel ?? (Developer ? Platform.Log.LogLevel.Trace : Platform.Log.LogLevel.Info);
 
     /// <summary>--help.</summary>
     public bool Help { get; private set; }
@@ -183,6 +196,16 @@ public sealed class CommandLine
 
                     result.Ads = ads;
 
+                    i++;
+                    break;
+                case "--log-level":
+                    if (!LogLevels.TryParse(value, out LogLevel level))
+                    {
+                        error = $"--log-level takes error, warning, info or trace, not \"{value}\"";
+                        return null;
+                    }
+
+                    result.LogLevel = level;
                     i++;
                     break;
                 case "--seed":

@@ -78,7 +78,7 @@ public sealed partial class DesktopApp
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        var log = new FileLog(dataDir);
+        var log = new FileLog(dataDir, FileLog.DefaultMaxBytes, options.FileLogLevel);
         var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -97,6 +97,7 @@ public sealed partial class DesktopApp
         window.AfterOpen();
 
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
+        log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"squadfire started: data folder {Path.GetFullPath(dataDir)}, seed {seed}, log level {LogLevels.Name(options.FileLogLevel)}"));
         var prefs = new FilePreferences(dataDir, log, ProgressKeys.Kinds);
         var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
         watchedPrefs = prefs;
@@ -138,7 +139,7 @@ public sealed partial class DesktopApp
         finally
         {
             window.Save(log);
-            Shutdown(engine, services);
+            Shutdown(engine, services, log);
             if (shot.Id != 0)
             {
                 Raylib.UnloadRenderTexture(shot);
@@ -351,7 +352,7 @@ public sealed partial class DesktopApp
         if (SaveScreenshot(shot, path))
         {
             Console.WriteLine($"squadfire: screenshot saved to {path}");
-            engine.Log.Write($"screenshot saved to {path}");
+            engine.Log.Write(LogLevel.Info, $"screenshot saved to {path}");
             drawer.ShowNotice("Screenshot saved to " + path, 4.0);
         }
         else
@@ -380,12 +381,16 @@ public sealed partial class DesktopApp
 
     private static float Ms(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
-    private static void Shutdown(Engine engine, EngineServices services)
+    private static void Shutdown(Engine engine, EngineServices services, FileLog log)
     {
         try
         {
             // Ends every object (the physics world included) and writes progress out.
             engine.Shutdown();
+            if (services.Prefs is FilePreferences prefs && !prefs.SavingFails)
+            {
+                log.Write(LogLevel.Info, "progress saved to " + prefs.FilePath + " on the way out");
+            }
         }
         finally
         {

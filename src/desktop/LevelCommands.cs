@@ -14,12 +14,22 @@ public static class LevelCommands
     public const string Usage =
         "usage: squadfire levels convert [--dir DIR] [--seed N]\n" +
         "       squadfire levels check [--dir DIR]\n" +
+        "  convert     turn every marker file (NN-name.markers.json) into its converted level file\n" +
+        "  check       load every converted level, check its invariants and that it matches its markers\n" +
         "  --dir DIR   the level folder (default: content/levels of the repository around the current folder)\n" +
-        "  --seed N    seed of the gate numbers drawn by the conversion (default 1; level i uses N + i)\n";
+        "  --seed N    seed of the gate numbers drawn by the conversion (default 1; level i uses N + i)\n" +
+        "  --help      show this text\n";
 
     /// <summary>Runs the command in <paramref name="args"/> (after "levels"); returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.Write(Usage);
+            return 0;
+        }
+
         if (args.Count == 0 || (args[0] != "convert" && args[0] != "check"))
         {
             return Fail(args.Count == 0 ? "levels needs convert or check" : $"unknown levels command \"{args[0]}\"");

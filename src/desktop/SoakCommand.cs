@@ -18,8 +18,17 @@ public static class SoakCommand
     /// <summary>What a mistake on its command line prints.</summary>
     public const string Usage =
         "usage: squadfire soak --runs N [--seed S] [--jobs J] [--dev] [--failures DIR]\n" +
-        "       squadfire soak --run K [--seed S] [--dev] [--record FILE]   play run K of that soak again\n" +
-        "       squadfire soak --replay FILE                                 play a replay headless, with the checks\n";
+        "       squadfire soak --run K [--seed S] [--dev] [--record FILE]\n" +
+        "       squadfire soak --replay FILE\n" +
+        "  --runs N        whole-game runs to play headless, each checked after every frame\n" +
+        "  --seed S        seed of the soak (run K uses its own seed drawn from S; default 1)\n" +
+        "  --jobs J        worker processes to spread the runs over (default 1)\n" +
+        "  --dev           let the player press the developer keys too\n" +
+        "  --failures DIR  where a failed run's recording goes (default: a folder in the temp folder)\n" +
+        "  --run K         play run K of that soak again, alone\n" +
+        "  --record FILE   with --run: save that run as a replay file\n" +
+        "  --replay FILE   play a replay file headless, with the same checks\n" +
+        "  --help          show this text\n";
 
     private const int MemoryEarly = 100;
     private const int MemoryLate = 1000;
@@ -37,6 +46,9 @@ public static class SoakCommand
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
+                case "--help" or "-h":
+                    Console.Write(Usage);
+                    return 0;
                 case "--runs" when TryCount(value, 1, out runs):
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
                 case "--jobs" when TryCount(value, 1, out jobs):

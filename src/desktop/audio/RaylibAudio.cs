@@ -115,7 +115,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!warnedNoDevice)
         {
             warnedNoDevice = true;
-            log.Write("no audio device could be opened; sound is off");
+            log.Write(LogLevel.Warning, "no audio device could be opened; sound is off");
             Console.Error.WriteLine("squadfire: no audio device could be opened; the game plays without sound");
         }
     }

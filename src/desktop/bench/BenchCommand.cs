@@ -15,7 +15,9 @@ public static class BenchCommand
         "  --frames N    frames of the run to measure (default: the whole run headless, 900 in the window)\n" +
         "  --level N     measure level N instead of the densest\n" +
         "  --headless    skip the window figures\n" +
-        "  --screenshot FILE  save the recorded window frame as a PNG (to compare looks)\n";
+        "  --screenshot FILE  save the recorded window frame as a PNG (to compare looks)\n" +
+        "  --default-heap  leave glibc's heap thresholds as they are (to measure what raising them buys)\n" +
+        "  --help        show this text\n";
 
     // A minute of frames: longer than any shipped level's run, so headless runs go to the end.
     private const int WholeRun = 3600;
@@ -34,6 +36,9 @@ public static class BenchCommand
             string? value = i + 1 < args.Count ? args[i + 1] : null;
             switch (args[i])
             {
+                case "--help" or "-h":
+                    Console.Write(Usage);
+                    return 0;
                 case "--out" when !string.IsNullOrWhiteSpace(value):
                     outFile = value;
                     i++;

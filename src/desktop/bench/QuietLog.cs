@@ -9,5 +9,5 @@ public sealed class QuietLog : ILog
     public int Count { get; private set; }
 
     /// <inheritdoc/>
-    public void Write(string line) => Count++;
+    public void Write(LogLevel level, string line) => Count++;
 }

@@ -100,7 +100,7 @@ public sealed class WindowMemory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"window state could not be saved: {e.Message}");
+            log.Write(LogLevel.Warning, $"window state could not be saved: {e.Message}");
         }
     }
 

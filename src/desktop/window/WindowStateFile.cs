@@ -48,7 +48,7 @@ public static class WindowStateFile
             // fall through to the one log line
         }
 
-        log.Write($"window state file {path} could not be read; the window opens at its default size");
+        log.Write(LogLevel.Warning, $"window state file {path} could not be read; the window opens at its default size");
         return WindowState.Default;
     }
 

@@ -129,7 +129,7 @@ public sealed class SoakChecker : ILog
     }
 
     /// <inheritdoc/>
-    public void Write(string line)
+    public void Write(LogLevel level, string line)
     {
         if (line == "lose")
         {

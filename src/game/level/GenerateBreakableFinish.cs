@@ -1,6 +1,7 @@
 using System.Globalization;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
+using Squadfire.Platform.Log;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 
@@ -64,7 +65,7 @@ public sealed class GenerateBreakableFinish : Behaviour
         if (fault != null)
         {
             // A row that cannot be built stays as authored; the level check reports it.
-            Log.Write(fault);
+            Log.Write(LogLevel.Warning, fault);
             return;
         }
 

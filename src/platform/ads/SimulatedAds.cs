@@ -155,7 +155,7 @@ public sealed class SimulatedAds : IAdService
             }
             else if (outcome == AdDeliveryOutcome.NoHandler)
             {
-                log.Write($"ad callback \"{name}\" has no handler on \"{to.Name}\"");
+                log.Write(LogLevel.Error, $"ad callback \"{name}\" has no handler on \"{to.Name}\"");
             }
         }
     }

@@ -11,7 +11,7 @@ public sealed class SilentAudio : IAudioOutput
         ArgumentNullException.ThrowIfNull(log);
         Reason = reason;
         string line = $"no audio device could be opened ({reason}); the game plays without sound";
-        log.Write(line);
+        log.Write(LogLevel.Warning, line);
         Console.Error.WriteLine("squadfire: " + line);
     }
 

@@ -4,9 +4,9 @@ using System.Text;
 namespace Squadfire.Platform.Log;
 
 /// <summary>
-/// The debug log on disk: <see cref="FileName"/> in the data folder, one line per
-/// <see cref="Write"/> with a UTC time stamp, flushed to the file at once so a crash loses at
-/// most the line being written. When the file would pass <see cref="MaxBytes"/> it is renamed
+/// The debug log on disk: <see cref="FileName"/> in the data folder, one line per write at or
+/// above <see cref="MinimumLevel"/>, with a UTC time stamp and the line's level, flushed to the
+/// file at once so a crash loses at most the line being written. When the file would pass <see cref="MaxBytes"/> it is renamed
 /// to <see cref="OldFileName"/> (replacing the older copy) and a new one is started.
 /// Safe to call from any thread (an exit hook may log while the frame thread does).
 /// A folder that cannot be written leaves the log silent; <see cref="Problem"/> says why.
@@ -30,12 +30,16 @@ public sealed class FileLog : ILog, IDisposable
     private byte[] buffer = new byte[256];
     private bool disposed;
 
-    /// <summary>Opens (appending to) the log in <paramref name="dataDir"/>, creating the folder if needed.</summary>
-    public FileLog(string dataDir, long maxBytes = DefaultMaxBytes)
+    /// <summary>
+    /// Opens (appending to) the log in <paramref name="dataDir"/>, creating the folder if needed;
+    /// lines below <paramref name="minimumLevel"/> are dropped.
+    /// </summary>
+    public FileLog(string dataDir, long maxBytes = DefaultMaxBytes, LogLevel minimumLevel = LogLevel.Info)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         MaxBytes = maxBytes;
+        MinimumLevel = minimumLevel;
         FilePath = Path.Combine(Path.GetFullPath(dataDir), FileName);
         OldFilePath = FilePath + ".1";
         try
@@ -58,13 +62,22 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>Rotation size in bytes.</summary>
     public long MaxBytes { get; }
 
+    /// <summary>The least level written to the file.</summary>
+    public LogLevel MinimumLevel { get; }
+
     /// <summary>Why nothing is being written, or null while the log works.</summary>
     public string? Problem { get; private set; }
 
     /// <inheritdoc/>
-    public void Write(string line)
+    public void Write(LogLevel level, string line)
     {
         ArgumentNullException.ThrowIfNull(line);
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
+        string levelName = LogLevels.Name(level);
         lock (gate)
         {
             if (stream == null || disposed)
@@ -73,13 +86,15 @@ public sealed class FileLog : ILog, IDisposable
             }
 
             // Lines are encoded into one reused buffer, so logging during play allocates nothing.
-            int needed = StampLength + Utf8.GetMaxByteCount(line.Length) + 1;
+            int needed = StampLength + levelName.Length + 1 + Utf8.GetMaxByteCount(line.Length) + 1;
             if (buffer.Length < needed)
             {
                 buffer = new byte[Math.Max(needed, buffer.Length * 2)];
             }
 
             DateTime.UtcNow.TryFormat(buffer, out int length, StampFormat, CultureInfo.InvariantCulture);
+            length += Utf8.GetBytes(levelName, buffer.AsSpan(length));
+            buffer[length++] = (byte)' ';
             length += Utf8.GetBytes(line, buffer.AsSpan(length));
             buffer[length++] = (byte)'\n';
             try

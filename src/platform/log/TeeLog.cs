@@ -14,9 +14,9 @@ public sealed class TeeLog : ILog
     }
 
     /// <inheritdoc/>
-    public void Write(string line)
+    public void Write(LogLevel level, string line)
     {
-        first.Write(line);
-        second.Write(line);
+        first.Write(level, line);
+        second.Write(level, line);
     }
 }

@@ -64,7 +64,7 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
         values = Load();
         if (StartupMessage != null)
         {
-            log.Write(StartupMessage);
+            log.Write(LogLevel.Warning, StartupMessage);
             Console.Error.WriteLine("squadfire: " + PlayerMessage + " (the details are in the log)");
         }
     }
@@ -216,14 +216,14 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
                 if (writeFailing)
                 {
                     writeFailing = false;
-                    log.Write("progress saved again to " + FilePath);
+                    log.Write(LogLevel.Info, "progress saved again to " + FilePath);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (!writeFailing)
                 {
-                    log.Write($"could not save progress to {FilePath} ({e.Message}); will keep trying");
+                    log.Write(LogLevel.Error, $"could not save progress to {FilePath} ({e.Message}); will keep trying");
                 }
 
                 writeFailing = true;

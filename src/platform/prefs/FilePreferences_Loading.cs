@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadfire.Platform.Log;
 
 namespace Squadfire.Platform.Prefs;
 
@@ -112,7 +113,7 @@ public sealed partial class FilePreferences
         }
 
         string? aside = MoveAside(BackupPath, out string? moveProblem);
-        log.Write(aside != null
+        log.Write(LogLevel.Warning, aside != null
             ? $"The earlier progress copy {BackupPath} could not be read ({problem}); it was moved to {aside}."
             : $"The earlier progress copy {BackupPath} could not be read ({problem}) nor moved aside ({moveProblem}); the next save replaces it.");
     }

@@ -5,7 +5,8 @@ using Squadfire.Platform.Log;
 namespace Squadfire.Platform.Replay;
 
 /// <summary>
-/// A log that keeps only a running SHA-256 of the lines written and their count: enough to say
+/// A log that keeps only a running SHA-256 of the lines written (their text, whatever their
+/// level) and their count: enough to say
 /// whether a replay wrote the same log as its recording, at a fixed size however long the run.
 /// </summary>
 public sealed class LogDigest : ILog, IDisposable
@@ -20,7 +21,7 @@ public sealed class LogDigest : ILog, IDisposable
     public string? LastLine { get; private set; }
 
     /// <inheritdoc/>
-    public void Write(string line)
+    public void Write(LogLevel level, string line)
     {
         ArgumentNullException.ThrowIfNull(line);
         int needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;

@@ -1,3 +1,4 @@
+using Squadfire.Platform.Log;
 using Squadfire.Platform.Scene;
 
 namespace Squadfire.Platform.Tweens;
@@ -188,7 +189,7 @@ public sealed partial class TweenService
         if (tweensMade > TweenCapacity && VerboseLogging && !toldTweenGrowth)
         {
             toldTweenGrowth = true;
-            log.Write($"tweens: more than {TweenCapacity} tweens at once; the pool grows");
+            log.Write(LogLevel.Warning, $"tweens: more than {TweenCapacity} tweens at once; the pool grows");
         }
 
         return new TweenCore(this);
@@ -200,7 +201,7 @@ public sealed partial class TweenService
         if (sequencesMade > SequenceCapacity && VerboseLogging && !toldSequenceGrowth)
         {
             toldSequenceGrowth = true;
-            log.Write($"tweens: more than {SequenceCapacity} sequences at once; the pool grows");
+            log.Write(LogLevel.Warning, $"tweens: more than {SequenceCapacity} sequences at once; the pool grows");
         }
 
         return new SequenceCore(this);

@@ -13,14 +13,14 @@ public sealed class FileLogTests : IDisposable
     {
         using (var log = new FileLog(dir.Path))
         {
-            log.Write("reward video not available");
+            log.Write(LogLevel.Info, "reward video not available");
             // Readable by another process before the log is closed.
             Assert.EndsWith(" reward video not available", File.ReadAllLines(log.FilePath).Single(), StringComparison.Ordinal);
         }
 
         using (var again = new FileLog(dir.Path))
         {
-            again.Write("second");
+            again.Write(LogLevel.Warning, "second");
         }
 
         string[] lines = File.ReadAllLines(dir.File(FileLog.FileName));
@@ -35,7 +35,7 @@ public sealed class FileLogTests : IDisposable
         using var log = new FileLog(dir.Path, limit);
         for (int i = 0; i < 200; i++)
         {
-            log.Write("line " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+            log.Write(LogLevel.Info, "line " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
         }
 
         Assert.Equal(new[] { FileLog.FileName, FileLog.OldFileName }, dir.Names());
@@ -56,15 +56,38 @@ public sealed class FileLogTests : IDisposable
     public void Writing_a_line_allocates_nothing_once_warm()
     {
         using var log = new FileLog(dir.Path);
-        log.Write("damage = 2");
+        log.Write(LogLevel.Error, "damage = 2");
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
-            log.Write("damage = 2");
+            log.Write(LogLevel.Error, "damage = 2");
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(101, File.ReadAllLines(log.FilePath).Length);
+    }
+
+    [Fact]
+    public void Lines_below_the_threshold_stay_out_of_the_file_and_each_line_names_its_level()
+    {
+        using (var log = new FileLog(dir.Path))
+        {
+            ILog asGame = log;
+            asGame.Write("obstcale"); // the game's own lines are trace
+            log.Write(LogLevel.Info, "progress saved");
+            log.Write(LogLevel.Warning, "damaged file set aside");
+            log.Write(LogLevel.Error, "could not save");
+        }
+
+        string[] lines = File.ReadAllLines(dir.File(FileLog.FileName));
+        Assert.Equal(new[] { "info progress saved", "warning damaged file set aside", "error could not save" }, lines.Select(l => l[25..]).ToArray());
+
+        using (var traced = new FileLog(dir.Path, FileLog.DefaultMaxBytes, LogLevel.Trace))
+        {
+            ((ILog)traced).Write("obstcale");
+        }
+
+        Assert.EndsWith(" trace obstcale", File.ReadAllLines(dir.File(FileLog.FileName))[^1], StringComparison.Ordinal);
     }
 
     [Fact]
