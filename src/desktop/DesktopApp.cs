@@ -17,6 +17,7 @@ using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Desktop;
 
@@ -107,8 +108,10 @@ public sealed partial class DesktopApp
         }
 
         var haptics = new CountingHaptics();
+        PlayerSettings settings = SettingsFile.Load(dataDir, log);
         var services = new EngineServices
         {
+            Settings = settings,
             Log = GameLog(log),
             Prefs = prefs,
             Audio = new RaylibAudio(log),
@@ -134,11 +137,12 @@ public sealed partial class DesktopApp
         {
             engine.Scenes.LoadNow(GameScenes.Game);
             replayPlayer = new FramePlayer(engine, ads.Overlay);
-            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, window, dataDir, ref shot);
+            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay, settings), haptics, window, dataDir, ref shot);
         }
         finally
         {
             window.Save(log);
+            SaveSettings(settings, dataDir, log);
             Shutdown(engine, services, log);
             if (shot.Id != 0)
             {
@@ -154,7 +158,8 @@ public sealed partial class DesktopApp
 
     private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, string dataDir, ref RenderTexture2D shot)
     {
-        var input = new WindowInput();
+        var input = new WindowInput(engine.Settings);
+        int savedSettings = engine.Settings.Version;
         AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
         var focus = new FocusWatch();
         PointerMarker? marker = options.Autoplay || replay != null ? new PointerMarker() : null;
@@ -212,11 +217,11 @@ public sealed partial class DesktopApp
                     ad.Update(Math.Min(dt, 0.1f), size);
                 }
 
-                InputFrame frameInput = input.Read();
+                InputFrame frameInput = input.Read(!engine.Ui.Focus.HasTargets, engine.Ui.PressedButton != null);
                 if (focus.Lost(Raylib.IsWindowFocused()) && !paused)
                 {
-                    // Losing the focus pauses as Esc does, through the input, so a recording replays it.
-                    frameInput.KeysDown.Add(Key.Escape);
+                    // Losing the focus pauses as the Pause key does, through the input, so a recording replays it.
+                    frameInput.KeysDown.Add(Key.Pause);
                 }
 
                 bool cancelled = false;
@@ -234,10 +239,16 @@ public sealed partial class DesktopApp
                 {
                     // The built-in player owns the input, but Esc (and a lost focus) still pauses the game for whoever watches.
                     bool escape = frameInput.KeysDown.Contains(Key.Escape);
+                    bool pauseKey = frameInput.KeysDown.Contains(Key.Pause);
                     autoplay.Apply(ref frameInput);
                     if (escape)
                     {
                         frameInput.KeysDown.Add(Key.Escape);
+                    }
+
+                    if (pauseKey)
+                    {
+                        frameInput.KeysDown.Add(Key.Pause);
                     }
 
                     marker?.Update(frameInput, dt);
@@ -250,6 +261,13 @@ public sealed partial class DesktopApp
 
             long updateEnd = Stopwatch.GetTimestamp();
             frame++;
+
+            // Settings changed in this frame are on disk before the next one.
+            if (engine.Settings.Version != savedSettings)
+            {
+                savedSettings = engine.Settings.Version;
+                SaveSettings(engine.Settings, dataDir, engine.Log);
+            }
 
             bool last = (options.Frames > 0 && frame >= options.Frames) || (PauseMenu.instance?.quit_requested ?? false);
             if (options.ScreenshotsAt.Count > 0 && !TakeScreenshotsAt(engine, drawer, size, frame, ref shot))
@@ -268,7 +286,7 @@ public sealed partial class DesktopApp
                 shot = SavePlayerScreenshot(engine, drawer, size, shot, dataDir);
             }
 
-            Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
+            Vector3 kick = CameraKick.Offset(haptics, engine.Settings);
             Raylib.BeginDrawing();
             drawer.Draw(engine, size, kick);
             marker?.Draw(size);
@@ -377,6 +395,18 @@ public sealed partial class DesktopApp
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return ok;
+    }
+
+    private static void SaveSettings(PlayerSettings settings, string dataDir, ILog log)
+    {
+        try
+        {
+            SettingsFile.Save(dataDir, settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"settings could not be saved to {Path.Combine(dataDir, SettingsFile.FileName)}: {e.Message}");
+        }
     }
 
     private static float Ms(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;

@@ -127,7 +127,7 @@ public sealed class PauseMenuTests
         game.Press("btn_open_shop");
         game.Frames(2);
         Assert.Equal(GameScenes.Shop, game.Engine.Scenes.ActiveSceneIndex);
-        game.PressKey(Key.Escape);
+        game.PressKey(Key.Pause); // as the window losing its focus does; Esc would leave the shop
         game.Frame();
         Assert.True(PauseMenu.instance!.paused);
         game.PressKey(Key.Enter);

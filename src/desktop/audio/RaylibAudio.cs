@@ -48,7 +48,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     public bool IsReady => ready;
 
     /// <inheritdoc/>
-    public void Play(AudioClip clip, int voice)
+    public void Play(AudioClip clip, int voice, float gain)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!ready)
@@ -64,6 +64,8 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
         if (Raylib.IsSoundValid(sound))
         {
+            // At volume 0 the device is still sent the sound, as silence.
+            Raylib.SetSoundVolume(sound, Math.Clamp(gain, 0f, 1f));
             Raylib.PlaySound(sound); // restarts the voice when it is still playing
         }
     }

@@ -52,6 +52,29 @@ public sealed class UiRenderer
                 DrawNode(root.GetChild(c), canvasToScreen);
             }
         }
+
+        DrawFocusRing(engine.Ui.Focus, canvasToScreen);
+    }
+
+    // Over every canvas: the focused button is always one a pointer could reach, so nothing lies over it.
+    private void DrawFocusRing(FocusNavigator focus, in Matrix3x2 canvasToScreen)
+    {
+        Button? focused = focus.Focused;
+        if (!focus.RingVisible || focused == null || !UiButtons.IsShown(focused))
+        {
+            return;
+        }
+
+        GameObject frame = focused.FocusFrame ?? focused.GameObject;
+        UiLayout.LocalRect(frame, out Vector2 min, out Vector2 max);
+        Matrix3x2 toScreen = UiLayout.ElementToCanvas(frame, fit) * canvasToScreen;
+        Vector2 a = Vector2.Transform(min, toScreen);
+        Vector2 b = Vector2.Transform(max, toScreen);
+        Vector2 c = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);
+        Vector2 d = Vector2.Transform(new Vector2(max.X, min.Y), toScreen);
+        Vector2 low = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 high = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        FocusRing.Draw(new Rectangle(low.X, low.Y, high.X - low.X, high.Y - low.Y));
     }
 
     private void DrawNode(Transform node, Matrix3x2 parentToScreen)

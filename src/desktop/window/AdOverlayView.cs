@@ -2,28 +2,35 @@ using System.Numerics;
 using Raylib_cs;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Platform.Ads;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Desktop.Window;
 
 /// <summary>
 /// Shows the simulated ad over the whole window (a panel, what it is, a countdown and a close
-/// button) and takes the clicks on it; while it shows, and until the click that closed it is
-/// released, the game gets no pointer.
+/// button) and takes the clicks on it, and the keys and gamepad buttons that press or go back
+/// (the close button then wears the focus ring); while it shows, and until the click that closed
+/// it is released, the game gets no pointer.
 /// </summary>
 public sealed class AdOverlayView
 {
     private static readonly string[] Countdown = BuildCountdown();
     private readonly AdOverlay overlay;
+    private readonly PlayerSettings settings;
     private bool swallowing;
+    private bool keysInUse;
+    private bool closedByKey;
 
-    /// <summary>A view of <paramref name="overlay"/>.</summary>
-    public AdOverlayView(AdOverlay overlay)
+    /// <summary>A view of <paramref name="overlay"/>, closed by the keys <paramref name="settings"/> bind to pressing and going back.</summary>
+    public AdOverlayView(AdOverlay overlay, PlayerSettings settings)
     {
         this.overlay = overlay;
+        this.settings = settings;
     }
 
     /// <summary>The ad, or the click that closed it, holds the pointer this frame.</summary>
-    public bool BlocksInput => overlay.IsShowing || swallowing;
+    public bool BlocksInput => overlay.IsShowing || swallowing || closedByKey;
 
     /// <summary>The last <see cref="Update"/> closed the ad for a click on its close button.</summary>
     public bool ClosedByClick { get; private set; }
@@ -32,6 +39,7 @@ public sealed class AdOverlayView
     public void Update(float realSeconds, Vector2 windowSize)
     {
         ClosedByClick = false;
+        closedByKey = false;
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (swallowing && !held)
         {
@@ -46,6 +54,15 @@ public sealed class AdOverlayView
         swallowing = swallowing || held;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseRect(windowSize)))
         {
+            keysInUse = false;
+            ClosedByClick = overlay.CanClose;
+            overlay.Close();
+        }
+        else if (CloseKeyPressed())
+        {
+            // Recorded as a click on close: a replay closes the ad in the same frame.
+            keysInUse = true;
+            closedByKey = overlay.CanClose; // the key that closed the ad presses nothing behind it
             ClosedByClick = overlay.CanClose;
             overlay.Close();
         }
@@ -76,6 +93,27 @@ public sealed class AdOverlayView
         var ink = new Raylib_cs.Color((byte)30, (byte)20, (byte)60, alpha);
         Raylib.DrawLineEx(new Vector2(close.X + pad, close.Y + pad), new Vector2(close.X + close.Width - pad, close.Y + close.Height - pad), close.Width * 0.1f, ink);
         Raylib.DrawLineEx(new Vector2(close.X + close.Width - pad, close.Y + pad), new Vector2(close.X + pad, close.Y + close.Height - pad), close.Width * 0.1f, ink);
+        if (keysInUse && overlay.CanClose)
+        {
+            FocusRing.Draw(close);
+        }
+    }
+
+    // Enter, Space or Escape as bound, or a gamepad's A or B: the keys' way to the close button.
+    private bool CloseKeyPressed()
+    {
+        IReadOnlyList<(Key Game, KeyboardKey Device)> pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            GameAction? action = settings.Bindings.ActionOf(pairs[i].Game);
+            if (action is GameAction.MainControl or GameAction.Pause && Raylib.IsKeyPressed(pairs[i].Device))
+            {
+                return true;
+            }
+        }
+
+        return Raylib.IsGamepadAvailable(0)
+            && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
     }
 
     private static Rectangle CloseRect(Vector2 size)

@@ -42,6 +42,7 @@ public static class KeyMap
         pairs.Add((Key.RightShift, KeyboardKey.RightShift));
         pairs.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
         pairs.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        pairs.Add((Key.Pause, KeyboardKey.Pause));
         return pairs.ToArray();
     }
 }

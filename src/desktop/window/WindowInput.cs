@@ -1,74 +1,74 @@
 using System.Numerics;
 using Raylib_cs;
 using Squadfire.Platform.Input;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Desktop.Window;
 
 /// <summary>
-/// Reads the devices into the game's input frame: the left mouse button and position are the
-/// first touch (window pixels, top-left origin); arrow keys, A / D and the first gamepad steer as
-/// a drag (see <see cref="GamepadMap"/>); keys that went down this frame and keys held.
+/// Reads the devices (the left mouse button and position as the first touch, in window pixels
+/// with a top-left origin; the keyboard; the first gamepad) and turns them into the game's input
+/// through the player's bindings and sensitivity (see <see cref="ControlMapper"/>).
 /// </summary>
 public sealed class WindowInput
 {
     private const int Gamepad = 0;
 
-    private readonly KeySteering steering = new();
+    private readonly ControlMapper mapper;
 
-    /// <summary>This frame's input.</summary>
-    public InputFrame Read()
+    /// <summary>Input read with the bindings and sensitivity of <paramref name="settings"/>.</summary>
+    public WindowInput(PlayerSettings settings)
     {
-        var frame = default(InputFrame);
+        mapper = new ControlMapper(settings);
+    }
+
+    /// <summary>
+    /// This frame's input; <paramref name="steeringWanted"/> when no button is there to move the
+    /// focus between, <paramref name="pressOnButton"/> while a button holds the press.
+    /// </summary>
+    public InputFrame Read(bool steeringWanted, bool pressOnButton)
+    {
+        var devices = new DeviceFrame
+        {
+            MouseDown = Raylib.IsMouseButtonPressed(MouseButton.Left),
+            MouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            MouseUp = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            MousePosition = Raylib.GetMousePosition(),
+        };
         IReadOnlyList<(Key Game, KeyboardKey Device)> pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Count; i++)
         {
             (Key game, KeyboardKey device) = pairs[i];
             if (Raylib.IsKeyPressed(device))
             {
-                frame.KeysDown.Add(game);
+                devices.KeysDown.Add(game);
             }
 
             if (Raylib.IsKeyDown(device))
             {
-                frame.KeysHeld.Add(game);
+                devices.KeysHeld.Add(game);
             }
-        }
-
-        bool down = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool up = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        bool mouseInUse = down || held || up;
-        frame.PointerDown = down;
-        frame.PointerHeld = held || down;
-        frame.PointerUp = up;
-        frame.PointerPosition = Raylib.GetMousePosition();
-
-        float direction = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A))
-        {
-            direction--;
-        }
-
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D))
-        {
-            direction++;
         }
 
         if (Raylib.IsGamepadAvailable(Gamepad))
         {
-            var pad = new GamepadState
+            devices.PadConnected = true;
+            devices.Pad = new GamepadState
             {
                 LeftStickX = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
                 DpadLeft = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft),
                 DpadRight = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight),
+                DpadUpPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp),
+                DpadDownPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown),
+                DpadLeftPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft),
+                DpadRightPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight),
                 APressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown),
+                BPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight),
                 StartPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight),
             };
-            direction = Math.Clamp(direction + GamepadMap.Apply(pad, ref frame), -1f, 1f);
         }
 
         var start = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f);
-        steering.Apply(ref frame, direction, mouseInUse, start);
-        return frame;
+        return mapper.Map(devices, steeringWanted, pressOnButton, start);
     }
 }

@@ -30,6 +30,7 @@ public static class GameSceneRecipe
         UiManager ui = ScreensRecipe.Build(engine);
         MainControl main = ScreensRecipe.BuildPauseMenu(engine);
         main.setting_panel = ui.setting_panel;
+        main.buttons.Add(ScreensRecipe.FindButton(ui.setting_panel.Transform, "btn_sound"));
         main.buttons.Add(ScreensRecipe.FindButton(ui.Transform, "button_NoThanks"));
         main.buttons.Add(ScreensRecipe.FindButton(ui.Transform, "btn_next"));
         main.buttons.Add(ScreensRecipe.FindButton(ui.Transform, "btn_retry"));

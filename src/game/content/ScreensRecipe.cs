@@ -115,6 +115,7 @@ public static partial class ScreensRecipe
         Image hint = UiBuilder.Panel(engine, t, "drag_to_play", UiBuilder.Centre, new Vector2(0f, 330f), new Vector2(640f, 100f), Palette.HintBackdrop, 50f);
         hint.Transform.LocalScale = new Vector3(0.92f);
         ui.drag_to_play_anim = hint.GetComponent<RectTransform>()!;
+        playButton.FocusFrame = hint.GameObject; // the keys' ring shows on the hint, not round the whole screen
         UiBuilder.Text(engine, hint.Transform, "caption", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 90f), "DRAG TO PLAY", 54f);
         UiBuilder.Panel(engine, t, "hand_track", UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(360f, 14f), Palette.HintBackdrop, 7f);
         Image hand = UiBuilder.Icon(engine, t, "hand_anim", UiBuilder.Centre, new Vector2(-142f, 170f), 120f, IconKind.Hand);

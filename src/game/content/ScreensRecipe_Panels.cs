@@ -142,11 +142,11 @@ public static partial class ScreensRecipe
         return box.GetComponent<RectTransform>()!;
     }
 
-    private static Button PanelButton(Engine engine, Transform parent, string handlerName, Vector2 position, Color color, string caption, Action handler)
+    private static Button PanelButton(Engine engine, Transform parent, string handlerName, Vector2 position, Color color, string caption, Action handler, Vector2? givenSize = null)
     {
-        var size = new Vector2(580f, 180f);
+        Vector2 size = givenSize ?? new Vector2(580f, 180f);
         Image image = UiBuilder.Panel(engine, parent, handlerName, UiBuilder.Centre, position, size, color, 64f);
-        UiBuilder.Text(engine, image.Transform, "caption", UiBuilder.Centre, Vector2.Zero, size, caption, 84f);
+        Fitted(UiBuilder.Text(engine, image.Transform, "caption", UiBuilder.Centre, Vector2.Zero, size, caption, givenSize == null ? 84f : 64f));
         Button button = image.GameObject.AddComponent<Button>();
         button.Bind(handlerName, handler);
         return button;

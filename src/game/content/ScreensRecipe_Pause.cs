@@ -26,25 +26,27 @@ public static partial class ScreensRecipe
         GameObject panel = UiBuilder.Stretch(engine, canvas.Transform, "pause_panel");
         Image backdrop = panel.AddComponent<Image>();
         backdrop.Color = Palette.Backdrop;
-        panel.AddComponent<Button>().Bind("pause_backdrop", Nothing);
+        Backdrop(panel, "pause_backdrop");
         menu.panel = panel;
 
-        Image card = UiBuilder.Panel(engine, panel.Transform, "card", UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(860f, 1260f), Palette.Card, 60f);
+        Image card = UiBuilder.Panel(engine, panel.Transform, "card", UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(860f, 1440f), Palette.Card, 60f);
         Transform t = card.Transform;
         Image band = UiBuilder.Panel(engine, t, "band", UiBuilder.Top, new Vector2(0f, -80f), new Vector2(860f, 160f), Palette.IconButton, 60f);
         UiBuilder.Text(engine, band.Transform, "title", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 120f), "PAUSED", 80f);
 
-        Button resume = PanelButton(engine, t, "btn_resume", new Vector2(0f, 330f), Palette.ButtonGreen, "RESUME", menu.btn_resume);
-        PanelButton(engine, t, "btn_restart_level", new Vector2(0f, 120f), Palette.ButtonOrange, "RESTART LEVEL", menu.btn_restart_level);
+        Button resume = PanelButton(engine, t, "btn_resume", new Vector2(0f, 420f), Palette.ButtonGreen, "RESUME", menu.btn_resume);
+        PanelButton(engine, t, "btn_restart_level", new Vector2(0f, 210f), Palette.ButtonOrange, "RESTART LEVEL", menu.btn_restart_level);
 
         // The game's own two switches, stored exactly as the settings panel stores them.
-        GameObject switches = UiBuilder.Group(engine, t, "pause_settings", UiBuilder.Centre, new Vector2(0f, -170f), new Vector2(760f, 340f));
+        GameObject switches = UiBuilder.Group(engine, t, "pause_settings", UiBuilder.Centre, new Vector2(0f, -80f), new Vector2(760f, 340f));
         SettingUi settings = switches.AddComponent<SettingUi>();
         settings.btn_snd = SwitchRow(engine, switches.Transform, "sound", new Vector2(0f, 80f), IconKind.Speaker, "SOUND", "btn_sound", settings.btn_sound);
         settings.btn_vibra = SwitchRow(engine, switches.Transform, "vibration", new Vector2(0f, -90f), IconKind.Vibration, "VIBRATION", "btn_vibration", settings.btn_vibration);
         menu.settings = settings;
 
-        PanelButton(engine, t, "btn_quit", new Vector2(0f, -470f), Palette.LoseRibbon, "QUIT", menu.btn_quit);
+        OptionsPanel options = BuildOptions(engine);
+        PanelButton(engine, t, "btn_open_options", new Vector2(-150f, -500f), Palette.IconButton, "OPTIONS", options.open, new Vector2(280f, 160f));
+        PanelButton(engine, t, "btn_quit", new Vector2(150f, -500f), Palette.LoseRibbon, "QUIT", menu.btn_quit, new Vector2(280f, 160f));
 
         // Every caption fits its button, whatever the font.
         var captions = new List<TextLabel>();

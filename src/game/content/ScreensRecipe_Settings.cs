@@ -17,19 +17,24 @@ public static partial class ScreensRecipe
         // The backdrop holds every press that misses the card's controls, so none reaches the play control.
         Image backdrop = panel.AddComponent<Image>();
         backdrop.Color = Palette.Backdrop;
-        panel.AddComponent<Button>().Bind("setting_backdrop", Nothing);
+        Backdrop(panel, "setting_backdrop");
 
-        Image card = UiBuilder.Panel(engine, panel.Transform, "card", UiBuilder.Centre, Vector2.Zero, new Vector2(860f, 760f), Palette.Card, 60f);
+        Image card = UiBuilder.Panel(engine, panel.Transform, "card", UiBuilder.Centre, Vector2.Zero, new Vector2(860f, 960f), Palette.Card, 60f);
         Transform t = card.Transform;
         Image band = UiBuilder.Panel(engine, t, "band", UiBuilder.Top, new Vector2(0f, -80f), new Vector2(860f, 160f), Palette.IconButton, 60f);
         UiBuilder.Text(engine, band.Transform, "title", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 120f), "SETTINGS", 80f);
 
-        settings.btn_snd = SwitchRow(engine, t, "sound", new Vector2(0f, 70f), IconKind.Speaker, "SOUND", "btn_sound", settings.btn_sound);
-        settings.btn_vibra = SwitchRow(engine, t, "vibration", new Vector2(0f, -150f), IconKind.Vibration, "VIBRATION", "btn_vibration", settings.btn_vibration);
+        settings.btn_snd = SwitchRow(engine, t, "sound", new Vector2(0f, 170f), IconKind.Speaker, "SOUND", "btn_sound", settings.btn_sound);
+        settings.btn_vibra = SwitchRow(engine, t, "vibration", new Vector2(0f, -50f), IconKind.Vibration, "VIBRATION", "btn_vibration", settings.btn_vibration);
+
+        // Volume, steering speed, reduce motion and the keys, shared with the pause menu.
+        PanelButton(engine, t, "btn_open_options", new Vector2(0f, -300f), Palette.IconButton, "OPTIONS", OpenOptions, new Vector2(580f, 150f));
 
         Image close = UiBuilder.Panel(engine, t, "btn_close", UiBuilder.TopRight, new Vector2(-20f, -20f), new Vector2(120f, 120f), Palette.LoseRibbon, 60f);
         UiBuilder.Icon(engine, close.Transform, "icon", UiBuilder.Centre, Vector2.Zero, 80f, IconKind.Cross);
-        close.GameObject.AddComponent<Button>().Bind("btn_close", settings.btn_close);
+        Button closeButton = close.GameObject.AddComponent<Button>();
+        closeButton.Bind("btn_close", settings.btn_close);
+        closeButton.IsBack = true;
 
         ui.setting_panel = panel;
         panel.SetActive(false);
@@ -60,8 +65,18 @@ public static partial class ScreensRecipe
         return pill.GameObject;
     }
 
-    // The settings backdrop only blocks presses.
+    // A backdrop only blocks presses.
     private static void Nothing()
     {
     }
+
+    /// <summary>A full-panel button that holds every press missing the panel's controls; the focus ring never lands on it.</summary>
+    private static void Backdrop(GameObject panel, string name)
+    {
+        Button backdrop = panel.AddComponent<Button>();
+        backdrop.Bind(name, Nothing);
+        backdrop.Focusable = false;
+    }
+
+    private static void OpenOptions() => OptionsPanel.instance?.open();
 }

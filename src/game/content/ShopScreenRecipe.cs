@@ -60,6 +60,7 @@ public static class ShopScreenRecipe
 
         Button back = UiBuilder.Button(engine, root, "back", TopLeft, new Vector2(130f, -110f), new Vector2(200f, 100f), Palette.ButtonOrange, "BACK", "getback", shop.getback);
         UiBuilder.KeepToWindowTop(back.GameObject, -1f);
+        back.IsBack = true;
         TextLabel title = UiBuilder.Text(engine, root, "title", UiBuilder.Top, new Vector2(0f, -110f), new Vector2(380f, 110f), "GUNS", 80f);
         UiBuilder.KeepToWindowTop(title.GameObject, 0f);
 

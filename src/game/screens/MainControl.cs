@@ -6,10 +6,10 @@ using Squadfire.Platform.Ui;
 namespace Squadfire.Game.Screens;
 
 /// <summary>
-/// Enter or Space (and a gamepad's A, which the window maps to Enter) presses the screen's main
-/// control: the first shown button of <see cref="buttons"/>, listed most urgent first (the pause
-/// menu's Resume, then No Thanks, next, retry, and the start screen's play control). The press
-/// goes through the frame's button phase, as a click would.
+/// The screen's main control: the first shown button of <see cref="buttons"/>, listed most
+/// urgent first (the pause menu's Resume, the settings panel's first switch, then No Thanks,
+/// next, retry, and the start screen's play control). The focus ring starts on it, so Enter or
+/// Space (and a gamepad's A) presses it until the player moves the ring.
 /// </summary>
 public sealed class MainControl : Behaviour, IFrameUpdate
 {
@@ -19,20 +19,8 @@ public sealed class MainControl : Behaviour, IFrameUpdate
     /// <summary>The settings panel; while it is open the play control is not the main control.</summary>
     public GameObject? setting_panel;
 
-    /// <summary>Presses the main control when Enter or Space went down.</summary>
-    public void Update()
-    {
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space))
-        {
-            return;
-        }
-
-        Button? main = Current();
-        if (main != null)
-        {
-            Engine.Ui.ClickInButtonPhase(main);
-        }
-    }
+    /// <summary>Tells the focus ring where the screen's main control is now.</summary>
+    public void Update() => Engine.Ui.Focus.Preferred = Current();
 
     /// <summary>The button Enter would press now, or null.</summary>
     public Button? Current()

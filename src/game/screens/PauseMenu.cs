@@ -6,8 +6,9 @@ using Squadfire.Platform.Scene;
 namespace Squadfire.Game.Screens;
 
 /// <summary>
-/// The pause menu: Esc (or the window losing its focus, through <see cref="pause"/>) stops game
-/// time and shows Resume, Restart level, the sound and vibration switches and Quit. Its
+/// The pause menu: Esc (when no panel is open for it to close), the Pause key, a gamepad's Start
+/// or the window losing its focus stops game time and shows Resume, Restart level, the sound and
+/// vibration switches, Options and Quit. Its
 /// backdrop holds every press, so nothing under it (the play control, the runner) sees one.
 /// The window reads <see cref="quit_requested"/> after each frame and closes.
 /// </summary>
@@ -30,9 +31,15 @@ public sealed class PauseMenu : Behaviour, IFrameUpdate
 
     private float savedTimeScale = 1f;
 
-    /// <summary>Esc opens the menu, or closes it again.</summary>
+    /// <summary>Esc opens the menu, or closes it again; the Pause key only opens it.</summary>
     public void Update()
     {
+        if (Input.GetKeyDown(Key.Pause))
+        {
+            pause();
+            return;
+        }
+
         if (!Input.GetKeyDown(Key.Escape))
         {
             return;

@@ -22,17 +22,14 @@ public sealed class PlayControl : Behaviour, IFrameUpdate
     /// <summary>Starts the run on an uncaptured press while the start screen is up.</summary>
     public void Update()
     {
-        if (!Input.PointerDown || ui.setting_panel.ActiveSelf)
-        {
-            return;
-        }
-
         PlayerController? runner = PlayerController.instance;
-        if (runner != null && runner.game_run)
-        {
-            return;
-        }
+        bool live = !ui.setting_panel.ActiveSelf && (runner == null || !runner.game_run);
 
-        button.Click();
+        // Once the run is on, the control stays shown under the game but the focus ring leaves it.
+        button.Focusable = live;
+        if (live && Input.PointerDown)
+        {
+            button.Click();
+        }
     }
 }

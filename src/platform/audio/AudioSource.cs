@@ -3,7 +3,7 @@ using Squadfire.Platform.Scene;
 namespace Squadfire.Platform.Audio;
 
 /// <summary>
-/// Plays one clip, once, at full volume, without position. Each source has its own voice of
+/// Plays one clip, once, at the player's effects volume (full unless turned down), without position. Each source has its own voice of
 /// the engine's audio output: <see cref="Play"/> on a source that is still playing starts its
 /// clip over, while different sources overlap freely.
 /// </summary>
@@ -46,7 +46,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        Engine.Audio.Play(Clip, Voice);
+        Engine.Audio.Play(Clip, Voice, Engine.Settings.EffectsGain);
         startedAt = Engine.Time.RealTime;
     }
 

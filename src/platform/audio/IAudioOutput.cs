@@ -3,6 +3,9 @@ namespace Squadfire.Platform.Audio;
 /// <summary>Where sounds go: a device, silence, or a recorder in tests.</summary>
 public interface IAudioOutput
 {
-    /// <summary>Plays <paramref name="clip"/> from its start on <paramref name="voice"/>, cutting off what that voice was playing.</summary>
-    void Play(AudioClip clip, int voice);
+    /// <summary>
+    /// Plays <paramref name="clip"/> from its start on <paramref name="voice"/> at
+    /// <paramref name="gain"/> (0 silent to 1 full), cutting off what that voice was playing.
+    /// </summary>
+    void Play(AudioClip clip, int voice, float gain);
 }

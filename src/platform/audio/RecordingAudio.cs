@@ -20,11 +20,11 @@ public sealed class RecordingAudio : IAudioOutput
     public Func<double>? Clock { get; set; }
 
     /// <inheritdoc/>
-    public void Play(AudioClip clip, int voice)
+    public void Play(AudioClip clip, int voice, float gain)
     {
         ArgumentNullException.ThrowIfNull(clip);
         played.Add(clip.Name);
-        plays.Add(new AudioPlay(clip.Name, voice, Clock?.Invoke() ?? 0));
+        plays.Add(new AudioPlay(clip.Name, voice, Clock?.Invoke() ?? 0, gain));
     }
 
     /// <summary>Forgets what was played.</summary>

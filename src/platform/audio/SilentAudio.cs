@@ -19,7 +19,7 @@ public sealed class SilentAudio : IAudioOutput
     public string Reason { get; }
 
     /// <inheritdoc/>
-    public void Play(AudioClip clip, int voice)
+    public void Play(AudioClip clip, int voice, float gain)
     {
     }
 }

@@ -8,6 +8,7 @@ using Squadfire.Platform.Loop;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Scene;
+using Squadfire.Platform.Settings;
 using Squadfire.Platform.Tweens;
 using Squadfire.Platform.Ui;
 
@@ -88,6 +89,9 @@ public sealed class Engine
 
     /// <summary>The haptic pulse.</summary>
     public IHaptics Haptics => Services.Haptics;
+
+    /// <summary>The player's own settings.</summary>
+    public PlayerSettings Settings => Services.Settings;
 
     /// <summary>Number of destructions carried out; lets caches of object references notice.</summary>
     public int DestroyedVersion { get; private set; }

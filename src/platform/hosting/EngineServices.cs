@@ -3,6 +3,7 @@ using Squadfire.Platform.Audio;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Platform.Hosting;
 
@@ -20,6 +21,9 @@ public sealed class EngineServices
 
     /// <summary>The ad service.</summary>
     public IAdService Ads { get; init; } = new NoAds();
+
+    /// <summary>The player's own settings: volume, steering sensitivity, reduce motion, key bindings.</summary>
+    public PlayerSettings Settings { get; init; } = new();
 
     /// <summary>The haptic pulse.</summary>
     public IHaptics Haptics { get; init; } = new RecordingHaptics();

@@ -5,13 +5,15 @@ using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Scene;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Platform.Hosting;
 
 /// <summary>
 /// Runs real scenes headless for tests: a temporary data folder, a seed, a fixed frame time,
-/// scripted pointer and keys, and read access to components, the log and the service doubles.
-/// Input given between frames applies to the next frame run.
+/// scripted pointer, keys and gamepad, and read access to components, the log and the service
+/// doubles. Input given between frames applies to the next frame run; it goes through the
+/// player's bindings and sensitivity as the window's does (<see cref="ControlMapper"/>).
 /// </summary>
 public sealed partial class GameHarness : IDisposable
 {
@@ -22,6 +24,10 @@ public sealed partial class GameHarness : IDisposable
     private bool pointerHeld;
     private Vector2 pointer;
     private KeySet keysPending;
+    private KeySet keysHeld;
+    private GamepadState pad;
+    private bool padConnected;
+    private readonly ControlMapper mapper;
 
     private GameHarness(IReadOnlyList<SceneDefinition> scenes, HarnessOptions options)
     {
@@ -33,8 +39,11 @@ public sealed partial class GameHarness : IDisposable
         Haptics = new RecordingHaptics();
         Prefs = options.CreatePreferences?.Invoke(DataDir) ?? new MemoryPreferences();
         options.PrepareStore?.Invoke(Prefs);
+        Settings = options.Settings ?? new PlayerSettings();
+        mapper = new ControlMapper(Settings);
         var services = new EngineServices
         {
+            Settings = Settings,
             Log = Log,
             Prefs = Prefs,
             Audio = Audio,
@@ -58,6 +67,9 @@ public sealed partial class GameHarness : IDisposable
     /// <summary>The preferences store.</summary>
     public IPreferences Prefs { get; }
 
+    /// <summary>The player's settings (volume, sensitivity, reduce motion, key bindings).</summary>
+    public PlayerSettings Settings { get; }
+
     /// <summary>Sounds played.</summary>
     public RecordingAudio Audio { get; }
 
@@ -78,17 +90,23 @@ public sealed partial class GameHarness : IDisposable
     /// <summary>Runs one frame with the input given since the last one.</summary>
     public void Frame()
     {
-        var input = new InputFrame
+        var devices = new DeviceFrame
         {
-            PointerDown = pointerDownPending,
-            PointerHeld = pointerHeld || pointerDownPending,
-            PointerUp = pointerUpPending,
-            PointerPosition = pointer,
+            MouseDown = pointerDownPending,
+            MouseHeld = pointerHeld || pointerDownPending,
+            MouseUp = pointerUpPending,
+            MousePosition = pointer,
             KeysDown = keysPending,
+            KeysHeld = keysHeld,
+            PadConnected = padConnected,
+            Pad = pad,
         };
         pointerDownPending = false;
         pointerUpPending = false;
         keysPending.Clear();
+        pad.APressed = pad.BPressed = pad.StartPressed = false;
+        pad.DpadUpPressed = pad.DpadDownPressed = pad.DpadLeftPressed = pad.DpadRightPressed = false;
+        InputFrame input = mapper.Map(devices, !Engine.Ui.Focus.HasTargets, Engine.Ui.PressedButton != null, host.ScreenSize * 0.5f);
         host.RunFrame(input);
     }
 
@@ -122,8 +140,70 @@ public sealed partial class GameHarness : IDisposable
         pointerHeld = false;
     }
 
-    /// <summary>The key goes down in the next frame.</summary>
+    /// <summary>The key goes down in the next frame (and is up again after it).</summary>
     public void PressKey(Key key) => keysPending.Add(key);
+
+    /// <summary>The key goes down in the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        keysPending.Add(key);
+        keysHeld.Add(key);
+    }
+
+    /// <summary>The held key is up from the next frame.</summary>
+    public void ReleaseKey(Key key) => keysHeld.Remove(key);
+
+    /// <summary>A gamepad button goes down in the next frame (a d-pad direction is also held until <see cref="ReleasePad"/>).</summary>
+    public void PressPad(PadButton button)
+    {
+        padConnected = true;
+        switch (button)
+        {
+            case PadButton.A:
+                pad.APressed = true;
+                break;
+            case PadButton.B:
+                pad.BPressed = true;
+                break;
+            case PadButton.Start:
+                pad.StartPressed = true;
+                break;
+            case PadButton.DpadUp:
+                pad.DpadUpPressed = true;
+                break;
+            case PadButton.DpadDown:
+                pad.DpadDownPressed = true;
+                break;
+            case PadButton.DpadLeft:
+                pad.DpadLeftPressed = true;
+                pad.DpadLeft = true;
+                break;
+            case PadButton.DpadRight:
+                pad.DpadRightPressed = true;
+                pad.DpadRight = true;
+                break;
+        }
+    }
+
+    /// <summary>A held d-pad direction is up from the next frame.</summary>
+    public void ReleasePad(PadButton button)
+    {
+        if (button == PadButton.DpadLeft)
+        {
+            pad.DpadLeft = false;
+        }
+        else if (button == PadButton.DpadRight)
+        {
+            pad.DpadRight = false;
+        }
+    }
+
+    /// <summary>The gamepad's left stick is pushed sideways by <paramref name="x"/> (−1 to 1) from the next frame on.</summary>
+    public void PadStick(float x)
+    {
+        padConnected = true;
+        pad.LeftStickX = x;
+    }
 
     /// <summary>First active component of type T; fails when there is none.</summary>
     public T Find<T>()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Platform.Hosting;
 
@@ -30,6 +31,9 @@ public sealed class HarnessOptions
 
     /// <summary>The ad service; by default one that never has an ad.</summary>
     public IAdService? Ads { get; init; }
+
+    /// <summary>The player's settings; by default fresh ones (full volume, usual speeds, default keys).</summary>
+    public PlayerSettings? Settings { get; init; }
 
     /// <summary>An existing data folder to use (kept on dispose) instead of a fresh temporary one.</summary>
     public string? DataDir { get; init; }

@@ -38,6 +38,9 @@ public sealed class InputState
     /// <summary>The key is held this frame.</summary>
     public bool GetKey(Key key) => frame.KeysHeld.Contains(key);
 
+    /// <summary>Takes <paramref name="key"/> out of this frame's keys gone down: the screen interface used it (Escape closing a panel).</summary>
+    public void ConsumeKeyDown(Key key) => frame.KeysDown.Remove(key);
+
     internal void Begin(in InputFrame next, Vector2 screenSize)
     {
         // A capture lasts for one press: through its held frames and its release frame.

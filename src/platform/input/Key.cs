@@ -11,4 +11,7 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftControl, RightControl, LeftShift, RightShift, LeftAlt, RightAlt,
+
+    /// <summary>The keyboard's Pause key, and the window losing its focus: opens the pause menu, never closes it.</summary>
+    Pause,
 }

@@ -41,7 +41,14 @@ public sealed class FollowCamera : Component, IFrameUpdate
     }
 
     /// <summary>A short jolt of <paramref name="strength"/> world units that dies away within a few frames.</summary>
-    public void Kick(float strength = 0.08f) => kick += new Vector3(0f, -strength, strength * 0.5f);
+    public void Kick(float strength = 0.08f)
+    {
+        // A player who asked for reduced motion gets no jolt.
+        if (!Engine.Settings.ReduceMotion)
+        {
+            kick += new Vector3(0f, -strength, strength * 0.5f);
+        }
+    }
 
     /// <inheritdoc/>
     public void Update()

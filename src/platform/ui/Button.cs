@@ -4,7 +4,8 @@ namespace Squadfire.Platform.Ui;
 
 /// <summary>
 /// A screen button bound to a public handler. It fires when a press that began on it is
-/// released over it; the handler's name lets tests press it by name.
+/// released over it, or when the keys or a gamepad press it through the focus ring; the
+/// handler's name lets tests press it by name.
 /// </summary>
 public sealed class Button : Component
 {
@@ -21,6 +22,18 @@ public sealed class Button : Component
     /// </summary>
     public bool PassThrough { get; set; }
 
+    /// <summary>
+    /// The focus ring can land on the button (on by default). Off for a backdrop that only holds
+    /// presses, and for a control that is shown but not live (the play control once the run is on).
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Escape (or a gamepad's B) presses this button while it can be reached: a panel's close or back.</summary>
+    public bool IsBack { get; set; }
+
+    /// <summary>The element the focus ring is drawn around, and whose centre must be reachable; null for the button's own.</summary>
+    public GameObject? FocusFrame { get; set; }
+
     /// <summary>Binds the button to <paramref name="handler"/>, known by <paramref name="handlerName"/>.</summary>
     public void Bind(string handlerName, Action handler)
     {
@@ -30,4 +43,10 @@ public sealed class Button : Component
 
     /// <summary>Runs the handler (used by the dispatcher and by tests).</summary>
     public void Click() => Handler?.Invoke();
+
+    /// <inheritdoc/>
+    internal override void OnAttached() => Engine.Ui.Register(this);
+
+    /// <inheritdoc/>
+    internal override void OnDetached() => Engine.Ui.Unregister(this);
 }

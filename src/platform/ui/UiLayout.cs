@@ -58,6 +58,24 @@ public static class UiLayout
         return result;
     }
 
+    /// <summary>As <see cref="ElementToCanvas(GameObject)"/>, with the elements that keep to the window's edges placed for <paramref name="fit"/>.</summary>
+    public static Matrix3x2 ElementToCanvas(GameObject element, in CanvasFit fit)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        Matrix3x2 result = Matrix3x2.Identity;
+        for (Transform? t = element.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() != null)
+            {
+                break;
+            }
+
+            result *= LocalMatrix(t, fit);
+        }
+
+        return result;
+    }
+
     /// <summary>The object's rectangle in its own space: lower-left and upper-right corners.</summary>
     public static void LocalRect(GameObject element, out Vector2 min, out Vector2 max)
     {

@@ -13,9 +13,22 @@ namespace Squadfire.Platform.Ui;
 public sealed class UiSystem
 {
     private readonly List<Canvas> canvases = new(8);
+    private readonly List<Button> buttons = new(64);
     private Button? pressed;
     private Button? released;
     private CanvasFit fit = CanvasFit.For(RectTransform.CanvasSize);
+
+    /// <summary>A system with no canvases yet.</summary>
+    public UiSystem() => Focus = new FocusNavigator(this);
+
+    /// <summary>The focus ring that the keys and a gamepad move between buttons.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>Every button of the live objects, in creation order.</summary>
+    public IReadOnlyList<Button> Buttons => buttons;
+
+    /// <summary>How the canvas sits in the window of the last input.</summary>
+    public CanvasFit Fit => fit;
 
     /// <summary>Enabled canvases in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -73,6 +86,8 @@ public sealed class UiSystem
             // The host lost the release (focus change, pause): the press is over without a click.
             pressed = null;
         }
+
+        Focus.Route(input);
     }
 
     /// <summary>Calls the handler of the button whose press was released over it this frame.</summary>
@@ -121,6 +136,23 @@ public sealed class UiSystem
     }
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Register(Button button) => buttons.Add(button);
+
+    internal void Unregister(Button button)
+    {
+        buttons.Remove(button);
+        Focus.Forget(button);
+        if (ReferenceEquals(pressed, button))
+        {
+            pressed = null;
+        }
+
+        if (ReferenceEquals(released, button))
+        {
+            released = null;
+        }
+    }
 
     private static void HitTestNode(Transform node, Matrix3x2 parentToCanvas, Vector2 point, in CanvasFit fit, ref Button? hit)
     {

@@ -71,8 +71,8 @@ public sealed class AudioTests
     {
         var log = new RecordingLog();
         var silent = new SilentAudio(log, "no ALSA device");
-        silent.Play(Short, 0);
-        silent.Play(Other, 1);
+        silent.Play(Short, 0, 1f);
+        silent.Play(Other, 1, 1f);
         string line = Assert.Single(log.Lines);
         Assert.Contains("no ALSA device", line, StringComparison.Ordinal);
         Assert.Contains("without sound", line, StringComparison.Ordinal);

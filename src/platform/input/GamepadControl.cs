@@ -1,4 +1,4 @@
-namespace Squadfire.Desktop.Window;
+namespace Squadfire.Platform.Input;
 
 /// <summary>The gamepad's controls the game listens to.</summary>
 public enum GamepadControl
@@ -17,6 +17,9 @@ public enum GamepadControl
 
     /// <summary>The lower face button (A).</summary>
     A,
+
+    /// <summary>The right face button (B).</summary>
+    B,
 
     /// <summary>The Start button.</summary>
     Start,

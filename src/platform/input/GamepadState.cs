@@ -1,6 +1,6 @@
-namespace Squadfire.Desktop.Window;
+namespace Squadfire.Platform.Input;
 
-/// <summary>One frame's reading of a gamepad: the stick's sideways push and the buttons.</summary>
+/// <summary>One frame's reading of a gamepad: the stick's sideways push, the d-pad and the buttons.</summary>
 public struct GamepadState
 {
     /// <summary>The left stick's sideways push, −1 (left) to 1 (right).</summary>
@@ -12,8 +12,23 @@ public struct GamepadState
     /// <summary>The d-pad's right is held.</summary>
     public bool DpadRight;
 
+    /// <summary>The d-pad's up went down this frame.</summary>
+    public bool DpadUpPressed;
+
+    /// <summary>The d-pad's down went down this frame.</summary>
+    public bool DpadDownPressed;
+
+    /// <summary>The d-pad's left went down this frame.</summary>
+    public bool DpadLeftPressed;
+
+    /// <summary>The d-pad's right went down this frame.</summary>
+    public bool DpadRightPressed;
+
     /// <summary>A went down this frame.</summary>
     public bool APressed;
+
+    /// <summary>B went down this frame.</summary>
+    public bool BPressed;
 
     /// <summary>Start went down this frame.</summary>
     public bool StartPressed;
@@ -26,6 +41,7 @@ public struct GamepadState
         GamepadControl.DpadLeft => DpadLeft ? 1f : 0f,
         GamepadControl.DpadRight => DpadRight ? 1f : 0f,
         GamepadControl.A => APressed ? 1f : 0f,
+        GamepadControl.B => BPressed ? 1f : 0f,
         GamepadControl.Start => StartPressed ? 1f : 0f,
         _ => 0f,
     };

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Squadfire.Platform.Input;
 
-namespace Squadfire.Desktop.Window;
+namespace Squadfire.Platform.Input;
 
 /// <summary>
 /// Turns the steering keys (and a gamepad's stick, at part speed for a part push) into the drag the game understands: while a left or right key is

@@ -1,10 +1,10 @@
-using Squadfire.Platform.Input;
-
-namespace Squadfire.Desktop.Window;
+namespace Squadfire.Platform.Input;
 
 /// <summary>
 /// The gamepad's part of the game's input, as a table: the stick and the d-pad steer, A presses
-/// the main control (as Enter), Start pauses (as Esc).
+/// the focused button (as Enter), B goes back or pauses (as Esc) and Start pauses (as the Pause
+/// key, so it never leaves a panel or the shop). The d-pad also
+/// moves the focus between buttons, as the arrow keys do.
 /// </summary>
 public static class GamepadMap
 {
@@ -19,6 +19,7 @@ public static class GamepadMap
         (GamepadControl.DpadLeft, GameAction.SteerLeft),
         (GamepadControl.DpadRight, GameAction.SteerRight),
         (GamepadControl.A, GameAction.MainControl),
+        (GamepadControl.B, GameAction.Pause),
         (GamepadControl.Start, GameAction.Pause),
     };
 
@@ -52,11 +53,23 @@ public static class GamepadMap
                     frame.KeysDown.Add(Key.Enter);
                     break;
                 case GameAction.Pause:
-                    frame.KeysDown.Add(Key.Escape);
+                    frame.KeysDown.Add(control == GamepadControl.Start ? Key.Pause : Key.Escape);
                     break;
             }
         }
 
+        AddIf(ref frame, pad.DpadUpPressed, Key.Up);
+        AddIf(ref frame, pad.DpadDownPressed, Key.Down);
+        AddIf(ref frame, pad.DpadLeftPressed, Key.Left);
+        AddIf(ref frame, pad.DpadRightPressed, Key.Right);
         return right - left;
+    }
+
+    private static void AddIf(ref InputFrame frame, bool pressed, Key key)
+    {
+        if (pressed)
+        {
+            frame.KeysDown.Add(key);
+        }
     }
 }

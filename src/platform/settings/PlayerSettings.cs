@@ -1,0 +1,123 @@
+using Squadfire.Platform.Input;
+
+namespace Squadfire.Platform.Settings;
+
+/// <summary>
+/// The desktop player's own settings, beside the game's stored progress: master and effects
+/// volume, steering sensitivity for the mouse and for keys and sticks, reduce motion, and the key
+/// bindings. Every change counts in <see cref="Version"/>, which a host watches to save them.
+/// </summary>
+public sealed class PlayerSettings
+{
+    /// <summary>Loudest volume.</summary>
+    public const int MaxVolume = 100;
+
+    /// <summary>Least steering factor.</summary>
+    public const float MinSensitivity = 0.25f;
+
+    /// <summary>Largest steering factor.</summary>
+    public const float MaxSensitivity = 3f;
+
+    /// <summary>How much one step of the settings panel changes a steering factor.</summary>
+    public const float SensitivityStep = 0.25f;
+
+    private int masterVolume = MaxVolume;
+    private int effectsVolume = MaxVolume;
+    private float mouseSensitivity = 1f;
+    private float keySensitivity = 1f;
+    private bool reduceMotion;
+    private int version;
+
+    /// <summary>The key bindings.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>Counts changes (the bindings' included).</summary>
+    public int Version => version + Bindings.Version;
+
+    /// <summary>Volume of everything, 0 (silent) to 100.</summary>
+    public int MasterVolume
+    {
+        get => masterVolume;
+        set => Set(ref masterVolume, Math.Clamp(value, 0, MaxVolume));
+    }
+
+    /// <summary>Volume of the game's sound effects, 0 to 100, under the master volume.</summary>
+    public int EffectsVolume
+    {
+        get => effectsVolume;
+        set => Set(ref effectsVolume, Math.Clamp(value, 0, MaxVolume));
+    }
+
+    /// <summary>How far the steering moves per pixel the mouse is dragged (1: as far as the drag).</summary>
+    public float MouseSensitivity
+    {
+        get => mouseSensitivity;
+        set => Set(ref mouseSensitivity, ClampSensitivity(value));
+    }
+
+    /// <summary>How fast the steering keys, the d-pad and the stick steer (1: the usual speed).</summary>
+    public float KeySensitivity
+    {
+        get => keySensitivity;
+        set => Set(ref keySensitivity, ClampSensitivity(value));
+    }
+
+    /// <summary>No camera kick or shake.</summary>
+    public bool ReduceMotion
+    {
+        get => reduceMotion;
+        set
+        {
+            if (reduceMotion != value)
+            {
+                reduceMotion = value;
+                version++;
+            }
+        }
+    }
+
+    /// <summary>The gain an effect plays at: master × effects, 0 to 1.</summary>
+    public float EffectsGain => masterVolume * effectsVolume / (float)(MaxVolume * MaxVolume);
+
+    /// <summary>
+    /// The action waiting for its new key, or null. While it waits, the next key pressed is kept
+    /// in <see cref="CapturedKey"/> instead of reaching the game.
+    /// </summary>
+    public GameAction? ListeningFor { get; set; }
+
+    /// <summary>The key caught for <see cref="ListeningFor"/> (Escape cancels), or <see cref="Key.None"/>.</summary>
+    public Key CapturedKey { get; set; }
+
+    /// <summary>Puts every setting back to its default, the bindings included.</summary>
+    public void Reset()
+    {
+        MasterVolume = MaxVolume;
+        EffectsVolume = MaxVolume;
+        MouseSensitivity = 1f;
+        KeySensitivity = 1f;
+        ReduceMotion = false;
+        Bindings.Reset();
+    }
+
+    /// <summary><paramref name="value"/> held within the steering factors and rounded to a step.</summary>
+    public static float ClampSensitivity(float value)
+    {
+        if (float.IsNaN(value))
+        {
+            return 1f;
+        }
+
+        float stepped = MathF.Round(value / SensitivityStep) * SensitivityStep;
+        return Math.Clamp(stepped, MinSensitivity, MaxSensitivity);
+    }
+
+    private void Set<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            version++;
+        }
+    }
+}

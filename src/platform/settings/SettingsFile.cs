@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Log;
+
+namespace Squadfire.Platform.Settings;
+
+/// <summary>
+/// The player's settings in <see cref="FileName"/> in the data folder (never the progress file):
+/// read at launch, written whenever they change and on the way out. A missing file gives the
+/// defaults; a damaged one (not JSON, a value of the wrong kind or out of range, an unknown key
+/// name, a key bound twice, not a plain file, or larger than <see cref="MaxBytes"/>) gives the
+/// defaults and one log line, and is replaced at the next save. A value the file leaves out
+/// keeps its default, so a file from an older game still loads.
+/// </summary>
+public static class SettingsFile
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>The largest file read; a settings file is a few hundred bytes.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    private static readonly string[] ActionNames = { "steer_left", "steer_right", "main_control", "pause" };
+
+    /// <summary>The settings saved in <paramref name="dataDir"/>, or the defaults.</summary>
+    public static PlayerSettings Load(string dataDir, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        string path = Path.Combine(dataDir, FileName);
+        string? problem = TryLoad(path, out PlayerSettings? settings);
+        if (problem == null)
+        {
+            return settings ?? new PlayerSettings();
+        }
+
+        log.Write(LogLevel.Warning, $"settings file {path} could not be read ({problem}); the default settings are used");
+        return new PlayerSettings();
+    }
+
+    /// <summary>Writes <paramref name="settings"/> to <paramref name="dataDir"/> (through a temporary file, so a crash never leaves half a file).</summary>
+    public static void Save(string dataDir, PlayerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        string path = Path.Combine(dataDir, FileName);
+        string temporary = path + ".tmp";
+        File.WriteAllText(temporary, ToJson(settings));
+        File.Move(temporary, path, true);
+    }
+
+    /// <summary>The file's text for <paramref name="settings"/>.</summary>
+    public static string ToJson(PlayerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var text = new StringBuilder();
+        text.Append("{\n  \"master_volume\": ").Append(settings.MasterVolume.ToString(CultureInfo.InvariantCulture))
+            .Append(",\n  \"effects_volume\": ").Append(settings.EffectsVolume.ToString(CultureInfo.InvariantCulture))
+            .Append(",\n  \"mouse_sensitivity\": ").Append(settings.MouseSensitivity.ToString(CultureInfo.InvariantCulture))
+            .Append(",\n  \"key_sensitivity\": ").Append(settings.KeySensitivity.ToString(CultureInfo.InvariantCulture))
+            .Append(",\n  \"reduce_motion\": ").Append(settings.ReduceMotion ? "true" : "false")
+            .Append(",\n  \"keys\": {");
+        for (int a = 0; a < KeyBindings.Actions.Length; a++)
+        {
+            text.Append(a == 0 ? "\n" : ",\n").Append("    \"").Append(ActionNames[a]).Append("\": [");
+            IReadOnlyList<Key> keys = settings.Bindings.KeysOf(KeyBindings.Actions[a]);
+            for (int k = 0; k < keys.Count; k++)
+            {
+                text.Append(k == 0 ? "\"" : ", \"").Append(keys[k].ToString()).Append('"');
+            }
+
+            text.Append(']');
+        }
+
+        return text.Append("\n  }\n}\n").ToString();
+    }
+
+    /// <summary>Null when the file is missing or read (<paramref name="settings"/> then null or the settings); otherwise what is wrong.</summary>
+    private static string? TryLoad(string path, out PlayerSettings? settings)
+    {
+        settings = null;
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null && !info.Exists && !Directory.Exists(path))
+            {
+                return null;
+            }
+
+            // Only a plain file with something in it is opened: a pipe or a device (which report
+            // no length) could hang or never end, and a link could lead out of the folder.
+            if (info.LinkTarget != null || !info.Exists || info.Length == 0)
+            {
+                return info.LinkTarget != null ? "it is a link" : info.Exists ? "it is empty or not a plain file" : "it is a folder";
+            }
+
+            if (info.Length > MaxBytes)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"it is larger than {MaxBytes} bytes");
+            }
+
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            bytes = new byte[MaxBytes + 1];
+            int total = 0;
+            int got;
+            while (total < bytes.Length && (got = stream.Read(bytes, total, bytes.Length - total)) > 0)
+            {
+                total += got;
+            }
+
+            if (total > MaxBytes)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"it is larger than {MaxBytes} bytes");
+            }
+
+            Array.Resize(ref bytes, total);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+
+        try
+        {
+            settings = Parse(new UTF8Encoding(false, true).GetString(bytes), out string? fault);
+            return settings == null ? fault : null;
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException)
+        {
+            return e is JsonException ? "it is not JSON" : "it is not UTF-8 text";
+        }
+    }
+
+    private static PlayerSettings? Parse(string json, out string? fault)
+    {
+        using JsonDocument document = JsonDocument.Parse(json);
+        JsonElement root = document.RootElement;
+        var settings = new PlayerSettings();
+        fault = root.ValueKind != JsonValueKind.Object ? "it is not a JSON object" : null;
+        fault ??= Volume(root, "master_volume", v => settings.MasterVolume = v);
+        fault ??= Volume(root, "effects_volume", v => settings.EffectsVolume = v);
+        fault ??= Sensitivity(root, "mouse_sensitivity", v => settings.MouseSensitivity = v);
+        fault ??= Sensitivity(root, "key_sensitivity", v => settings.KeySensitivity = v);
+        if (fault == null && root.TryGetProperty("reduce_motion", out JsonElement motion))
+        {
+            if (motion.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                fault = "reduce_motion is not true or false";
+            }
+            else
+            {
+                settings.ReduceMotion = motion.GetBoolean();
+            }
+        }
+
+        if (fault == null && root.TryGetProperty("keys", out JsonElement keys))
+        {
+            fault = Keys(keys, settings.Bindings);
+        }
+
+        return fault == null ? settings : null;
+    }
+
+    private static string? Volume(JsonElement root, string name, Action<int> set)
+    {
+        if (!root.TryGetProperty(name, out JsonElement element))
+        {
+            return null;
+        }
+
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out int value) || value < 0 || value > PlayerSettings.MaxVolume)
+        {
+            return name + " is not a whole number from 0 to 100";
+        }
+
+        set(value);
+        return null;
+    }
+
+    private static string? Sensitivity(JsonElement root, string name, Action<float> set)
+    {
+        if (!root.TryGetProperty(name, out JsonElement element))
+        {
+            return null;
+        }
+
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out double value)
+            || value < PlayerSettings.MinSensitivity || value > PlayerSettings.MaxSensitivity)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{name} is not a number from {PlayerSettings.MinSensitivity} to {PlayerSettings.MaxSensitivity}");
+        }
+
+        set((float)value);
+        return null;
+    }
+
+    private static string? Keys(JsonElement keys, KeyBindings bindings)
+    {
+        if (keys.ValueKind != JsonValueKind.Object)
+        {
+            return "keys is not an object";
+        }
+
+        var byAction = new Key[KeyBindings.Actions.Length][];
+        for (int a = 0; a < byAction.Length; a++)
+        {
+            byAction[a] = (Key[])KeyBindings.Defaults(KeyBindings.Actions[a]).Clone();
+            if (!keys.TryGetProperty(ActionNames[a], out JsonElement list))
+            {
+                continue;
+            }
+
+            if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() is 0 or > 4)
+            {
+                return "keys." + ActionNames[a] + " is not a list of one to four keys";
+            }
+
+            var chosen = new List<Key>();
+            foreach (JsonElement item in list.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.String || !Enum.TryParse(item.GetString(), false, out Key key) || !Enum.IsDefined(key) || key == Key.None
+                    || char.IsDigit(item.GetString()![0]))
+                {
+                    return "keys." + ActionNames[a] + " names a key the game does not know";
+                }
+
+                chosen.Add(key);
+            }
+
+            byAction[a] = chosen.ToArray();
+        }
+
+        return bindings.TrySetAll(byAction) ? null : "a key is bound to two actions, or to one it cannot do";
+    }
+}
