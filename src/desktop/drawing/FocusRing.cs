@@ -15,7 +15,7 @@ public static class FocusRing
     public static void Draw(Rectangle around)
     {
         float side = MathF.Min(around.Width, around.Height);
-        float width = Math.Clamp(side * 0.06f, 3f, 8f);
+        float width = Math.Clamp(side * 0.08f, 4f, 9f);
         float gap = width * 1.2f;
         var inner = new Rectangle(around.X - gap, around.Y - gap, around.Width + (2f * gap), around.Height + (2f * gap));
         var outer = new Rectangle(inner.X - width, inner.Y - width, inner.Width + (2f * width), inner.Height + (2f * width));

@@ -11,16 +11,13 @@ namespace Squadfire.Game.Screens;
 /// next, retry, and the start screen's play control). The focus ring starts on it, so Enter or
 /// Space (and a gamepad's A) presses it until the player moves the ring.
 /// </summary>
-public sealed class MainControl : Behaviour, IFrameUpdate
+public sealed class MainControl : Behaviour, IMainControl
 {
     /// <summary>The candidates, most urgent first.</summary>
     public List<Button> buttons = new();
 
     /// <summary>The settings panel; while it is open the play control is not the main control.</summary>
     public GameObject? setting_panel;
-
-    /// <summary>Tells the focus ring where the screen's main control is now.</summary>
-    public void Update() => Engine.Ui.Focus.Preferred = Current();
 
     /// <summary>The button Enter would press now, or null.</summary>
     public Button? Current()
@@ -42,6 +39,18 @@ public sealed class MainControl : Behaviour, IFrameUpdate
         }
 
         return null;
+    }
+
+    /// <summary>The scene's main control tells the focus ring where to start.</summary>
+    protected override void Awake() => Engine.Ui.Focus.MainControl = this;
+
+    /// <summary>A scene that goes takes its main control with it.</summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Engine.Ui.Focus.MainControl, this))
+        {
+            Engine.Ui.Focus.MainControl = null;
+        }
     }
 
     // The pass-through play control stays shown under the settings panel and once the run is on.

@@ -10,7 +10,7 @@ namespace Squadfire.Platform.Ui;
 /// a panel's backdrop hides what lies under it), in reading order: rows from the top, each row
 /// left to right. Left / Right / A / D go back and forth along that order, Tab too (Shift+Tab
 /// back); Up / Down / W / S go to the nearest button above or below. Enter presses the focused
-/// button, or the screen's main control (<see cref="Preferred"/>) when the ring is not shown, in
+/// button, or the screen's main control (<see cref="MainControl"/>) when the ring is not shown, in
 /// the frame's button phase as a click would; Escape presses a reachable back button (a panel's
 /// close) and is then kept from the game. The ring hides, and forgets its place, while the mouse
 /// is in use; the first key after that shows it on the main control without moving it.
@@ -25,6 +25,9 @@ public sealed class FocusNavigator
     private readonly UiSystem ui;
     private readonly List<Button> targets = new(32);
     private readonly Button?[] history = new Button?[HistoryLength];
+
+    // Buttons a panel opened over while the ring was on them, oldest first: the ring goes back to them as the panels close.
+    private readonly List<Button> covered = new(8);
     private Vector2 lastPointer;
     private bool pointerSeen;
 
@@ -36,8 +39,8 @@ public sealed class FocusNavigator
     /// <summary>The ring is drawn: the player is using the keys or a gamepad.</summary>
     public bool RingVisible { get; private set; }
 
-    /// <summary>The screen's main control, where the ring starts (set by the game each frame); null for the first in reading order.</summary>
-    public Button? Preferred { get; set; }
+    /// <summary>Where the scene says the ring starts (its main control); without one, or when it names none, the first button in reading order.</summary>
+    public IMainControl? MainControl { get; set; }
 
     /// <summary>True while a screen shows a button the ring could move to; otherwise the steering keys steer.</summary>
     public bool HasTargets
@@ -97,9 +100,10 @@ public sealed class FocusNavigator
         bool pointerMoved = pointerSeen && raw.PointerPosition != lastPointer;
         lastPointer = raw.PointerPosition;
         pointerSeen = true;
-        if (raw.PointerDown || pointerMoved)
+        if (RingVisible && (raw.PointerDown || pointerMoved) && HasTargets)
         {
-            // The mouse is in use: the ring hides, and Enter goes back to the main control.
+            // The mouse is in use on a screen of buttons: the ring hides, and Enter goes back to
+            // the main control. (A drag during the run, the keys' own included, leaves it be.)
             RingVisible = false;
             Remember(Focused);
             Focused = null;
@@ -163,6 +167,8 @@ public sealed class FocusNavigator
                 history[i] = null;
             }
         }
+
+        covered.Remove(button);
     }
 
     // 1 next, -1 previous, 2 below, -2 above, 3 Tab (next, or previous with Shift); 0 none.
@@ -240,9 +246,10 @@ public sealed class FocusNavigator
 
     private Button Pick()
     {
-        if (Preferred != null && targets.Contains(Preferred))
+        Button? main = MainControl?.Current();
+        if (main != null && targets.Contains(main))
         {
-            return Preferred;
+            return main;
         }
 
         for (int i = 0; i < history.Length; i++)
@@ -277,7 +284,7 @@ public sealed class FocusNavigator
     }
 
     // A panel opened over the ring, or closed from under it: the ring goes where the keys would
-    // find it (back to the button that opened a closed panel, when it is there again).
+    // find it, and back to the button that opened a panel once that panel closes.
     private void KeepFocusReachable()
     {
         if (!RingVisible || (Focused != null && IsCandidate(Focused) && IsReachable(Focused)))
@@ -285,25 +292,30 @@ public sealed class FocusNavigator
             return;
         }
 
-        CollectTargets(targets);
         Button? lost = Focused;
         Focused = null;
+        if (lost != null && IsCandidate(lost) && covered.Count < 8)
+        {
+            covered.Add(lost); // still shown, but under a panel now
+        }
+
+        CollectTargets(targets);
         if (targets.Count == 0)
         {
             Remember(lost);
             return;
         }
 
-        Button? back = null;
-        for (int i = 0; i < history.Length && back == null; i++)
+        for (int i = covered.Count - 1; i >= 0 && Focused == null; i--)
         {
-            if (history[i] != null && !ReferenceEquals(history[i], lost) && targets.Contains(history[i]!))
+            if (targets.Contains(covered[i]))
             {
-                back = history[i];
+                Focused = covered[i];
+                covered.RemoveRange(i, covered.Count - i);
             }
         }
 
-        Focused = back ?? Pick();
+        Focused ??= Pick();
         Remember(lost);
     }
 
