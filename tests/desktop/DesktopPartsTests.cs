@@ -3,7 +3,10 @@ using System.Text;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 using Squadfire.Platform.Ads;
+using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Input;
+using Squadfire.Platform.Log;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Desktop.Tests;
 
@@ -65,6 +68,34 @@ public sealed class PauseAndSteeringTests
         var had = new FocusWatch();
         bool[] lost = new[] { true, false, false, true, false }.Select(had.Lost).ToArray();
         Assert.Equal(new[] { false, true, false, false, true }, lost);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--dev" }, LogLevel.Trace)]
+    [InlineData(new string[0], LogLevel.Info)]
+    [InlineData(new[] { "--log-level", "trace" }, LogLevel.Trace)]
+    [InlineData(new[] { "--dev", "--log-level", "warning" }, LogLevel.Warning)]
+    [InlineData(new[] { "--log-level", "error" }, LogLevel.Error)]
+    public void The_log_file_keeps_the_games_own_lines_only_with_dev_or_trace(string[] args, LogLevel level)
+    {
+        CommandLine? c = CommandLine.Parse(args, out string? error);
+        Assert.Null(error);
+        Assert.Equal(level, c!.FileLogLevel);
+        Assert.Null(CommandLine.Parse(new[] { "--log-level", "loud" }, out error));
+        Assert.Contains("error, warning, info or trace", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Reduce_motion_leaves_the_camera_still_on_a_hit()
+    {
+        double now = 10;
+        var haptics = new CountingHaptics(() => now);
+        var settings = new PlayerSettings();
+        haptics.HeavyImpact(true, true, -1);
+        now += 0.01;
+        Assert.NotEqual(Vector3.Zero, CameraKick.Offset(haptics, settings));
+        settings.ReduceMotion = true;
+        Assert.Equal(Vector3.Zero, CameraKick.Offset(haptics, settings));
     }
 
     [Fact]

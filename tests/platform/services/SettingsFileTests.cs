@@ -1,0 +1,114 @@
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Log;
+using Squadfire.Platform.Settings;
+
+namespace Squadfire.Platform.Tests.Services;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    [Fact]
+    public void What_is_saved_is_read_back_and_a_missing_file_gives_the_defaults_silently()
+    {
+        var log = new RecordingLog();
+        PlayerSettings first = SettingsFile.Load(dir.Path, log);
+        Assert.Equal((100, 100, 1f, 1f, false), (first.MasterVolume, first.EffectsVolume, first.MouseSensitivity, first.KeySensitivity, first.ReduceMotion));
+        Assert.Empty(log.Lines);
+
+        first.MasterVolume = 30;
+        first.EffectsVolume = 0;
+        first.MouseSensitivity = 2.5f;
+        first.KeySensitivity = 0.75f;
+        first.ReduceMotion = true;
+        Assert.True(first.Bindings.TryBind(GameAction.SteerLeft, Key.J, out _));
+        SettingsFile.Save(dir.Path, first);
+
+        PlayerSettings again = SettingsFile.Load(dir.Path, log);
+        Assert.Equal((30, 0, 2.5f, 0.75f, true), (again.MasterVolume, again.EffectsVolume, again.MouseSensitivity, again.KeySensitivity, again.ReduceMotion));
+        Assert.Equal(new[] { Key.J }, again.Bindings.KeysOf(GameAction.SteerLeft));
+        Assert.Equal(new[] { Key.Right, Key.D }, again.Bindings.KeysOf(GameAction.SteerRight));
+        Assert.Empty(log.Lines);
+        Assert.Equal(new[] { SettingsFile.FileName }, dir.Names());
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"master_volume\": 101}")]
+    [InlineData("{\"effects_volume\": -1}")]
+    [InlineData("{\"master_volume\": \"loud\"}")]
+    [InlineData("{\"mouse_sensitivity\": 9}")]
+    [InlineData("{\"key_sensitivity\": null}")]
+    [InlineData("{\"reduce_motion\": 1}")]
+    [InlineData("{\"keys\": {\"steer_left\": [\"Banana\"]}}")]
+    [InlineData("{\"keys\": {\"steer_left\": [\"5\"]}}")] // a number is no key name
+    [InlineData("{\"keys\": {\"steer_left\": []}}")]
+    [InlineData("{\"keys\": {\"steer_left\": [\"D\"]}}")] // D already steers right
+    [InlineData("{\"keys\": {\"pause\": [\"Tab\"]}}")]
+    [InlineData("")]
+    public void A_damaged_file_gives_the_defaults_and_one_warning(string text)
+    {
+        File.WriteAllText(dir.File(SettingsFile.FileName), text);
+        var log = new RecordingLog();
+        PlayerSettings settings = SettingsFile.Load(dir.Path, log);
+        Assert.Equal(SettingsFile.ToJson(new PlayerSettings()), SettingsFile.ToJson(settings));
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Levels));
+        Assert.Contains(SettingsFile.FileName, log.Lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_a_huge_file_or_bytes_that_are_not_text_are_refused_without_reading_them_whole()
+    {
+        var log = new RecordingLog();
+        Directory.CreateDirectory(dir.File(SettingsFile.FileName));
+        Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);
+        Directory.Delete(dir.File(SettingsFile.FileName));
+
+        File.WriteAllText(dir.File(SettingsFile.FileName), "{\"master_volume\": 5" + new string(' ', SettingsFile.MaxBytes) + "}");
+        Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);
+
+        File.WriteAllBytes(dir.File(SettingsFile.FileName), new byte[] { 0x7B, 0xFF, 0xFE, 0x7D });
+        Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);
+        Assert.Equal(3, log.Lines.Count);
+    }
+
+    [Fact]
+    public void A_file_that_leaves_values_out_keeps_their_defaults()
+    {
+        File.WriteAllText(dir.File(SettingsFile.FileName), "{\"effects_volume\": 40, \"keys\": {\"pause\": [\"P\"]}}");
+        var log = new RecordingLog();
+        PlayerSettings settings = SettingsFile.Load(dir.Path, log);
+        Assert.Equal((100, 40), (settings.MasterVolume, settings.EffectsVolume));
+        Assert.Equal("P", settings.Bindings.Describe(GameAction.Pause));
+        Assert.Equal("ENTER / SPACE", settings.Bindings.Describe(GameAction.MainControl));
+        Assert.Empty(log.Lines);
+    }
+
+    // action, key -> refusal (null: bound)
+    [Theory]
+    [InlineData(GameAction.SteerLeft, Key.J, null)]
+    [InlineData(GameAction.SteerLeft, Key.A, null)] // its own key again
+    [InlineData(GameAction.SteerLeft, Key.D, "D is already bound to steer right")]
+    [InlineData(GameAction.SteerRight, Key.Space, "SPACE is already bound to press button")]
+    [InlineData(GameAction.MainControl, Key.W, "W moves between buttons")]
+    [InlineData(GameAction.Pause, Key.Down, "DOWN moves between buttons")]
+    [InlineData(GameAction.SteerLeft, Key.W, null)] // steering keys only steer during a run, when nothing is there to move between
+    [InlineData(GameAction.MainControl, Key.Tab, "TAB moves between buttons")]
+    [InlineData(GameAction.Pause, Key.F11, "F11 belongs to the window")]
+    public void Rebinding_refuses_a_key_bound_twice_and_the_keys_that_move_the_ring(GameAction action, Key key, string? refusal)
+    {
+        var bindings = new KeyBindings();
+        bool bound = bindings.TryBind(action, key, out string? why);
+        Assert.Equal(refusal, why);
+        Assert.Equal(refusal == null, bound);
+        Assert.Equal(bound ? new[] { key } : KeyBindings.Defaults(action), bindings.KeysOf(action));
+        if (bound)
+        {
+            bindings.Reset();
+            Assert.Equal(KeyBindings.Defaults(action), bindings.KeysOf(action));
+        }
+    }
+}
