@@ -227,8 +227,8 @@ public sealed partial class DesktopApp
                 bool cancelled = false;
                 if (ad.BlocksInput)
                 {
-                    // Behind an ad, the game sees no finger and no keys.
-                    frameInput = default;
+                    // Behind an ad, the game sees no finger and no keys (the pointer stays where it is, so the focus ring does not take it for the mouse).
+                    frameInput = new InputFrame { PointerPosition = frameInput.PointerPosition };
                     if (!adWasBlocking && ad.BlocksInput)
                     {
                         engine.Ui.CancelPress();

@@ -21,6 +21,8 @@ public sealed class AdOverlayView
     private bool swallowing;
     private bool keysInUse;
     private bool closedByKey;
+    private bool wasShowing;
+    private Vector2 lastMouse;
 
     /// <summary>A view of <paramref name="overlay"/>, closed by the keys <paramref name="settings"/> bind to pressing and going back.</summary>
     public AdOverlayView(AdOverlay overlay, PlayerSettings settings)
@@ -46,11 +48,18 @@ public sealed class AdOverlayView
             swallowing = false;
         }
 
+        Vector2 mouse = Raylib.GetMousePosition();
+        bool mouseStill = mouse == lastMouse && !held;
+        lastMouse = mouse;
         if (!overlay.IsShowing)
         {
+            wasShowing = false;
             return;
         }
 
+        // The ring shows on close from the start, and hides while the mouse is in use.
+        keysInUse = (keysInUse || !wasShowing) && mouseStill;
+        wasShowing = true;
         swallowing = swallowing || held;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseRect(windowSize)))
         {

@@ -41,7 +41,7 @@ public static partial class ScreensRecipe
         options.master_value = StepRow(engine, t, "master", 640f, "MASTER VOLUME", options.btn_master_down, options.btn_master_up);
         options.effects_value = StepRow(engine, t, "effects", 510f, "EFFECTS VOLUME", options.btn_effects_down, options.btn_effects_up);
         options.mouse_value = StepRow(engine, t, "mouse", 380f, "MOUSE STEERING", options.btn_mouse_down, options.btn_mouse_up);
-        options.keys_value = StepRow(engine, t, "keys", 250f, "KEY / STICK STEERING", options.btn_keys_down, options.btn_keys_up);
+        options.keys_value = StepRow(engine, t, "keys", 250f, "KEYS / STICK", options.btn_keys_down, options.btn_keys_up);
 
         RowCaption(engine, t, "motion", 120f, "REDUCE MOTION");
         GameObject motion = UiBuilder.Group(engine, t, "btn_motion", UiBuilder.Centre, new Vector2(ControlX, 120f), new Vector2(230f, 110f));

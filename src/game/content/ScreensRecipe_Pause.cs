@@ -34,8 +34,8 @@ public static partial class ScreensRecipe
         Image band = UiBuilder.Panel(engine, t, "band", UiBuilder.Top, new Vector2(0f, -80f), new Vector2(860f, 160f), Palette.IconButton, 60f);
         UiBuilder.Text(engine, band.Transform, "title", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 120f), "PAUSED", 80f);
 
-        Button resume = PanelButton(engine, t, "btn_resume", new Vector2(0f, 420f), Palette.ButtonGreen, "RESUME", menu.btn_resume);
-        PanelButton(engine, t, "btn_restart_level", new Vector2(0f, 210f), Palette.ButtonOrange, "RESTART LEVEL", menu.btn_restart_level);
+        Button resume = PanelButton(engine, t, "btn_resume", new Vector2(0f, 440f), Palette.ButtonGreen, "RESUME", menu.btn_resume);
+        PanelButton(engine, t, "btn_restart_level", new Vector2(0f, 220f), Palette.ButtonOrange, "RESTART LEVEL", menu.btn_restart_level);
 
         // The game's own two switches, stored exactly as the settings panel stores them.
         GameObject switches = UiBuilder.Group(engine, t, "pause_settings", UiBuilder.Centre, new Vector2(0f, -80f), new Vector2(760f, 340f));
