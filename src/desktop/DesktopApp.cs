@@ -17,6 +17,7 @@ using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
+using Squadfire.Tools.Bench;
 
 namespace Squadfire.Desktop;
 

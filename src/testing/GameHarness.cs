@@ -6,7 +6,7 @@ using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Platform.Hosting;
+namespace Squadfire.Testing;
 
 /// <summary>
 /// Runs real scenes headless for tests: a temporary data folder, a seed, a fixed frame time,
@@ -39,7 +39,7 @@ public sealed partial class GameHarness : IDisposable
             Prefs = Prefs,
             Audio = Audio,
             Haptics = Haptics,
-            Ads = options.Ads ?? new Ads.NoAds(),
+            Ads = options.Ads ?? new NoAds(),
         };
         Engine = new Engine(new EngineOptions { Seed = options.Seed, Services = services, Scenes = scenes, DeveloperMode = options.DeveloperMode });
         host = new HeadlessHost(Engine, options.FrameTime) { ScreenSize = options.ScreenSize };

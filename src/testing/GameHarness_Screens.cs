@@ -2,7 +2,7 @@ using System.Numerics;
 using Squadfire.Platform.Scene;
 using Squadfire.Platform.Ui;
 
-namespace Squadfire.Platform.Hosting;
+namespace Squadfire.Testing;
 
 /// <summary>Pressing screen buttons by their handler's name and reading screen labels.</summary>
 public sealed partial class GameHarness

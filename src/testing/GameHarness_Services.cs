@@ -1,7 +1,7 @@
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Audio;
 
-namespace Squadfire.Platform.Hosting;
+namespace Squadfire.Testing;
 
 /// <summary>Read access to what the game stored, played, pulsed, asked of the ads and logged.</summary>
 public sealed partial class GameHarness

@@ -2,7 +2,7 @@ using System.Numerics;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Prefs;
 
-namespace Squadfire.Platform.Hosting;
+namespace Squadfire.Testing;
 
 /// <summary>How a <see cref="GameHarness"/> starts its engine.</summary>
 public sealed class HarnessOptions

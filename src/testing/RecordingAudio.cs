@@ -1,4 +1,4 @@
-namespace Squadfire.Platform.Audio;
+namespace Squadfire.Testing;
 
 /// <summary>
 /// Test double: records every clip played, in order, with its voice and the time it started,

@@ -1,4 +1,4 @@
-namespace Squadfire.Platform.Haptics;
+namespace Squadfire.Testing;
 
 /// <summary>Test double: counts pulses and keeps the options each was asked with.</summary>
 public sealed class RecordingHaptics : IHaptics

@@ -1,4 +1,4 @@
-namespace Squadfire.Platform.Log;
+namespace Squadfire.Testing;
 
 /// <summary>Test double: keeps every line in order.</summary>
 public sealed class RecordingLog : ILog

@@ -1,6 +1,6 @@
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Platform.Ads;
+namespace Squadfire.Testing;
 
 /// <summary>
 /// Test double: the test sets what is loaded, sees every request, and decides how a shown

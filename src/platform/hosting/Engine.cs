@@ -24,6 +24,12 @@ public sealed class Engine
     public Engine(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Services == null)
+        {
+            throw new InvalidOperationException("the engine cannot start without its services: set EngineOptions.Services");
+        }
+
+        options.Services.RequireAll();
         Services = options.Services;
         DeveloperMode = options.DeveloperMode;
         Time = new GameTime();

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Tools.Bench;
 
 /// <summary>The benchmark's figures, printed as a table and written as JSON.</summary>
 public sealed class BenchReport

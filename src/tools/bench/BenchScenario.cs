@@ -10,7 +10,7 @@ using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Prefs;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Tools.Bench;
 
 /// <summary>
 /// The run every benchmark measures: a given level with the largest squad (every gun owned, the

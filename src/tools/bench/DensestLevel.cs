@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squadfire.Game.Content.Levels;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Tools.Bench;
 
 /// <summary>
 /// Finds the level the benchmarks measure: of the shipped levels, the one with the most objects

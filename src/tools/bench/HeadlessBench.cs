@@ -3,7 +3,7 @@ using System.Numerics;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Input;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Tools.Bench;
 
 /// <summary>
 /// The headless figures: managed bytes per frame while the level runs (after its first second),

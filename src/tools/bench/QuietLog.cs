@@ -1,6 +1,6 @@
 using Squadfire.Platform.Log;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Tools.Bench;
 
 /// <summary>A log that drops its lines; what the game spends building them is still measured.</summary>
 public sealed class QuietLog : ILog

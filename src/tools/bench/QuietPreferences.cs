@@ -1,6 +1,6 @@
 using Squadfire.Platform.Prefs;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Tools.Bench;
 
 /// <summary>
 /// Values in memory and nothing else: the benchmark measures the game's own allocations, so its

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Tools.Bench;
 
 /// <summary>
 /// Start-up to the first drawn frame: the executable is started afresh a few times with one frame

@@ -2,7 +2,7 @@ using System.Globalization;
 using Squadfire.Game.Content.Levels;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Desktop;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// `squadfire levels convert` turns the authors' marker files into the converted level files the

@@ -11,7 +11,7 @@ using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Autoplay;
+namespace Squadfire.Tools.Soak;
 
 /// <summary>
 /// The invariants of a whole-game run, checked after every frame and at every stored write:

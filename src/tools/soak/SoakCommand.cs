@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 using Squadfire.Game.Autoplay;
 using Squadfire.Platform.Replay;
 
-namespace Squadfire.Desktop;
+namespace Squadfire.Tools.Soak;
 
 /// <summary>
 /// `squadfire soak`: many whole-game runs headless, by the autoplay player with noise on top,

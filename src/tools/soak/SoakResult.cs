@@ -1,4 +1,4 @@
-namespace Squadfire.Game.Autoplay;
+namespace Squadfire.Tools.Soak;
 
 /// <summary>How one whole-game run ended.</summary>
 public sealed class SoakResult

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
@@ -9,7 +10,7 @@ using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
 
-namespace Squadfire.Game.Autoplay;
+namespace Squadfire.Tools.Soak;
 
 /// <summary>
 /// One whole-game run, headless: a fresh engine on a store drawn from the run's seed, played by
@@ -158,7 +159,7 @@ public static class SoakRun
             {
                 Log = log,
                 Prefs = new WatchedPreferences(memory, checker),
-                Audio = new Platform.Audio.RecordingAudio(),
+                Audio = new RecordingAudio(),
                 Ads = ads,
                 Haptics = new CountingHaptics(),
             },

@@ -1,6 +1,6 @@
 using Squadfire.Platform.Prefs;
 
-namespace Squadfire.Game.Autoplay;
+namespace Squadfire.Tools.Soak;
 
 /// <summary>
 /// A store that passes everything to another and tells <see cref="SoakChecker"/> of each integer
