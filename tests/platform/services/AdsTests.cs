@@ -172,8 +172,10 @@ public sealed class AdsTests
         Assert.NotEqual(run, Checks(6));
 
         var flaky = new SimulatedAds(AdAvailability.Flaky, 5, new RecordingLog());
+        int passes = 0;
         while (!flaky.IsRewardedVideoLoaded)
         {
+            LoopBound.Step(ref passes, 1000, "a flaky service loading a rewarded video");
         }
 
         flaky.ShowRewardedVideo();
