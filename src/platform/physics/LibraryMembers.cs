@@ -75,7 +75,7 @@ internal static class LibraryMembers
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The helper's properties are kept by the DynamicDependency above.")]
     internal static IEnumerable<object> SearchScratchCollections()
     {
-        Type helper = typeof(World).Assembly.GetType(IslandHelperName) ?? throw Missing(IslandHelperName);
+        Type helper = Type.GetType(IslandHelperName + ", Jitter2") ?? throw Missing(IslandHelperName);
         foreach (string name in SearchScratch)
         {
             PropertyInfo property = helper.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)
