@@ -1,20 +1,31 @@
-namespace Squadfire.Platform.Rendering;
+using Squadfire.Platform.Rendering;
+
+namespace Squadfire.Game.Content;
 
 /// <summary>
 /// The figures' procedural clips: stickman "idle", "run", "dance"; giant "idle", "run", "die".
 /// An unknown state stands idle. Looping clips run on game time so a squad moves in step;
 /// "die" runs from the moment the state started and then stays down.
 /// </summary>
-public static class FigureAnimation
+public sealed class FigureClips : IFigureClips
 {
-    /// <summary>Seconds over which a change of state blends (about nine frames at 60 per second).</summary>
-    public const float BlendSeconds = 0.15f;
+    private readonly bool giant;
 
-    /// <summary>The pose of <paramref name="state"/> at <paramref name="time"/> seconds.</summary>
-    /// <remarks>A <paramref name="carrying"/> figure holds its arms out in front at waist height in "idle" and "run" (a crew carrying its gun).</remarks>
-    public static FigurePose Evaluate(FigureKind kind, string state, float time, float timeInState = float.MaxValue, bool carrying = false)
+    private FigureClips(bool giant)
     {
-        bool giant = kind == FigureKind.Giant;
+        this.giant = giant;
+    }
+
+    /// <summary>A squad member or the lead character: "idle", "run", "dance".</summary>
+    public static FigureClips Stickman { get; } = new(giant: false);
+
+    /// <summary>The escaping giant: "idle", "run", "die".</summary>
+    public static FigureClips Giant { get; } = new(giant: true);
+
+    /// <inheritdoc/>
+    /// <remarks>A <paramref name="carrying"/> figure holds its arms out in front at waist height in "idle" and "run" (a crew carrying its gun).</remarks>
+    public FigurePose Pose(string state, float time, float timeInState = float.MaxValue, bool carrying = false)
+    {
         switch (state)
         {
             case "run":
@@ -26,20 +37,6 @@ public static class FigureAnimation
             default:
                 return carrying ? Carry(Idle(time * 0.5f), 0f) : Idle(time * 0.5f);
         }
-    }
-
-    /// <summary>The pose blending from <paramref name="previous"/> into <paramref name="state"/>, <paramref name="timeInState"/> seconds after the change.</summary>
-    public static FigurePose Blend(FigureKind kind, string previous, string state, float timeInState, float time, bool carrying = false)
-    {
-        FigurePose to = Evaluate(kind, state, time, timeInState, carrying);
-        if (timeInState >= BlendSeconds || string.Equals(previous, state, StringComparison.Ordinal))
-        {
-            return to;
-        }
-
-        FigurePose from = Evaluate(kind, previous, time, float.MaxValue, carrying);
-        float w = Math.Clamp(timeInState / BlendSeconds, 0f, 1f);
-        return FigurePose.Lerp(from, to, w * w * (3f - (2f * w)));
     }
 
     private static FigurePose Idle(float cycles)
