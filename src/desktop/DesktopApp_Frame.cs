@@ -295,7 +295,8 @@ public sealed partial class DesktopApp
             stats.Times.Add(Ms(workStart, drawEnd), Ms(UpdateStart, UpdateEnd), Ms(UpdateEnd, drawEnd));
             if (Count == 1 && reportStartup)
             {
-                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                using Process self = Process.GetCurrentProcess();
+                double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupBench.Marker}{ms:F1} ms"));
             }
 

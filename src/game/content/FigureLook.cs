@@ -6,6 +6,9 @@ namespace Squadfire.Game.Content;
 /// <summary>Puts a drawn, animated figure on an object (stickmen, the lead character).</summary>
 public static class FigureLook
 {
+    /// <summary>A stickman's build: thin limbs and a big round head.</summary>
+    public static readonly FigureBuild StickmanBuild = FigureBuild.Slender;
+
     /// <summary>The giant's build: stockier than a stickman, with a smaller head for its size.</summary>
     public static readonly FigureBuild GiantBuild = new(0.09f, 0.2f, 0.39f, 0.2f, 0.08f, 0.13f);
 
@@ -14,6 +17,7 @@ public static class FigureLook
     {
         FigureRenderer figure = target.AddComponent<FigureRenderer>();
         figure.Clips = FigureClips.Stickman;
+        figure.Build = StickmanBuild;
         figure.Color = color;
         figure.Height = height;
         target.AddComponent<BlobShadow>().Radius = height * 0.35f;

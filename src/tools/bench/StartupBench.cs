@@ -55,8 +55,10 @@ public static class StartupBench
         info.FileName = self;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
         {
-            // The entry assembly's file; a single-file build never gets here (it is its own process).
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(StartupBench).Assembly.GetName().Name + ".dll"));
+            // The entry assembly's file (the game, not this tools assembly); a single-file build
+            // never gets here (it is its own process).
+            string game = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "squadfire";
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, game + ".dll"));
         }
 
         foreach (string a in new[] { "--frames", "1", "--fixed-step", "--report-startup", "--data-dir", dataDir })
