@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Squadfire.Desktop.Bench;
+using Squadfire.Tools.Levels;
+using Squadfire.Tools.Soak;
 
 namespace Squadfire.Desktop.Tests;
 

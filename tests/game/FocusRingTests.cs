@@ -1,6 +1,4 @@
 using Squadfire.Game.Screens;
-using Squadfire.Platform.Ads;
-using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Ui;

@@ -1,7 +1,5 @@
 using Squadfire.Game.Content;
 using Squadfire.Game.Screens;
-using Squadfire.Platform.Ads;
-using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 
 namespace Squadfire.Game.Tests;
