@@ -1,5 +1,4 @@
 using Squadfire.Game.Runner;
-using Squadfire.Platform.Input;
 using Squadfire.Platform.Scene;
 using Squadfire.Platform.Ui;
 
