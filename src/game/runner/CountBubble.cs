@@ -5,17 +5,36 @@ namespace Squadfire.Game.Runner;
 
 /// <summary>
 /// The bubble over the squad that shows how many stickmen it counts (`count_stickman`), for
-/// the eye only. The digits are rewritten in place, and only when the count changes.
+/// the eye only. The digits are rewritten in place, and only when the count changes. While the
+/// run is on and one more loss would end it (the gun needs two to carry it), the bubble turns
+/// red and pulses, so a player can tell from the screen that any hazard or minus gate loses.
 /// </summary>
 public sealed class CountBubble : Behaviour, IFrameUpdate
 {
+    /// <summary>How much the bubble swells at the top of a pulse.</summary>
+    public const float PulseAmount = 0.18f;
+
+    /// <summary>Pulses per second.</summary>
+    public const float PulseRate = 2.5f;
+
     /// <summary>The runner whose count is shown.</summary>
     public PlayerController runner = null!;
 
     /// <summary>The bubble's label.</summary>
     public Label3D label = null!;
 
+    /// <summary>The bubble's colour while the squad can take a loss.</summary>
+    public Color calm;
+
+    /// <summary>The bubble's colour when one more loss ends the run.</summary>
+    public Color danger;
+
     private int shownCount = int.MinValue;
+    private float fontSize;
+    private float pulseTime;
+
+    /// <summary>True while the bubble warns that one more loss ends the run.</summary>
+    public bool Warning { get; private set; }
 
     /// <summary>Rewrites the label when the count changed; once the run has ended at the finish, the dancer stands alone and the bubble goes.</summary>
     public void Update()
@@ -26,6 +45,7 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
             label.Enabled = shown;
         }
 
+        UpdateWarning();
         int count = runner.count_stickman;
         if (count == shownCount)
         {
@@ -34,5 +54,27 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
 
         shownCount = count;
         label.SetText(ReadOnlySpan<char>.Empty, count);
+    }
+
+    /// <summary>Remembers the authored size the pulse swells from.</summary>
+    protected override void Start() => fontSize = label.FontSize;
+
+    private void UpdateWarning()
+    {
+        bool warning = runner.game_run && runner.OneLossFromLosing;
+        if (warning != Warning)
+        {
+            Warning = warning;
+            pulseTime = 0f;
+            label.Backdrop = warning ? danger : calm;
+            label.FontSize = fontSize;
+        }
+
+        if (warning)
+        {
+            pulseTime += Time.DeltaTime;
+            float wave = 0.5f - (0.5f * MathF.Cos(pulseTime * PulseRate * MathF.Tau));
+            label.FontSize = fontSize * (1f + (PulseAmount * wave));
+        }
     }
 }
