@@ -11,7 +11,7 @@ namespace Squadfire.Game.Screens;
 /// backdrop holds every press, so nothing under it (the play control, the runner) sees one.
 /// The window reads <see cref="quit_requested"/> after each frame and closes.
 /// </summary>
-public sealed class PauseMenu : Behaviour, IFrameUpdate
+public sealed class PauseMenu : Behaviour, IPausedUpdate
 {
     /// <summary>The menu of the scene now loaded.</summary>
     public static PauseMenu? instance;
@@ -60,6 +60,12 @@ public sealed class PauseMenu : Behaviour, IFrameUpdate
         savedTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         Engine.Ui.CancelPress(); // a press held when the menu opened must not fire under it
+
+        // Nor steer after it: the finger held when the menu opened is no longer the game's.
+        if (Engine.Input.Raw.PointerHeld || Engine.Input.Raw.PointerDown)
+        {
+            Engine.Input.PointerCaptured = true;
+        }
         panel.SetActive(true);
         settings.load_details();
     }
