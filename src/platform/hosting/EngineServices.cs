@@ -15,6 +15,9 @@ public sealed class EngineServices
     /// <summary>The preferences store.</summary>
     public IPreferences Prefs { get; init; } = new MemoryPreferences();
 
+    /// <summary>Small texts kept durably beside the preferences.</summary>
+    public INotes Notes { get; init; } = new MemoryNotes();
+
     /// <summary>Where sounds go.</summary>
     public IAudioOutput Audio { get; init; } = new RecordingAudio();
 
