@@ -22,7 +22,7 @@ public class SquadCountTests
         return runner;
     }
 
-    private static void PlaceGate(GameHarness game, int minus)
+    private static GateOperation PlaceGate(GameHarness game, int minus)
     {
         GateOperation pair = GameTest.Place(game, GateRecipe.Gates, new Vector3(0f, 0f, 6f)).GetComponent<GateOperation>()!;
         foreach (GateChild panel in pair.childs)
@@ -31,10 +31,13 @@ public class SquadCountTests
             panel.nbr_opeartion = minus;
             panel.set_operation_gate_start(minus);
         }
+
+        return pair;
     }
 
-    // Bubble n before; a gate of -k (0 = a hazard, which costs one at these sizes); survives;
-    // what the bubble then reads and whether it warns; carriers drawn. The first gun carries six
+    // Bubble n before; a gate of -k (0 = a hazard, which costs one at these sizes); survives
+    // (which the gate's number tells beforehand); what the bubble then reads and whether it
+    // warns; carriers drawn. The first gun carries six
     // and the second gun's skin is not owned, so from seven on more are counted than drawn.
     [Theory]
     [InlineData(4, 3, false, "", false, 0)]
@@ -53,19 +56,28 @@ public class SquadCountTests
         using GameHarness game = GameTest.Start();
         GameTest.ClearTrack(game);
         PlayerController runner = SquadOf(game, before);
+        GateOperation? gate = null;
         if (minus == 0)
         {
             GameTest.Place(game, HazardRecipes.Spikes, new Vector3(0f, 0f, 6f));
         }
         else
         {
-            PlaceGate(game, minus);
+            gate = PlaceGate(game, minus);
         }
 
+        // What the screen says before: the bubble's number and colour, and whether the gate's number warns.
         GameTest.Play(game);
         CountBubble count = game.Find<CountBubble>();
         Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), count.label.Text);
         Assert.Equal(before <= 2, count.Warning);
+        if (gate != null)
+        {
+            GateWarning warning = gate.childs[0].GetComponent<GateWarning>()!;
+            Assert.Equal(!survives, warning.Fatal);
+            Assert.Equal(survives ? Color.White : Palette.GateFatal, gate.childs[0].gate_text.Color);
+        }
+
         game.Seconds(1.5f);
 
         Assert.Equal(survives, runner.game_run);

@@ -1,0 +1,63 @@
+using Squadfire.Game.Runner;
+using Squadfire.Platform.Rendering;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Game.Level;
+
+/// <summary>
+/// A minus panel that would end the run if taken now (it leaves the squad fewer than the two
+/// that carry the gun) shows it: its number turns the warning colour and pulses, for as long
+/// as the squad's count makes it fatal and the pair is unused.
+/// </summary>
+public sealed class GateWarning : Behaviour, IFrameUpdate
+{
+    /// <summary>How much the number swells at the top of a pulse.</summary>
+    public const float PulseAmount = 0.15f;
+
+    /// <summary>Pulses per second.</summary>
+    public const float PulseRate = 2.5f;
+
+    /// <summary>The panel watched.</summary>
+    public GateChild panel = null!;
+
+    /// <summary>The number's colour while taking the panel is safe.</summary>
+    public Color calm;
+
+    /// <summary>The number's colour while taking the panel ends the run.</summary>
+    public Color danger;
+
+    private float fontSize;
+    private float pulseTime;
+
+    /// <summary>True while taking the panel would end the run.</summary>
+    public bool Fatal { get; private set; }
+
+    /// <summary>Follows the squad's count.</summary>
+    public void Update()
+    {
+        PlayerController? runner = PlayerController.instance;
+        bool fatal = runner != null
+            && runner.game_run
+            && panel.gate_parent_script.active
+            && panel.op_type == operation_type.subtraction
+            && (long)runner.count_stickman - panel.nbr_opeartion < 2;
+        Label3D label = panel.gate_text;
+        if (fatal != Fatal)
+        {
+            Fatal = fatal;
+            pulseTime = 0f;
+            label.Color = fatal ? danger : calm;
+            label.FontSize = fontSize;
+        }
+
+        if (fatal)
+        {
+            pulseTime += Time.DeltaTime;
+            float wave = 0.5f - (0.5f * MathF.Cos(pulseTime * PulseRate * MathF.Tau));
+            label.FontSize = fontSize * (1f + (PulseAmount * wave));
+        }
+    }
+
+    /// <summary>Remembers the authored size the pulse swells from.</summary>
+    protected override void Start() => fontSize = panel.gate_text.FontSize;
+}
