@@ -157,10 +157,14 @@ public sealed class RewardOnLeavingTests : IDisposable
         }
     }
 
-    // A kill between storing the paid coins and removing the note; a note that is not a reward.
+    // The store holds level 1 and 100 coins. A kill between storing the paid coins and removing
+    // the note; a kill just before paying; a kill before the win itself was stored; a note that
+    // is not a reward.
     [Theory]
-    [InlineData("{\"coins\":75,\"balance_before\":25}", 100, null)]
-    [InlineData("{\"coins\":75,\"balance_before\":100}", 175, "paid the 75 coins of a level won in the last session")]
+    [InlineData("{\"coins\":75,\"level\":1,\"balance_before\":25}", 100, null)]
+    [InlineData("{\"coins\":75,\"level\":1,\"balance_before\":100}", 175, "paid the 75 coins of a level won in the last session")]
+    [InlineData("{\"coins\":75,\"level\":2}", 100, null)]
+    [InlineData("{\"coins\":75,\"level\":1}", 175, "paid the 75 coins of a level won in the last session")]
     [InlineData("{\"coins\":\"lots\"}", 100, "the owed reward note owed-reward.json is not a reward")]
     [InlineData("not json at all", 100, "the owed reward note owed-reward.json is not a reward")]
     public void A_note_left_behind_pays_only_what_was_not_yet_stored(string note, int coins, string? line)
@@ -168,6 +172,7 @@ public sealed class RewardOnLeavingTests : IDisposable
         using (GameHarness first = Open(dir))
         {
             first.Prefs.SetInt("coin", 100);
+            first.Prefs.SetInt("level_general", 1);
         }
 
         File.WriteAllText(NotePath(dir), note);

@@ -8,20 +8,22 @@ namespace Squadfire.Game.Progress;
 /// A won level's reward from the moment the win is stored until the coins are in the balance,
 /// kept as a note beside the progress file ("owed-reward.json"), so that a process killed in
 /// between pays it at the next start. The progress store's own keys are left as they are.
-/// Just before paying, the note also records the balance it pays onto: a start that finds the
-/// stored balance moved from it knows the coins arrived and only removes the note, so the
-/// reward is paid exactly once.
+/// The note names the level the win moved on to: it is written before the frame stores the win,
+/// so a start that finds the stored level short of it knows the win itself was never stored
+/// (the level is played again, and pays then). Just before paying, the note also records the
+/// balance it pays onto: a start that finds the stored balance moved from it knows the coins
+/// arrived and only removes the note. Either way the reward is paid exactly once.
 /// </summary>
 public static class OwedReward
 {
     /// <summary>The note's name (its file name in the data folder).</summary>
     public const string NoteName = "owed-reward.json";
 
-    /// <summary>The reward of a win just stored is owed.</summary>
-    public static void Owe(Engine engine, int coins)
+    /// <summary>The reward of the win that moves the game on to <paramref name="level"/> is owed.</summary>
+    public static void Owe(Engine engine, int coins, int level)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Notes.Write(NoteName, string.Create(CultureInfo.InvariantCulture, $"{{\"coins\":{coins}}}"));
+        engine.Notes.Write(NoteName, string.Create(CultureInfo.InvariantCulture, $"{{\"coins\":{coins},\"level\":{level}}}"));
     }
 
     /// <summary>Just before the coins are credited: records the balance they are paid onto.</summary>
@@ -29,7 +31,7 @@ public static class OwedReward
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(store);
-        engine.Notes.Write(NoteName, string.Create(CultureInfo.InvariantCulture, $"{{\"coins\":{coins},\"balance_before\":{store.getcoin()}}}"));
+        engine.Notes.Write(NoteName, string.Create(CultureInfo.InvariantCulture, $"{{\"coins\":{coins},\"level\":{store.getlevel()},\"balance_before\":{store.getcoin()}}}"));
     }
 
     /// <summary>Right after the coins are credited: stores them at once, then removes the note.</summary>
@@ -51,7 +53,7 @@ public static class OwedReward
             return;
         }
 
-        if (!TryParse(text, out int coins, out int? before))
+        if (!TryParse(text, out int coins, out int? level, out int? before))
         {
             engine.Log.Write($"the owed reward note {NoteName} is not a reward ({Shorten(text)}); removed, nothing paid");
             engine.Notes.Delete(NoteName);
@@ -64,15 +66,22 @@ public static class OwedReward
             return;
         }
 
+        if (level.HasValue && store.getlevel() != level.Value)
+        {
+            engine.Notes.Delete(NoteName); // the win was never stored: the level is played again
+            return;
+        }
+
         store.setcoin((int)Math.Clamp((long)store.getcoin() + coins, int.MinValue, int.MaxValue));
         engine.Prefs.Flush();
         engine.Notes.Delete(NoteName);
         engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"paid the {coins} coins of a level won in the last session"));
     }
 
-    private static bool TryParse(string text, out int coins, out int? before)
+    private static bool TryParse(string text, out int coins, out int? level, out int? before)
     {
         coins = 0;
+        level = null;
         before = null;
         try
         {
@@ -87,22 +96,29 @@ public static class OwedReward
                 return false;
             }
 
-            if (root.TryGetProperty("balance_before", out JsonElement b))
-            {
-                if (b.ValueKind != JsonValueKind.Number || !b.TryGetInt32(out int balance))
-                {
-                    return false;
-                }
-
-                before = balance;
-            }
-
-            return true;
+            return TryOptional(root, "level", out level) && TryOptional(root, "balance_before", out before);
         }
         catch (JsonException)
         {
             return false;
         }
+    }
+
+    private static bool TryOptional(JsonElement root, string name, out int? value)
+    {
+        value = null;
+        if (!root.TryGetProperty(name, out JsonElement e))
+        {
+            return true;
+        }
+
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int number))
+        {
+            return false;
+        }
+
+        value = number;
+        return true;
     }
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";

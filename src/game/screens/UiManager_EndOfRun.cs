@@ -41,7 +41,7 @@ public sealed partial class UiManager
     public void owe_reward(int coins)
     {
         reward_owed = coins;
-        OwedReward.Owe(Engine, coins);
+        OwedReward.Owe(Engine, coins, Store.getlevel());
     }
 
     /// <summary>Pays the level's reward into the balance, once; nothing is owed afterwards.</summary>
@@ -83,7 +83,7 @@ public sealed partial class UiManager
         }
 
         store.setLevel(Sum(level, 1));
-        owe_reward(total_coin_in_level);
+        owe_reward(total_coin_in_level); // after the level: the note names the level the win moved on to
         txt_earning_win.Text = "+" + Number(reward) + "$";
         yield return Wait.ForSeconds(3f);
         winpanel.SetActive(true);
