@@ -1,3 +1,4 @@
+using Squadfire.Game.Feedback;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -11,12 +12,6 @@ namespace Squadfire.Game.Level;
 /// </summary>
 public sealed class GateWarning : Behaviour, IFrameUpdate
 {
-    /// <summary>How much the number swells at the top of a pulse.</summary>
-    public const float PulseAmount = 0.15f;
-
-    /// <summary>Pulses per second.</summary>
-    public const float PulseRate = 2.5f;
-
     /// <summary>The panel watched.</summary>
     public GateChild panel = null!;
 
@@ -26,11 +21,10 @@ public sealed class GateWarning : Behaviour, IFrameUpdate
     /// <summary>The number's colour while taking the panel ends the run.</summary>
     public Color danger;
 
-    private float fontSize;
-    private float pulseTime;
+    private WarningPulse pulse;
 
     /// <summary>True while taking the panel would end the run.</summary>
-    public bool Fatal { get; private set; }
+    public bool Fatal => pulse.On;
 
     /// <summary>Follows the squad's count.</summary>
     public void Update()
@@ -41,23 +35,9 @@ public sealed class GateWarning : Behaviour, IFrameUpdate
             && panel.gate_parent_script.active
             && panel.op_type == operation_type.subtraction
             && (long)runner.count_stickman - panel.nbr_opeartion < 2;
-        Label3D label = panel.gate_text;
-        if (fatal != Fatal)
-        {
-            Fatal = fatal;
-            pulseTime = 0f;
-            label.Color = fatal ? danger : calm;
-            label.FontSize = fontSize;
-        }
-
-        if (fatal)
-        {
-            pulseTime += Time.DeltaTime;
-            float wave = 0.5f - (0.5f * MathF.Cos(pulseTime * PulseRate * MathF.Tau));
-            label.FontSize = fontSize * (1f + (PulseAmount * wave));
-        }
+        pulse.Show(panel.gate_text, fatal, Time.DeltaTime, calm, danger, false);
     }
 
     /// <summary>Remembers the authored size the pulse swells from.</summary>
-    protected override void Start() => fontSize = panel.gate_text.FontSize;
+    protected override void Start() => pulse.Begin(panel.gate_text);
 }

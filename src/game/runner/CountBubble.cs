@@ -1,3 +1,4 @@
+using Squadfire.Game.Feedback;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 
@@ -11,12 +12,6 @@ namespace Squadfire.Game.Runner;
 /// </summary>
 public sealed class CountBubble : Behaviour, IFrameUpdate
 {
-    /// <summary>How much the bubble swells at the top of a pulse.</summary>
-    public const float PulseAmount = 0.18f;
-
-    /// <summary>Pulses per second.</summary>
-    public const float PulseRate = 2.5f;
-
     /// <summary>The runner whose count is shown.</summary>
     public PlayerController runner = null!;
 
@@ -30,11 +25,10 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
     public Color danger;
 
     private int shownCount = int.MinValue;
-    private float fontSize;
-    private float pulseTime;
+    private WarningPulse pulse;
 
     /// <summary>True while the bubble warns that one more loss ends the run.</summary>
-    public bool Warning { get; private set; }
+    public bool Warning => pulse.On;
 
     /// <summary>Rewrites the label when the count changed; once the run has ended at the finish, the dancer stands alone and the bubble goes.</summary>
     public void Update()
@@ -45,7 +39,7 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
             label.Enabled = shown;
         }
 
-        UpdateWarning();
+        pulse.Show(label, runner.game_run && runner.OneLossFromLosing, Time.DeltaTime, calm, danger, true);
         int count = runner.count_stickman;
         if (count == shownCount)
         {
@@ -57,24 +51,5 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
     }
 
     /// <summary>Remembers the authored size the pulse swells from.</summary>
-    protected override void Start() => fontSize = label.FontSize;
-
-    private void UpdateWarning()
-    {
-        bool warning = runner.game_run && runner.OneLossFromLosing;
-        if (warning != Warning)
-        {
-            Warning = warning;
-            pulseTime = 0f;
-            label.Backdrop = warning ? danger : calm;
-            label.FontSize = fontSize;
-        }
-
-        if (warning)
-        {
-            pulseTime += Time.DeltaTime;
-            float wave = 0.5f - (0.5f * MathF.Cos(pulseTime * PulseRate * MathF.Tau));
-            label.FontSize = fontSize * (1f + (PulseAmount * wave));
-        }
-    }
+    protected override void Start() => pulse.Begin(label);
 }
