@@ -109,6 +109,7 @@ public sealed partial class DesktopApp
             Settings = settings,
             Log = GameLog(log),
             Prefs = prefs,
+            Notes = new FileNotes(dataDir, log),
             Audio = new RaylibAudio(log),
             Ads = ads,
             Haptics = haptics,

@@ -46,6 +46,7 @@ public sealed partial class GameHarness : IDisposable
             Settings = Settings,
             Log = Log,
             Prefs = Prefs,
+            Notes = options.CreateNotes?.Invoke(DataDir) ?? new MemoryNotes(),
             Audio = Audio,
             Haptics = Haptics,
             Ads = options.Ads ?? new NoAds(),

@@ -28,9 +28,12 @@ public static partial class ScreensRecipe
         canvas.GetComponent<Canvas>()!.SortOrder = OptionsCanvasOrder;
         OptionsPanel options = canvas.AddComponent<OptionsPanel>();
 
+        // As the pause menu's, the backdrop covers the whole window, bars included.
         GameObject panel = UiBuilder.Stretch(engine, canvas.Transform, "options_panel");
-        panel.AddComponent<Image>().Color = Palette.Backdrop;
-        Backdrop(panel, "options_backdrop");
+        GameObject dim = UiBuilder.Stretch(engine, panel.Transform, "options_backdrop");
+        dim.AddComponent<Image>().Color = Palette.Backdrop;
+        Backdrop(dim, "options_backdrop");
+        dim.AddComponent<WindowFill>();
         options.panel = panel;
 
         Image card = UiBuilder.Panel(engine, panel.Transform, "card", UiBuilder.Centre, Vector2.Zero, new Vector2(980f, 1760f), Palette.Card, 60f);

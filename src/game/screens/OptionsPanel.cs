@@ -12,9 +12,10 @@ namespace Squadfire.Game.Screens;
 /// effects volume, steering speed for the mouse and for keys and sticks, reduce motion, and the
 /// keys of each action. Every change goes straight into the player's settings (which the host
 /// saves); the progress store's sound and vibration switches stay on their own panels. To change
-/// a key, press its row and then the new key; Escape keeps the old one.
+/// a key, press its row and then the new key; Escape keeps the old one. It runs while the game is
+/// paused, since the pause menu opens it.
 /// </summary>
-public sealed class OptionsPanel : Behaviour, IFrameUpdate
+public sealed class OptionsPanel : Behaviour, IPausedUpdate
 {
     /// <summary>How much one press changes a volume.</summary>
     public const int VolumeStep = 10;
