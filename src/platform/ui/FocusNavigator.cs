@@ -10,10 +10,12 @@ namespace Squadfire.Platform.Ui;
 /// a panel's backdrop hides what lies under it), in reading order: rows from the top, each row
 /// left to right. Left / Right / A / D go back and forth along that order, Tab too (Shift+Tab
 /// back); Up / Down / W / S go to the nearest button above or below. Enter presses the focused
-/// button, or the screen's main control (<see cref="MainControl"/>) when the ring is not shown, in
-/// the frame's button phase as a click would; Escape presses a reachable back button (a panel's
-/// close) and is then kept from the game. The ring hides, and forgets its place, while the mouse
-/// is in use; the first key after that shows it on the main control without moving it.
+/// button, or the screen's main control (<see cref="MainControl"/>) when the ring is not shown
+/// (with no main control it only shows the ring), in the frame's button phase as a click would;
+/// Escape presses a reachable back button (a panel's close) and is then kept from the game. Until
+/// the player moves it, the ring follows the main control as it changes. The ring hides, and
+/// forgets its place, while the mouse is in use; the first key after that shows it on the main
+/// control without moving it.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -30,6 +32,9 @@ public sealed class FocusNavigator
     private readonly List<Button> covered = new(8);
     private Vector2 lastPointer;
     private bool pointerSeen;
+
+    // The player moved the ring on this screen; until then it follows the main control as that changes.
+    private bool moved;
 
     internal FocusNavigator(UiSystem ui) => this.ui = ui;
 
@@ -107,6 +112,7 @@ public sealed class FocusNavigator
             RingVisible = false;
             Remember(Focused);
             Focused = null;
+            moved = false;
         }
 
         if (raw.KeysDown.IsEmpty)
@@ -136,8 +142,11 @@ public sealed class FocusNavigator
 
         if (!RingVisible || Focused == null || !targets.Contains(Focused))
         {
-            // The first key shows where the ring is; it moves from the next one.
+            // The first key shows where the ring is; it moves from the next one. Enter presses
+            // the main control, but where the screen has none it only shows the ring.
+            press = press && (RingVisible || MainControlIn(targets) != null);
             SetFocus(Pick());
+            moved = false;
             move = 0;
         }
 
@@ -145,6 +154,7 @@ public sealed class FocusNavigator
         if (move != 0)
         {
             SetFocus(Step(Focused!, move, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)));
+            moved = true;
         }
 
         if (press)
@@ -244,10 +254,16 @@ public sealed class FocusNavigator
         return best;
     }
 
-    private Button Pick()
+    private Button? MainControlIn(List<Button> among)
     {
         Button? main = MainControl?.Current();
-        if (main != null && targets.Contains(main))
+        return main != null && among.Contains(main) ? main : null;
+    }
+
+    private Button Pick()
+    {
+        Button? main = MainControlIn(targets);
+        if (main != null)
         {
             return main;
         }
@@ -287,10 +303,22 @@ public sealed class FocusNavigator
     // find it, and back to the button that opened a panel once that panel closes.
     private void KeepFocusReachable()
     {
+        if (RingVisible && !moved && Focused != null)
+        {
+            // Not moved by the player: the ring goes to a main control that has just appeared (No Thanks).
+            Button? main = MainControl?.Current();
+            if (main != null && !ReferenceEquals(main, Focused) && IsCandidate(main) && IsReachable(main))
+            {
+                SetFocus(main);
+            }
+        }
+
         if (!RingVisible || (Focused != null && IsCandidate(Focused) && IsReachable(Focused)))
         {
             return;
         }
+
+        moved = false;
 
         Button? lost = Focused;
         Focused = null;
