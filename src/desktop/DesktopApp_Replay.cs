@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Desktop.Window;
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
@@ -10,7 +11,6 @@ namespace Squadfire.Desktop;
 /// <summary>The window's data folder checks, its saving warning, and recording and replaying runs.</summary>
 public sealed partial class DesktopApp
 {
-    private const string NotSavingNotice = "Progress is not being saved: the data folder cannot be written. The game goes on; wins from now on may be lost.";
 
     private Recording? replay;
     private FramePlayer? replayPlayer;
@@ -61,7 +61,7 @@ public sealed partial class DesktopApp
         {
             recording = new Recording { Seed = 0, Ads = options.Ads, Developer = options.Developer };
             string progress = Path.Combine(dataDir, FilePreferences.FileName);
-            recording.StartProgress = File.Exists(progress) ? File.ReadAllBytes(progress) : Array.Empty<byte>();
+            recording.StartProgress = BoundedFile.Read(progress, FilePreferences.MaxFileBytes, out byte[] bytes, out _) == FileReadOutcome.Read ? bytes : Array.Empty<byte>();
         }
 
         return 0;
@@ -91,8 +91,9 @@ public sealed partial class DesktopApp
         if (failing && !savingWarned)
         {
             savingWarned = true;
-            Console.Error.WriteLine("squadfire: " + NotSavingNotice);
-            drawer.ShowNotice(NotSavingNotice, double.MaxValue / 4);
+            string notice = "Progress is not being saved: " + (watchedPrefs.SaveProblem ?? "the data folder cannot be written") + ". The game goes on; wins from now on may be lost.";
+            Console.Error.WriteLine("squadfire: " + notice);
+            drawer.ShowNotice(notice, double.MaxValue / 4);
         }
         else if (!failing && savingWarned)
         {
