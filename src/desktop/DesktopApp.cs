@@ -51,6 +51,7 @@ public sealed partial class DesktopApp
         finally
         {
             Console.CancelKeyPress -= OnCancelKey;
+            ReleaseDataFolder();
         }
     }
 
@@ -79,6 +80,11 @@ public sealed partial class DesktopApp
         }
 
         var log = new FileLog(dataDir);
+        if (log.Notice != null)
+        {
+            Console.Error.WriteLine("squadfire: " + log.Notice);
+        }
+
         var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -156,6 +162,7 @@ public sealed partial class DesktopApp
         var input = new WindowInput();
         AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
         var focus = new FocusWatch();
+        DemoFocus? demoFocus = autoplay != null ? new DemoFocus() : null;
         PointerMarker? marker = options.Autoplay || replay != null ? new PointerMarker() : null;
         var stats = new StatsOverlay();
         long drawAllocated = 0;
@@ -212,9 +219,17 @@ public sealed partial class DesktopApp
                 }
 
                 InputFrame frameInput = input.Read();
-                if (focus.Lost(Raylib.IsWindowFocused()) && !paused)
+                bool focused = Raylib.IsWindowFocused();
+                bool lostFocus = focus.Lost(focused);
+                if (lostFocus && !paused)
                 {
                     // Losing the focus pauses as Esc does, through the input, so a recording replays it.
+                    frameInput.KeysDown.Add(Key.Escape);
+                }
+
+                if (demoFocus != null && demoFocus.Resume(lostFocus, paused, focused))
+                {
+                    // The demo's pause came from the focus alone: Esc again resumes it.
                     frameInput.KeysDown.Add(Key.Escape);
                 }
 
@@ -357,6 +372,7 @@ public sealed partial class DesktopApp
         else
         {
             Console.Error.WriteLine($"squadfire: could not write the screenshot {path}");
+            engine.Log.Write($"could not write the screenshot {path}");
             drawer.ShowNotice("Could not save the screenshot to " + path, 4.0);
         }
 
@@ -365,10 +381,18 @@ public sealed partial class DesktopApp
 
     internal static unsafe bool SaveScreenshot(RenderTexture2D target, string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null)
+        try
         {
-            Directory.CreateDirectory(folder);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The folder cannot be made: the picture is lost, the game is not.
+            return false;
         }
 
         Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);

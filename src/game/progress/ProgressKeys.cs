@@ -100,11 +100,11 @@ public static class ProgressKeys
         {
             if (key.IsText)
             {
-                kinds.Text(key.Name);
+                kinds.Text(key.Name, key.FirstStartText);
             }
             else
             {
-                kinds.Integer(key.Name, key.Min, key.Max);
+                kinds.Integer(key.Name, key.Min, key.Max, key.FirstStart);
             }
         }
 

@@ -9,6 +9,7 @@ namespace Squadfire.Platform.Prefs;
 public sealed class KeyKinds
 {
     private readonly Dictionary<string, (bool IsString, int Min, int Max)> keys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> starts = new(StringComparer.Ordinal);
 
     /// <summary>Declares <paramref name="key"/> a whole-number key holding any 32-bit value.</summary>
     public KeyKinds Integer(string key) => Integer(key, int.MinValue, int.MaxValue);
@@ -21,12 +22,37 @@ public sealed class KeyKinds
         return this;
     }
 
+    /// <summary>
+    /// Declares a whole-number key with its range and the value it starts from: a stored value
+    /// that is set aside is replaced by <paramref name="start"/> instead of leaving the key empty.
+    /// </summary>
+    public KeyKinds Integer(string key, int min, int max, int start)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(start, min);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(start, max);
+        Integer(key, min, max);
+        starts[key] = StoredValue.Of(start);
+        return this;
+    }
+
     /// <summary>Declares <paramref name="key"/> a text key.</summary>
     public KeyKinds Text(string key)
     {
         keys[key] = (true, 0, 0);
         return this;
     }
+
+    /// <summary>Declares a text key and the text it starts from when its stored value is set aside.</summary>
+    public KeyKinds Text(string key, string start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        Text(key);
+        starts[key] = StoredValue.Of(start);
+        return this;
+    }
+
+    /// <summary>The value a key starts from when its stored one is set aside; false when it has none (it is left empty).</summary>
+    internal bool TryStart(string key, out StoredValue start) => starts.TryGetValue(key, out start);
 
     /// <summary>True for a text key, false for a whole-number key, null for a key not declared.</summary>
     public bool? IsString(string key) => keys.TryGetValue(key, out var k) ? k.IsString : null;

@@ -101,6 +101,7 @@ internal static class ProgressJson
             }
 
             var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            List<string>? startsOver = null;
             foreach (JsonProperty property in root.EnumerateObject())
             {
                 // An escaped lone surrogate ("\ud800") is valid JSON but names no text: that key
@@ -148,6 +149,20 @@ internal static class ProgressJson
                     // A key seen twice keeps neither value: the one that fits is not known to be the newer.
                     values.Remove(name);
                     (rejected ??= new List<string>()).Add(misfit);
+                    (startsOver ??= new List<string>()).Add(name);
+                }
+            }
+
+            // A key whose value was set aside starts over from its first value, as at a first
+            // start, rather than reading as 0 (a range of 0 would reach nothing, a sound of 0 is off).
+            if (startsOver != null && kinds != null)
+            {
+                foreach (string key in startsOver)
+                {
+                    if (kinds.TryStart(key, out StoredValue start))
+                    {
+                        values[key] = start;
+                    }
                 }
             }
 
