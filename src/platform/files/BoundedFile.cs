@@ -15,12 +15,25 @@ public static class BoundedFile
     /// <paramref name="maxBytes"/>; otherwise says why not in <paramref name="problem"/>
     /// (without the path: callers name the file in their own words). Never throws for what is on disk.
     /// </summary>
-    public static FileReadOutcome Read(string path, int maxBytes, out byte[] bytes, out string? problem)
+    public static FileReadOutcome Read(string path, int maxBytes, out byte[] bytes, out string? problem) =>
+        Read(path, maxBytes, followLinks: false, out bytes, out problem);
+
+    /// <summary>
+    /// The same, for a path the player named (a replay, a level folder's files): a link there is
+    /// the player's own doing and is followed, but what it leads to must still be a regular file.
+    /// </summary>
+    public static FileReadOutcome Read(string path, int maxBytes, bool followLinks, out byte[] bytes, out string? problem)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         bytes = Array.Empty<byte>();
         PathKind kind = PathKinds.Of(path);
+        if (kind == PathKind.Link && followLinks)
+        {
+            FileSystemInfo? target = ResolveLink(path);
+            kind = target == null ? PathKind.Missing : PathKinds.Of(target.FullName);
+        }
+
         if (kind == PathKind.Missing)
         {
             problem = null;
@@ -68,6 +81,19 @@ public static class BoundedFile
         {
             problem = "it cannot be opened: " + e.Message;
             return FileReadOutcome.Refused;
+        }
+    }
+
+    private static FileSystemInfo? ResolveLink(string path)
+    {
+        try
+        {
+            FileSystemInfo? target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return target != null && target.Exists ? target : null;
+        }
+        catch (IOException)
+        {
+            return null; // a loop of links leads nowhere
         }
     }
 

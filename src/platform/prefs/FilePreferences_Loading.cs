@@ -195,9 +195,16 @@ public sealed partial class FilePreferences
             return;
         }
 
-        if (kind is PathKind.File or PathKind.Link)
+        if (kind == PathKind.File)
         {
-            TryDelete(TemporaryPath); // a link is removed itself, never what it points at
+            TryDelete(TemporaryPath);
+            return;
+        }
+
+        if (kind == PathKind.Link)
+        {
+            TryDelete(TemporaryPath); // the link itself, never what it points at
+            log.Write($"{TemporaryPath} was a link where the game writes progress before renaming it into place; the link was removed (links are not followed out of the folder).");
             return;
         }
 

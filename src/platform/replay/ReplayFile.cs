@@ -92,7 +92,7 @@ public static class ReplayFile
     public static Recording Read(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        switch (BoundedFile.Read(path, MaxFileBytes, out byte[] bytes, out string? problem))
+        switch (BoundedFile.Read(path, MaxFileBytes, followLinks: true, out byte[] bytes, out string? problem))
         {
             case FileReadOutcome.Missing:
                 throw new ReplayFormatException($"the replay file {path} cannot be read (there is no such file)");

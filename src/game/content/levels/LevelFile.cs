@@ -22,7 +22,7 @@ public static partial class LevelFile
     /// </summary>
     public static string ReadText(string path)
     {
-        switch (BoundedFile.Read(path, MaxFileBytes, out byte[] bytes, out string? problem))
+        switch (BoundedFile.Read(path, MaxFileBytes, followLinks: true, out byte[] bytes, out string? problem))
         {
             case FileReadOutcome.Missing:
                 throw new LevelFormatException(path, string.Empty, "there is no such file");
