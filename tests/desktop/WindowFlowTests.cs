@@ -100,18 +100,34 @@ public sealed class WindowFlowTests : IDisposable
     }
 
     [WindowFact]
-    public void While_progress_cannot_be_written_the_window_says_so_and_the_game_goes_on()
+    public void While_progress_cannot_be_written_the_window_says_what_stops_it_the_game_goes_on_and_the_exit_code_tells()
     {
-        // The folder passes the start-up check, but the file cannot be written: where the
-        // temporary file goes there is a folder, as if the disk had turned against the game.
-        Directory.CreateDirectory(Path.Combine(folder, FilePreferences.TemporaryFileName, "in-the-way"));
+        // The folder passes the start-up check and the store opens; then a folder appears where
+        // the temporary file goes, as if the disk had turned against the game, before the first
+        // save (the built-in player's first upgrade, bought with the coins stored here).
+        string progress = Path.Combine(folder, FilePreferences.FileName);
+        string temporary = Path.Combine(folder, FilePreferences.TemporaryFileName);
+        File.WriteAllBytes(progress, Store(0, 5000));
+        File.WriteAllText(temporary, "a leftover the store removes when it opens");
         string shot = Path.Combine(folder, "notice.png");
-        var run = WindowRun.Start("--data-dir", folder, "--frames", "240", "--fixed-step", "--seed", "1", "--autoplay", "--screenshot", shot);
+        System.Diagnostics.Process game = WindowRun.Begin(null, "--data-dir", folder, "--frames", "240", "--fixed-step", "--seed", "1", "--autoplay", "--screenshot", shot);
+        for (int tries = 0; tries < 20000 && File.Exists(temporary) && !game.HasExited; tries++)
+        {
+            Thread.Sleep(1);
+        }
 
-        Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
-        Assert.Contains("Progress is not being saved", run!.Value.Output, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(folder, FilePreferences.FileName)));
+        Directory.CreateDirectory(Path.Combine(folder, FilePreferences.TemporaryFileName, "in-the-way"));
+        (int exitCode, string output) = WindowRun.Finish(game);
+
+        // The last save failed too, so the run does not end as a success.
+        Assert.True(exitCode == 1, output);
+        Assert.Contains("Progress is not being saved: progress.json.tmp in the data folder is a folder, not a file", output, StringComparison.Ordinal);
+        Assert.Contains("the last progress could not be saved to " + progress, output, StringComparison.Ordinal);
         Assert.Contains("could not save progress", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
+        using (var saved = new FilePreferences(folder, new Squadfire.Platform.Log.RecordingLog()))
+        {
+            Assert.Equal(5000, saved.GetInt("coin")); // the file as it was before saving failed
+        }
 
         // The band runs across the window, and the game behind it went on: the run was started.
         PngReader image = PngReader.Load(shot);
