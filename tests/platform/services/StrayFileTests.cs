@@ -65,6 +65,8 @@ public sealed class StrayFileTests : IDisposable
                 Assert.Equal(4, prefs.GetInt("level_general")); // the backup carries on
             }
 
+            Assert.NotEqual(777, prefs.GetInt("coin")); // nothing was read through a link
+
             // Two saves: the second replaces the first and keeps it as the backup.
             prefs.SetInt("coin", 5);
             prefs.Flush();
