@@ -11,7 +11,6 @@ namespace Squadfire.Desktop;
 /// <summary>The window's data folder checks, its saving warning, and recording and replaying runs.</summary>
 public sealed partial class DesktopApp
 {
-
     private Recording? replay;
     private FramePlayer? replayPlayer;
     private Recording? recording;

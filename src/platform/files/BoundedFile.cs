@@ -107,12 +107,34 @@ public static class BoundedFile
     /// never what it points at) to a name beside it that no one else uses
     /// (<c>path.broken-STAMP</c>), so it is never overwritten; null, with why, when it cannot be moved.
     /// </summary>
-    public static string? MoveAside(string path, out string? problem)
+    public static string? MoveAside(string path, out string? problem) => Aside(path, move: true, out problem);
+
+    /// <summary>Copies the file at <paramref name="path"/> to such a name, leaving it in place; null, with why, when it cannot.</summary>
+    public static string? CopyAside(string path, out string? problem) => Aside(path, move: false, out problem);
+
+    /// <summary>A name beside <paramref name="path"/>, stamped with the time, that nothing holds yet.</summary>
+    public static string FreeName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + ".broken-" + stamp;
+        for (int n = 2; PathKinds.Of(target) != PathKind.Missing; n++)
+        {
+            target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return target;
+    }
+
+    private static string? Aside(string path, bool move, out string? problem)
     {
         string target = FreeName(path);
         try
         {
-            if (PathKinds.Of(path) == PathKind.Directory)
+            if (!move)
+            {
+                File.Copy(path, target);
+            }
+            else if (PathKinds.Of(path) == PathKind.Directory)
             {
                 Directory.Move(path, target);
             }
@@ -129,18 +151,5 @@ public static class BoundedFile
             problem = e.Message;
             return null;
         }
-    }
-
-    /// <summary>A name beside <paramref name="path"/>, stamped with the time, that nothing holds yet.</summary>
-    public static string FreeName(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".broken-" + stamp;
-        for (int n = 2; PathKinds.Of(target) != PathKind.Missing; n++)
-        {
-            target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return target;
     }
 }

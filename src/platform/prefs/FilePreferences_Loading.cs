@@ -1,4 +1,3 @@
-using System.Globalization;
 using Squadfire.Platform.Files;
 
 namespace Squadfire.Platform.Prefs;
@@ -161,31 +160,10 @@ public sealed partial class FilePreferences
     }
 
     /// <summary>Keeps a copy of a file that is read only in part, under a name no one else uses.</summary>
-    private static string? CopyAside(string path, out string? problem) => SetAside(path, move: false, out problem);
+    private static string? CopyAside(string path, out string? problem) => BoundedFile.CopyAside(path, out problem);
 
     /// <summary>Renames an unreadable file to a name no one else uses, so it is never overwritten.</summary>
-    private static string? MoveAside(string path, out string? problem) => SetAside(path, move: true, out problem);
-
-    private static string? SetAside(string path, bool move, out string? problem)
-    {
-        if (move)
-        {
-            return BoundedFile.MoveAside(path, out problem);
-        }
-
-        string target = BoundedFile.FreeName(path);
-        try
-        {
-            File.Copy(path, target);
-            problem = null;
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
+    private static string? MoveAside(string path, out string? problem) => BoundedFile.MoveAside(path, out problem);
 
     private void ClearTemporary()
     {

@@ -104,8 +104,8 @@ internal static class ProgressJson
             List<string>? startsOver = null;
             foreach (JsonProperty property in root.EnumerateObject())
             {
-                // An escaped lone surrogate ("\ud800") is valid JSON but names no text: that key
-                // cannot be told apart from others, so it is set aside under its raw spelling.
+                // An escaped lone surrogate ("\ud800") is valid JSON but names no text: such a key
+                // belongs to no one, so that member alone is set aside.
                 if (!TryText(property, out string name))
                 {
                     (rejected ??= new List<string>()).Add($"a key whose name is not valid text (holding {Shorten(property.Value.GetRawText())})");
