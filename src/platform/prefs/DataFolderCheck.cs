@@ -9,6 +9,7 @@ namespace Squadfire.Platform.Prefs;
 public static class DataFolderCheck
 {
     private const string ProbeName = ".squadfire-write-test";
+    private const string FileFault = "is a file, not a folder";
 
     /// <summary>
     /// Creates <paramref name="dataDir"/> if it is missing and proves it can be written; returns
@@ -27,8 +28,6 @@ public static class DataFolderCheck
             _ => $"the data folder {full} {fault}",
         };
     }
-
-    private const string FileFault = "is a file, not a folder";
 
     /// <summary>
     /// The same test for any folder the game writes into: null when <paramref name="folder"/>
