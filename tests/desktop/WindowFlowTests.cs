@@ -148,7 +148,7 @@ public sealed class WindowFlowTests : IDisposable
         Assert.Contains("Progress is not being saved: progress.json.tmp in the data folder is a folder, not a file", output, StringComparison.Ordinal);
         Assert.Contains("the last progress could not be saved to " + progress, output, StringComparison.Ordinal);
         Assert.Contains("could not save progress", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
-        using (var saved = new FilePreferences(folder, new Squadfire.Platform.Log.RecordingLog()))
+        using (var saved = new FilePreferences(folder, new RecordingLog()))
         {
             Assert.Equal(5000, saved.GetInt("coin")); // the file as it was before saving failed
         }
