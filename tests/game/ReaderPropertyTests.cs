@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using CsCheck;
+using Squadfire.Game.Content;
 using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Progress;
+using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Tests.Properties;
@@ -16,6 +18,7 @@ namespace Squadfire.Game.Tests;
 /// alone; one that is not is set aside whole and the backup used; a level file is read or
 /// refused with a message naming it, never anything else.
 /// </summary>
+[Collection("game")]
 [Trait("Category", "Property")]
 public sealed class ReaderPropertyTests : IDisposable
 {
@@ -113,6 +116,33 @@ public sealed class ReaderPropertyTests : IDisposable
                 Assert.Contains(name, e.Message, StringComparison.Ordinal);
             }
         }, c => Path.GetFileName(files[c.File]) + ": " + PropertyRun.Hex(c.Bytes), share: 0.3);
+    }
+
+    [Fact]
+    public void An_owed_reward_note_of_any_bytes_starts_the_game_and_pays_at_most_what_it_says_once()
+    {
+        byte[] valid = "{\"coins\":75,\"level\":4}"u8.ToArray();
+        int run = 0;
+        PropertyRun.Check(output, "owed reward note, any and damaged bytes", Gen.Frequency((1, PropertyRun.AnyBytes), (3, PropertyRun.Mutated(valid))), note =>
+        {
+            string dir = Path.Combine(folder, "note" + (run++).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(Path.Combine(dir, FilePreferences.FileName), Backup); // level 4, 9 coins
+            File.WriteAllBytes(Path.Combine(dir, OwedReward.NoteName), note);
+            using (GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions
+            {
+                DataDir = dir,
+                CreatePreferences = d => new FilePreferences(d, new RecordingLog(), ProgressKeys.Kinds),
+                CreateNotes = d => new FileNotes(d, new RecordingLog()),
+            }))
+            {
+                game.Frame();
+                Assert.InRange(game.StoredInt("coin"), 9, int.MaxValue);
+                Assert.False(File.Exists(Path.Combine(dir, OwedReward.NoteName))); // settled one way or the other
+            }
+
+            Directory.Delete(dir, true);
+        }, PropertyRun.Hex, share: 0.2);
     }
 
     // A JSON object of the table's keys, each holding any JSON value (or its first-start value).

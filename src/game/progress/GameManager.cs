@@ -178,5 +178,9 @@ public sealed class GameManager : Behaviour, IFrameUpdate
         }
 
         onstartfirsttime();
+        if (ReferenceEquals(instance, this))
+        {
+            OwedReward.SettleAtStart(Engine, this);
+        }
     }
 }

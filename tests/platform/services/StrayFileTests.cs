@@ -96,6 +96,30 @@ public sealed class StrayFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("folder", "note")]
+    [InlineData("pipe", "note")]
+    [InlineData("device", "note")]
+    [InlineData("link", "note")]
+    [InlineData("folder", "temporary")]
+    [InlineData("link", "temporary")]
+    public async Task A_stray_in_place_of_a_note_is_moved_aside_by_name_and_the_note_still_works(string kind, string where)
+    {
+        var notes = new FileNotes(dir.Path, log);
+        string path = notes.PathOf("owed.json") + (where == "temporary" ? ".tmp" : string.Empty);
+        if (!MakeStray(path, kind))
+        {
+            return;
+        }
+
+        string? read = await Task.Run(() => notes.Read("owed.json")).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(read); // nothing read through a link, nothing waited for
+        notes.Write("owed.json", "{\"coins\": 5}");
+        Assert.Equal("{\"coins\": 5}", notes.Read("owed.json"));
+        Assert.Contains(log.Lines, l => l.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(Outside, File.ReadAllBytes(elsewhere.File("target")));
+    }
+
+    [Theory]
     [InlineData("folder")]
     [InlineData("pipe")]
     [InlineData("device")]

@@ -1,0 +1,114 @@
+using Squadfire.Platform.Files;
+using Squadfire.Platform.Log;
+
+namespace Squadfire.Platform.Prefs;
+
+/// <summary>
+/// Notes as files in the data folder, written as progress is: a temporary file, flushed to
+/// disk, renamed over the old one, and the folder synced, so a note is either the old one or
+/// the new one whenever the process dies.
+/// </summary>
+public sealed class FileNotes : INotes
+{
+    private readonly string dataDir;
+    private readonly ILog log;
+
+    /// <summary>Notes in <paramref name="dataDir"/>; failures go to <paramref name="log"/>.</summary>
+    public FileNotes(string dataDir, ILog log)
+    {
+        this.dataDir = dataDir;
+        this.log = log;
+    }
+
+    /// <summary>Largest note read: a note is a line of a few numbers; anything this size is damage.</summary>
+    public const int MaxNoteBytes = 64 * 1024;
+
+    /// <summary>The file holding the note <paramref name="name"/>.</summary>
+    public string PathOf(string name) => Path.Combine(dataDir, name);
+
+    /// <inheritdoc/>
+    public string? Read(string name)
+    {
+        string path = PathOf(name);
+        PathKind kind = PathKinds.Of(path);
+        if (kind is not (PathKind.File or PathKind.Missing))
+        {
+            // A folder or pipe would stop the note for good, a link would be read outside the folder.
+            string? aside = BoundedFile.MoveAside(path, out string? moveProblem);
+            log.Write(aside != null
+                ? $"the note {path} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside}"
+                : $"the note {path} is {PathKinds.Describe(kind)}, not a file, and could not be moved aside ({moveProblem})");
+            return null;
+        }
+
+        switch (BoundedFile.Read(path, MaxNoteBytes, out byte[] bytes, out string? problem))
+        {
+            case FileReadOutcome.Missing:
+                return null;
+            case FileReadOutcome.Refused:
+                log.Write($"could not read {path} ({problem})");
+                return null;
+        }
+
+        // Bad bytes read as replacement characters: the reader of the note then finds no number there.
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
+    /// <inheritdoc/>
+    public void Write(string name, string text)
+    {
+        string path = PathOf(name);
+        string temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+
+            // A new file, never one opened through a link left at the temporary name; a folder
+            // or pipe there is moved out of the way.
+            PathKind kind = PathKinds.Of(temporary);
+            if (kind is PathKind.File or PathKind.Link)
+            {
+                File.Delete(temporary); // a link itself, never what it points at
+                if (kind == PathKind.Link)
+                {
+                    log.Write($"{temporary} was a link; it was removed (links are not followed out of the folder)");
+                }
+            }
+            else if (kind != PathKind.Missing && BoundedFile.MoveAside(temporary, out _) is string aside)
+            {
+                log.Write($"{temporary} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside}");
+            }
+
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            _ = DirectorySync.Sync(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"could not write {path} ({e.Message})");
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Delete(string name)
+    {
+        string path = PathOf(name);
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+                _ = DirectorySync.Sync(dataDir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"could not remove {path} ({e.Message})");
+        }
+    }
+}
