@@ -45,16 +45,23 @@ public sealed class WorstSteering : ISteering
             framesToRescan = 6;
         }
 
+        // The nearest of the next gate and the next hazard decides: a hazard before the gate is
+        // run into on the way, then the worse panel is taken.
         Vector3 at = runner.Transform.Position;
-        if (!runner.is_finish && !WorseGate(at, out target))
+        if (!runner.is_finish)
         {
-            NearestHazard(at);
+            float gateZ = WorseGate(at, out float gateX);
+            if (!NearestHazard(at, gateZ))
+            {
+                target = gateZ < float.MaxValue ? gateX : target;
+            }
         }
 
         return finger.Towards(runner, target);
     }
 
-    private bool WorseGate(Vector3 at, out float x)
+    // The distance to the nearest gate pair ahead (MaxValue if none) and the middle of its worse panel.
+    private float WorseGate(Vector3 at, out float x)
     {
         x = target;
         float nearest = float.MaxValue;
@@ -72,14 +79,15 @@ public sealed class WorstSteering : ISteering
             x = leftWorse ? split - 1.8f : split + 1.8f;
         }
 
-        return nearest < float.MaxValue;
+        return nearest;
     }
 
     private static int Change(GateChild panel) => panel.op_type == operation_type.addition ? panel.nbr_opeartion : -panel.nbr_opeartion;
 
-    private void NearestHazard(Vector3 at)
+    private bool NearestHazard(Vector3 at, float before)
     {
-        float nearest = float.MaxValue;
+        float nearest = before;
+        bool found = false;
         foreach (Obstacle hazard in scan.Hazards)
         {
             float dz = hazard.Transform.Position.Z - at.Z;
@@ -88,7 +96,10 @@ public sealed class WorstSteering : ISteering
             {
                 nearest = dz;
                 target = (min + max) * 0.5f;
+                found = true;
             }
         }
+
+        return found;
     }
 }

@@ -85,9 +85,14 @@ public sealed class Autopilot : ISteering
 
         foreach (Obstacle hazard in scan.Hazards)
         {
-            if (hazard.active && !hazard.IsDestroyed && Ahead(at, hazard.Transform, 0f, 16f, out float dz)
+            // A hazard counts until its far edge is behind the squad, not just its middle: a
+            // sidestep taken while still beside it runs into its tail.
+            if (hazard.active && !hazard.IsDestroyed && Ahead(at, hazard.Transform, -4f, 16f, out _)
+                && RoadExtent.Along(hazard.GameObject, colliders, out float near, out float far)
+                && far + RunnerHalfWidth >= at.Z
                 && RoadExtent.Across(hazard.GameObject, colliders, out float min, out float max))
             {
+                float dz = MathF.Max(0f, near - at.Z);
                 AddBand(min - RunnerHalfWidth, max + RunnerHalfWidth, -1000f * (1f - (dz / 20f)));
             }
         }
@@ -124,7 +129,7 @@ public sealed class Autopilot : ISteering
             CapsuleCollider? body = block.GetComponent<CapsuleCollider>();
             if (!block.in_end && body != null && body.Enabled && block.IsActiveAndEnabled && Ahead(at, block.Transform, 2f, range, out _))
             {
-                AddTarget(block.Transform, block.has_stickman ? 70f : block.has_money ? 45f : 15f);
+                AddTarget(block.Transform, block.has_stickman ? 70f : block.has_money ? 45f : 35f);
             }
         }
 
