@@ -161,7 +161,9 @@ public sealed class Autopilot : ISteering
         return Lane(best);
     }
 
-    // The better panel is worth its change in stickmen; a panel that would empty the squad is worst of all.
+    // The better panel is worth its change in stickmen; a panel that would empty the squad is
+    // worst of all. A panel's lanes keep the squad's whole width off the other panel: touching
+    // both at the split leaves it to chance which one counts.
     private void ScoreGate(PlayerController runner, GateOperation gate)
     {
         float split = gate.Transform.Position.X;
@@ -172,11 +174,11 @@ public sealed class Autopilot : ISteering
             float value = runner.count_stickman + change <= 2 && change < 0 ? -900f : change * 150f;
             if (side == 0)
             {
-                AddBand(-10f, split - 0.6f, value);
+                AddBand(-10f, split - RunnerHalfWidth - 0.05f, value);
             }
             else
             {
-                AddBand(split + 0.6f, 10f, value);
+                AddBand(split + RunnerHalfWidth + 0.05f, 10f, value);
             }
         }
     }
