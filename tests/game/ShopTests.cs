@@ -193,7 +193,7 @@ public class ShopTests
         game.Frame();
         Assert.True(look.rest_look.ActiveSelf);
         Assert.False(look.ready_look.ActiveSelf);
-        Assert.Equal("30s", look.rest_seconds.Text);
+        Assert.Equal((int)Squadfire.Game.Content.ShopScreenRecipe.GiftRest + "s", look.rest_seconds.Text);
 
         game.Seconds(0.95f);
         Assert.Equal("$ 40", shop.coin_constant.Text);
