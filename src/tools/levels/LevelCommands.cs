@@ -1,5 +1,4 @@
 using System.Globalization;
-using Squadfire.Desktop.Probe;
 using Squadfire.Game.Content.Levels;
 using Squadfire.Platform.Scene;
 

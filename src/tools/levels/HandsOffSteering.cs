@@ -1,7 +1,7 @@
 using Squadfire.Game.Autoplay;
 using Squadfire.Platform.Hosting;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>A player who puts a finger down to start and never moves it: the squad runs straight on.</summary>
 public sealed class HandsOffSteering : ISteering

@@ -1,4 +1,4 @@
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>One player's runs of one level, added up as they come in.</summary>
 public sealed class ProbeFigures

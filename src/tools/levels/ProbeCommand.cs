@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// `squadfire levels probe`: plays every level headless with four players over many seeds and
@@ -234,7 +233,7 @@ public static class ProbeCommand
 
         for (int w = 0; w < jobs; w++)
         {
-            ProcessStartInfo info = SelfStart();
+            ProcessStartInfo info = WorkerProcess.SelfStart(input: true);
             foreach (string a in new[] { "levels", "probe", WorkerOption })
             {
                 info.ArgumentList.Add(a);
@@ -373,18 +372,4 @@ public static class ProbeCommand
     }
 
     private static int Num(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-
-    private static ProcessStartInfo SelfStart()
-    {
-        var info = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string process = Environment.ProcessPath ?? "dotnet";
-        info.FileName = process;
-        if (Path.GetFileNameWithoutExtension(process) == "dotnet")
-        {
-            // The entry assembly's file; a single-file build never gets here (it is its own process).
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, Assembly.GetEntryAssembly()!.GetName().Name + ".dll"));
-        }
-
-        return info;
-    }
 }

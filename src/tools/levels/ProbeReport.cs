@@ -4,7 +4,7 @@ using System.Text.Json;
 using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Level;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>The probe's figures for a range of levels: the table it prints and the JSON it writes.</summary>
 public sealed class ProbeReport

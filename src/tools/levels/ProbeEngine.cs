@@ -8,7 +8,7 @@ using Squadfire.Platform.Input;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// A windowless game for one probe run: the given store, silent services, rewarded videos

@@ -1,4 +1,4 @@
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>What one probe run showed.</summary>
 /// <param name="Won">The run was won.</param>

@@ -3,7 +3,7 @@ using Squadfire.Game.Shop;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Ui;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// What the shop's coin gift pays per minute to a player who sits in the shop and taps the gift

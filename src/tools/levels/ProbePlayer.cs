@@ -1,4 +1,4 @@
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>The four ways the probe plays a level, from careless to the built-in pilot.</summary>
 public enum ProbePlayer

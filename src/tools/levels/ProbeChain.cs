@@ -3,7 +3,7 @@ using Squadfire.Game.Content;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Input;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// The whole game from a first start, played by the built-in player (the same driver and pilot

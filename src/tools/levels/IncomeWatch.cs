@@ -1,6 +1,6 @@
 using Squadfire.Platform.Prefs;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>A store that adds up every rise of the coin balance: what a player earns, whatever it spends.</summary>
 public sealed class IncomeWatch : IPreferences

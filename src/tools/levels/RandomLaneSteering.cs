@@ -2,7 +2,7 @@ using Squadfire.Game.Autoplay;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Hosting;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// A player who steers without looking: every 0.5 to 1.5 s it picks a lane anywhere across the

@@ -5,7 +5,7 @@ using Squadfire.Game.Runner;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Physics;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// The worst player that still steers: through the worse panel of every gate pair, and into the

@@ -5,7 +5,7 @@ using Squadfire.Game.Screens;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Input;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// One measured run: the level stored in the given store, started with the play button at once

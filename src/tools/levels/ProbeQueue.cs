@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// The probe's items waiting for a worker, in the order that keeps every worker busy: chains

@@ -1,7 +1,7 @@
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Log;
 
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// The probe's log: drops the game's lines but counts the hazards that cost the squad stickmen

@@ -1,4 +1,4 @@
-namespace Squadfire.Desktop.Probe;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>What a chain of levels earned and how long it took; <paramref name="StuckAt"/> is the level it could not win, or −1.</summary>
 /// <param name="Income">Coins earned (never less for what was spent).</param>
