@@ -109,9 +109,11 @@ public sealed class ProbeReport
         }
 
         t.AppendLine();
+        var bands = new HashSet<(int, int)>();
         foreach ((int from, int to) in new[] { (0, 2), (0, 4), (5, 9), (10, 14), (5, 14), (15, 29) })
         {
-            if (from > Last || to < First)
+            // A band cut by the probed range is shown once, under the levels it has.
+            if (from > Last || to < First || !bands.Add((Math.Max(from, First), Math.Min(to, Last))))
             {
                 continue;
             }
