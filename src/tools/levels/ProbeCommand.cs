@@ -158,7 +158,7 @@ public static class ProbeCommand
                     for (int player = 0; player < ProbeReport.PlayerNames.Length; player++)
                     {
                         ProbeResult r = ProbeRun.Play(store, (ProbePlayer)player, Seed(seed, level, 10 + player));
-                        Console.WriteLine($"result {level} {player} {(r.Won ? 1 : 0)} {r.Coins} {r.Row} {r.HazardHits} {r.MaxSquad} {r.BlocksBroken} {r.Blocks}");
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"result {level} {player} {(r.Won ? 1 : 0)} {r.Coins} {r.Row} {r.HazardHits} {r.MaxSquad} {r.BlocksBroken} {r.Blocks} {r.Seconds:R}"));
                     }
 
                     Console.WriteLine("end run");
@@ -347,7 +347,7 @@ public static class ProbeCommand
 
                 break;
             case "result":
-                report.At(Num(p[1]), (ProbePlayer)Num(p[2])).Add(new ProbeResult(p[3] == "1", Num(p[4]), Num(p[5]), Num(p[6]), Num(p[7]), Num(p[8]), Num(p[9])));
+                report.At(Num(p[1]), (ProbePlayer)Num(p[2])).Add(new ProbeResult(p[3] == "1", Num(p[4]), Num(p[5]), Num(p[6]), Num(p[7]), Num(p[8]), Num(p[9]), double.Parse(p[10], CultureInfo.InvariantCulture)));
                 break;
             case "skin":
                 report.SkinBought(Num(p[2]), Num(p[3]));

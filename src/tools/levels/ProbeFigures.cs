@@ -7,6 +7,7 @@ public sealed class ProbeFigures
     private long rows;
     private long hits;
     private double brokenShare;
+    private double seconds;
 
     /// <summary>Runs counted.</summary>
     public int Runs { get; private set; }
@@ -32,6 +33,9 @@ public sealed class ProbeFigures
     /// <summary>Mean share of the track's breakable blocks broken (0 where a level has none).</summary>
     public double BlocksBroken => Runs == 0 ? 0 : brokenShare / Runs;
 
+    /// <summary>Mean seconds from play to the run's end.</summary>
+    public double MeanSeconds => Runs == 0 ? 0 : seconds / Runs;
+
     /// <summary>Counts one run.</summary>
     public void Add(ProbeResult r)
     {
@@ -42,5 +46,6 @@ public sealed class ProbeFigures
         hits += r.HazardHits;
         MaxSquad = Math.Max(MaxSquad, r.MaxSquad);
         brokenShare += r.Blocks == 0 ? 0 : r.BlocksBroken / (double)r.Blocks;
+        seconds += r.Seconds;
     }
 }

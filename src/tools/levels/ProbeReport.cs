@@ -85,14 +85,14 @@ public sealed class ProbeReport
             t.Append(CultureInfo.InvariantCulture, $"| {name,-25}");
         }
 
-        t.AppendLine("| blocks");
+        t.AppendLine("| blocks | run");
         t.Append("                           ");
         for (int p = 0; p < PlayerNames.Length; p++)
         {
             t.Append("|  win coins  row  hit sqd ");
         }
 
-        t.AppendLine("| broken");
+        t.AppendLine("| broken | s");
         IReadOnlyList<string> files = LevelLibrary.FileNames;
         for (int l = First; l <= Last; l++)
         {
@@ -105,7 +105,8 @@ public sealed class ProbeReport
                 t.Append(CultureInfo.InvariantCulture, $"| {f.WinRate,4:0.00} {f.MeanCoins,5:0} {f.MeanRow,4:0.0} {f.MeanHazardHits,4:0.0} {f.MaxSquad,3} ");
             }
 
-            t.AppendLine(CultureInfo.InvariantCulture, $"| {At(l, ProbePlayer.Pilot).BlocksBroken,5:0.00}");
+            ProbeFigures pilot = At(l, ProbePlayer.Pilot);
+            t.AppendLine(CultureInfo.InvariantCulture, $"| {pilot.BlocksBroken,5:0.00}  | {pilot.MeanSeconds,4:0}");
         }
 
         t.AppendLine();

@@ -8,4 +8,5 @@ namespace Squadfire.Tools.Levels;
 /// <param name="MaxSquad">The largest squad of the run.</param>
 /// <param name="BlocksBroken">Breakable blocks of the track (not the finish's) broken.</param>
 /// <param name="Blocks">Breakable blocks on the track.</param>
-public readonly record struct ProbeResult(bool Won, int Coins, int Row, int HazardHits, int MaxSquad, int BlocksBroken, int Blocks);
+/// <param name="Seconds">Seconds from play to the run's end.</param>
+public readonly record struct ProbeResult(bool Won, int Coins, int Row, int HazardHits, int MaxSquad, int BlocksBroken, int Blocks, double Seconds);

@@ -75,7 +75,7 @@ public static class ProbeRun
         }
 
         bool won = game.Prefs.GetInt("level_general") == level + 1;
-        return new ProbeResult(won, game.Prefs.GetInt("coin") - coinsBefore, won ? row : 0, hits, squad, broken, blocks.Count);
+        return new ProbeResult(won, game.Prefs.GetInt("coin") - coinsBefore, won ? row : 0, hits, squad, broken, blocks.Count, frames * (double)ProbeEngine.FrameTime);
     }
 
     private static InputFrame Input(PilotInput p) => new()
