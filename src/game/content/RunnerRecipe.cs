@@ -149,6 +149,8 @@ public static class RunnerRecipe
         CountBubble count = bubble.AddComponent<CountBubble>();
         count.runner = controller;
         count.label = label;
+        count.calm = Palette.CountBubble;
+        count.danger = Palette.CountBubbleDanger;
     }
 
     /// <summary>
