@@ -69,7 +69,8 @@ public static partial class ProbeCommand
             }
         }
 
-        return 0;
+        // Missing figures are a failed probe, not a table to trust.
+        return report.Failures == 0 ? 0 : 1;
     }
 
     /// <summary>The seed of what the probe plays: a mix of the probe's seed number and the run's part.</summary>

@@ -134,6 +134,7 @@ public static partial class ProbeCommand
         {
             if (workers.TrueForAll(p => p.HasExited))
             {
+                report.Failures++;
                 report.Notes.Add("probe: the worker processes ended before every item was answered");
                 break;
             }
@@ -157,6 +158,7 @@ public static partial class ProbeCommand
     private static void Failed(ProbeReport report, string item, ref int runsDone)
     {
         string[] p = item.Split(' ');
+        report.Failures++;
         report.Notes.Add($"probe: {p[0]}{(p.Length > 2 ? " " + p[1] + " " + p[2] : string.Empty)} failed (see the messages above); its figures are missing");
         if (p[0] == "run")
         {

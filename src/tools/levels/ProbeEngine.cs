@@ -44,6 +44,7 @@ public sealed class ProbeEngine : IDisposable
                 Audio = new RecordingAudio(),
                 Ads = Ads,
                 Haptics = new CountingHaptics(),
+                Notes = new MemoryNotes(),
             },
         });
         player = new FramePlayer(Engine, Ads.Overlay);

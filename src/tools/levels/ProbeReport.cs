@@ -52,6 +52,9 @@ public sealed class ProbeReport
     /// <summary>Coins per minute from playing levels.</summary>
     public double PlayCoinsPerMinute => PlaySeconds <= 0 ? 0 : PlayIncome / (PlaySeconds / 60.0);
 
+    /// <summary>Items that failed (an exception, a worker that died): their figures are missing.</summary>
+    public int Failures { get; set; }
+
     /// <summary>What went wrong on the way (a chain that could not win a level), for the table's foot.</summary>
     public List<string> Notes { get; } = new();
 
