@@ -23,4 +23,26 @@ public static class WorkerProcess
 
         return info;
     }
+
+    /// <summary>
+    /// Starts <paramref name="process"/> (its output handler already attached) and passes what it
+    /// writes to its standard error on to ours, a line at a time under <paramref name="gate"/>.
+    /// </summary>
+    public static void Begin(Process process, object gate)
+    {
+        ArgumentNullException.ThrowIfNull(process);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (gate)
+                {
+                    Console.Error.WriteLine(e.Data);
+                }
+            }
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
 }

@@ -107,19 +107,7 @@ public static partial class ProbeCommand
                     Dispatch();
                 }
             };
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data != null)
-                {
-                    lock (gate)
-                    {
-                        Console.Error.WriteLine(e.Data);
-                    }
-                }
-            };
-            process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
+            WorkerProcess.Begin(process, gate);
             workers.Add(process);
         }
 
