@@ -40,6 +40,12 @@ public static class ProgressKeys
 
     private const int Most = int.MaxValue;
 
+    /// <summary>
+    /// The largest stored squad: the biggest gun's crew. The squad upgrade stops here, so an
+    /// upgraded squad is never a value the store would set aside as out of range.
+    /// </summary>
+    public static readonly int LargestSquad = GunCatalog.All[^1].CrewSize;
+
     // Cached so that per-frame ownership checks build no strings.
     private static readonly string[] SkinKeys = BuildSkinKeys();
 
@@ -58,7 +64,6 @@ public static class ProgressKeys
 
     private static ProgressKey[] BuildTable()
     {
-        int largestCrew = GunCatalog.All[^1].CrewSize;
         var table = new List<ProgressKey>
         {
             ProgressKey.Integer(Level, 0, 0, Most),
@@ -73,7 +78,7 @@ public static class ProgressKeys
             ProgressKey.Integer(CoinDamageLevel, 1, 0, Most),
             ProgressKey.Integer(CoinStickman, 75, 0, Most),
             ProgressKey.Integer(CoinStickmanLevel, 1, 0, Most),
-            ProgressKey.Integer(CountStickman, 1, 1, largestCrew),
+            ProgressKey.Integer(CountStickman, 1, 1, LargestSquad),
             ProgressKey.Integer(Sound, 1, 0, 1),
             ProgressKey.Integer(Vibration, 1, 0, 1),
             ProgressKey.Text(NameServer, "none"),
