@@ -91,10 +91,19 @@ public sealed partial class DesktopApp
         // keys steer only while no button is there for the focus ring to move between.
         InputFrame input = parts.Input.Read(!parts.Engine.Ui.Focus.HasTargets, parts.Engine.Ui.PressedButton != null);
 
-        // Focus: losing it pauses as the Pause key does (never closing a panel as Esc would), through the input, so a recording replays it.
-        if (parts.Focus.Lost(Raylib.IsWindowFocused()) && !paused)
+        // Focus: losing it pauses as the Pause key does (never closing a panel as Esc would), through
+        // the input, so a recording replays it; the demo's pause that only the focus caused ends, by
+        // Esc, when the focus is back.
+        bool focused = Raylib.IsWindowFocused();
+        bool lostFocus = parts.Focus.Lost(focused);
+        if (lostFocus && !paused)
         {
             input.KeysDown.Add(Key.Pause);
+        }
+
+        if (parts.DemoFocus != null && parts.DemoFocus.Resume(lostFocus, paused, focused))
+        {
+            input.KeysDown.Add(Key.Escape);
         }
 
         // Input blanking: behind an ad the game sees no finger and no keys (the pointer stays where
@@ -274,6 +283,8 @@ public sealed partial class DesktopApp
         public StatsOverlay Stats { get; } = new();
 
         public AutoplayDriver? Autoplay { get; init; }
+
+        public DemoFocus? DemoFocus { get; init; }
 
         public PointerMarker? Marker { get; init; }
 

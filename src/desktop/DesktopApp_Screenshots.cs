@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Squadfire.Desktop.Window;
 using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Log;
 
 namespace Squadfire.Desktop;
 
@@ -27,6 +28,8 @@ public sealed partial class DesktopApp
             if (!SaveScreenshot(shot, wanted[i].File))
             {
                 Console.Error.WriteLine($"squadfire: could not write the screenshot {wanted[i].File}");
+                engine.Log.Write(LogLevel.Warning, $"could not write the screenshot {wanted[i].File}");
+                drawer.ShowNotice("Could not save the screenshot to " + wanted[i].File, 4.0);
                 ok = false;
             }
         }

@@ -28,7 +28,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             if (!NativeQuiet.Run(Raylib.InitAudioDevice))
             {
-                log.Write("the terminal output could not be restored after opening the sound device; messages to it may be lost");
+                log.Write(LogLevel.Warning, "the terminal output could not be restored after opening the sound device; messages to it may be lost");
             }
 
             ready = Raylib.IsAudioDeviceReady();

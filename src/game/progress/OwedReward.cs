@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Log;
 
 namespace Squadfire.Game.Progress;
 
@@ -55,7 +56,7 @@ public static class OwedReward
 
         if (!TryParse(text, out int coins, out int? level, out int? before))
         {
-            engine.Log.Write($"the owed reward note {NoteName} is not a reward ({Shorten(text)}); removed, nothing paid");
+            engine.Log.Write(LogLevel.Warning, $"the owed reward note {NoteName} is not a reward ({Shorten(text)}); removed, nothing paid");
             engine.Notes.Delete(NoteName);
             return;
         }
@@ -75,7 +76,7 @@ public static class OwedReward
         store.setcoin((int)Math.Clamp((long)store.getcoin() + coins, int.MinValue, int.MaxValue));
         engine.Prefs.Flush();
         engine.Notes.Delete(NoteName);
-        engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"paid the {coins} coins of a level won in the last session"));
+        engine.Log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"paid the {coins} coins of a level won in the last session"));
     }
 
     private static bool TryParse(string text, out int coins, out int? level, out int? before)

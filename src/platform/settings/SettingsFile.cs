@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 
@@ -79,46 +80,12 @@ public static class SettingsFile
     private static string? TryLoad(string path, out PlayerSettings? settings)
     {
         settings = null;
-        byte[] bytes;
-        try
+
+        // Only a plain file within the size is read: a pipe, a device or a link is refused by name.
+        FileReadOutcome outcome = BoundedFile.Read(path, MaxBytes, out byte[] bytes, out string? problem);
+        if (outcome != FileReadOutcome.Read)
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget == null && !info.Exists && !Directory.Exists(path))
-            {
-                return null;
-            }
-
-            // Only a plain file with something in it is opened: a pipe or a device (which report
-            // no length) could hang or never end, and a link could lead out of the folder.
-            if (info.LinkTarget != null || !info.Exists || info.Length == 0)
-            {
-                return info.LinkTarget != null ? "it is a link" : info.Exists ? "it is empty or not a plain file" : "it is a folder";
-            }
-
-            if (info.Length > MaxBytes)
-            {
-                return string.Create(CultureInfo.InvariantCulture, $"it is larger than {MaxBytes} bytes");
-            }
-
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-            bytes = new byte[MaxBytes + 1];
-            int total = 0;
-            int got;
-            while (total < bytes.Length && (got = stream.Read(bytes, total, bytes.Length - total)) > 0)
-            {
-                total += got;
-            }
-
-            if (total > MaxBytes)
-            {
-                return string.Create(CultureInfo.InvariantCulture, $"it is larger than {MaxBytes} bytes");
-            }
-
-            Array.Resize(ref bytes, total);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
+            return outcome == FileReadOutcome.Missing ? null : problem;
         }
 
         try
@@ -126,9 +93,13 @@ public static class SettingsFile
             settings = Parse(new UTF8Encoding(false, true).GetString(bytes), out string? fault);
             return settings == null ? fault : null;
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException)
+        catch (JsonException)
         {
-            return e is JsonException ? "it is not JSON" : "it is not UTF-8 text";
+            return "it is not JSON";
+        }
+        catch (DecoderFallbackException)
+        {
+            return "it is not UTF-8 text";
         }
     }
 

@@ -14,8 +14,11 @@ public static class LevelCommands
     public const string Usage =
         "usage: squadfire levels convert [--dir DIR] [--seed N]\n" +
         "       squadfire levels check [--dir DIR]\n" +
+        "       squadfire levels probe [--seeds N] [--levels A-B] [--jobs J] [--out FILE]\n" +
         "  convert     turn every marker file (NN-name.markers.json) into its converted level file\n" +
         "  check       load every converted level, check its invariants and that it matches its markers\n" +
+        "  probe       play every level headless over many seeds and say how hard it is\n" +
+        "              (squadfire levels probe --help for its options)\n" +
         "  --dir DIR   the level folder (default: content/levels of the repository around the current folder)\n" +
         "  --seed N    seed of the gate numbers drawn by the conversion (default 1; level i uses N + i)\n" +
         "  --help      show this text\n";
@@ -24,6 +27,11 @@ public static class LevelCommands
     public static int Run(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        if (args.Count > 0 && args[0] == "probe")
+        {
+            return ProbeCommand.Run(args.Skip(1).ToList());
+        }
+
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.Write(Usage);
@@ -32,7 +40,7 @@ public static class LevelCommands
 
         if (args.Count == 0 || (args[0] != "convert" && args[0] != "check"))
         {
-            return Fail(args.Count == 0 ? "levels needs convert or check" : $"unknown levels command \"{args[0]}\"");
+            return Fail(args.Count == 0 ? "levels needs convert, check or probe" : $"unknown levels command \"{args[0]}\"");
         }
 
         string? dir = null;
@@ -88,7 +96,7 @@ public static class LevelCommands
         {
             string name = Path.GetFileName(files[i]);
             Console.WriteLine($"converting {i + 1}/{files.Length}: {name}");
-            string text = ConvertedText(name, File.ReadAllText(files[i]), seed + i);
+            string text = ConvertedText(name, LevelFile.ReadText(files[i]), seed + i);
             string target = files[i][..^LevelLibrary.MarkerEnding.Length] + LevelLibrary.ConvertedEnding;
             File.WriteAllText(target, text);
         }
@@ -111,14 +119,14 @@ public static class LevelCommands
         {
             string name = Path.GetFileName(files[i]);
             Console.WriteLine($"checking {i + 1}/{files.Length}: {name}");
-            string text = File.ReadAllText(files[i]);
+            string text = LevelFile.ReadText(files[i]);
             LevelDocument document = LevelFile.Read(name, text);
             Template template = LevelTemplate.From(name, document);
             faults.AddRange(LevelChecker.Check(name, document, template));
 
             // A converted file that no longer matches its markers was edited by hand or not converted again.
             int m = Array.IndexOf(markers, files[i][..^LevelLibrary.ConvertedEnding.Length] + LevelLibrary.MarkerEnding);
-            if (m >= 0 && ConvertedText(Path.GetFileName(markers[m]), File.ReadAllText(markers[m]), seed + m) != text)
+            if (m >= 0 && ConvertedText(Path.GetFileName(markers[m]), LevelFile.ReadText(markers[m]), seed + m) != text)
             {
                 faults.Add($"{name}: differs from what its marker file converts to; run `squadfire levels convert`");
             }

@@ -1,14 +1,44 @@
+using CsCheck;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Settings;
+using Squadfire.Tests.Properties;
+using Xunit.Abstractions;
 
 namespace Squadfire.Platform.Tests.Services;
 
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly TempFolder dir = new();
+    private readonly ITestOutputHelper output;
+
+    public SettingsFileTests(ITestOutputHelper output) => this.output = output;
 
     public void Dispose() => dir.Dispose();
+
+    [Fact]
+    [Trait("Category", "Property")]
+    public void Any_bytes_give_settings_within_their_ranges_and_at_most_one_warning()
+    {
+        byte[] valid = System.Text.Encoding.UTF8.GetBytes(SettingsFile.ToJson(new PlayerSettings { MasterVolume = 40, ReduceMotion = true }));
+        Gen<byte[]> bytes = Gen.Frequency((1, PropertyRun.AnyBytes), (3, PropertyRun.Mutated(valid)));
+        PropertyRun.Check(output, "settings reader, any and damaged bytes", bytes, b =>
+        {
+            File.WriteAllBytes(dir.File(SettingsFile.FileName), b);
+            var log = new RecordingLog();
+            PlayerSettings s = SettingsFile.Load(dir.Path, log);
+            Assert.InRange(s.MasterVolume, 0, 100);
+            Assert.InRange(s.EffectsVolume, 0, 100);
+            Assert.InRange(s.MouseSensitivity, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity);
+            Assert.InRange(s.KeySensitivity, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity);
+            foreach (GameAction action in KeyBindings.Actions)
+            {
+                Assert.NotEmpty(s.Bindings.KeysOf(action));
+            }
+
+            Assert.True(log.Lines.Count <= 1);
+        }, PropertyRun.Hex, 0.3);
+    }
 
     [Fact]
     public void What_is_saved_is_read_back_and_a_missing_file_gives_the_defaults_silently()
