@@ -72,7 +72,8 @@ public sealed class KeysOnlyTests
         controls.Back();
         Assert.False(game.IsShown("setting_panel"));
         Assert.False(PauseMenu.instance!.paused);
-        Assert.Equal("btn_open_setting", Focused(game));
+        game.Frames(5);
+        Assert.Equal("btn_open_setting", Focused(game)); // and it stays there, though play is the main control again
 
         // The run: steer left, pause and go on, then straight on to the finish.
         controls.Down();

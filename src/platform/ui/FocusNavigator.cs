@@ -12,8 +12,8 @@ namespace Squadfire.Platform.Ui;
 /// back); Up / Down / W / S go to the nearest button above or below. Enter presses the focused
 /// button, or the screen's main control (<see cref="MainControl"/>) when the ring is not shown
 /// (with no main control it only shows the ring), in the frame's button phase as a click would;
-/// Escape presses a reachable back button (a panel's close) and is then kept from the game. Until
-/// the player moves it, the ring follows the main control as it changes. The ring hides, and
+/// Escape presses a reachable back button (a panel's close) and is then kept from the game. A ring
+/// placed where the screen had no main control yet moves to it once it shows. The ring hides, and
 /// forgets its place, while the mouse is in use; the first key after that shows it on the main
 /// control without moving it.
 /// </summary>
@@ -33,8 +33,9 @@ public sealed class FocusNavigator
     private Vector2 lastPointer;
     private bool pointerSeen;
 
-    // The player moved the ring on this screen; until then it follows the main control as that changes.
-    private bool moved;
+    // The ring stands in for a main control the screen did not have when the ring was placed
+    // (the prize spin's Claim before No Thanks shows); it goes to the main control once there is one.
+    private bool provisional;
 
     internal FocusNavigator(UiSystem ui) => this.ui = ui;
 
@@ -112,7 +113,7 @@ public sealed class FocusNavigator
             RingVisible = false;
             Remember(Focused);
             Focused = null;
-            moved = false;
+            provisional = false;
         }
 
         if (raw.KeysDown.IsEmpty)
@@ -146,7 +147,6 @@ public sealed class FocusNavigator
             // the main control, but where the screen has none it only shows the ring.
             press = press && (RingVisible || MainControlIn(targets) != null);
             SetFocus(Pick());
-            moved = false;
             move = 0;
         }
 
@@ -154,7 +154,7 @@ public sealed class FocusNavigator
         if (move != 0)
         {
             SetFocus(Step(Focused!, move, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)));
-            moved = true;
+            provisional = false;
         }
 
         if (press)
@@ -263,6 +263,7 @@ public sealed class FocusNavigator
     private Button Pick()
     {
         Button? main = MainControlIn(targets);
+        provisional = main == null;
         if (main != null)
         {
             return main;
@@ -303,13 +304,13 @@ public sealed class FocusNavigator
     // find it, and back to the button that opened a panel once that panel closes.
     private void KeepFocusReachable()
     {
-        if (RingVisible && !moved && Focused != null)
+        if (RingVisible && provisional && Focused != null)
         {
-            // Not moved by the player: the ring goes to a main control that has just appeared (No Thanks).
             Button? main = MainControl?.Current();
             if (main != null && !ReferenceEquals(main, Focused) && IsCandidate(main) && IsReachable(main))
             {
                 SetFocus(main);
+                provisional = false;
             }
         }
 
@@ -318,7 +319,6 @@ public sealed class FocusNavigator
             return;
         }
 
-        moved = false;
 
         Button? lost = Focused;
         Focused = null;
@@ -339,6 +339,7 @@ public sealed class FocusNavigator
             if (targets.Contains(covered[i]))
             {
                 Focused = covered[i];
+                provisional = false;
                 covered.RemoveRange(i, covered.Count - i);
             }
         }
