@@ -44,7 +44,6 @@ public static class FinishRecipe
     private static readonly Material Checker = new("finish_checker", Color.FromBytes(24, 26, 34));
     private static readonly Material CheckerLight = new("finish_checker_light", Color.FromBytes(250, 250, 252));
     private static readonly Material Arch = new("finish_arch", Color.FromBytes(255, 150, 60));
-    private static readonly Material Floor = new("finish_floor", Color.FromBytes(168, 180, 204));
     private static readonly Material Marker = new("high_score", Color.FromBytes(255, 214, 64));
     private static readonly Material Wall = new("finish_wall", Color.FromBytes(52, 56, 78));
     private static readonly Material WallTrim = new("finish_wall_trim", Color.FromBytes(255, 214, 64));
@@ -267,7 +266,7 @@ public static class FinishRecipe
     {
         var floor = new GameObject(engine, "floor", root) { LayerName = "track" };
         floor.Transform.LocalPosition = new Vector3(0f, -0.26f, length * 0.5f);
-        Shapes.Add(engine, floor.Transform, "surface", MeshKind.Cube, Floor, Vector3.Zero, new Vector3(8f, 0.5f, length));
+        Shapes.Add(engine, floor.Transform, "surface", MeshKind.Cube, Palette.Track, Vector3.Zero, new Vector3(8f, 0.5f, length));
         BoxCollider ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(8f, 0.5f, length);
     }
