@@ -33,8 +33,10 @@ public sealed class FigureDrawer
         FigurePose pose = figure.CurrentPose();
         bool giant = figure.Kind == FigureKind.Giant;
         float h = figure.Height;
-        float limb = (giant ? 0.09f : 0.08f) * h;
-        float bodyWidth = (giant ? 0.2f : 0.1f) * h;
+        // Stickmen are drawn stout: a squad of a dozen one metre tall must read as figures, not
+        // as a row of sticks, in a narrow window.
+        float limb = (giant ? 0.09f : 0.12f) * h;
+        float bodyWidth = (giant ? 0.2f : 0.17f) * h;
 
         // Root: the feet, tipped backwards by a fall, raised by the bob.
         Matrix4x4 root = Matrix4x4.CreateTranslation(0f, pose.Bob * h, 0f)
@@ -45,7 +47,7 @@ public sealed class FigureDrawer
         Matrix4x4 upper = Matrix4x4.CreateRotationX(pose.Lean) * Matrix4x4.CreateRotationY(pose.Twist);
         Vector3 neck = hip + Vector3.Transform(new Vector3(0f, 0.3f * h, 0f), upper);
         Vector3 head = hip + Vector3.Transform(new Vector3(0f, (giant ? 0.39f : 0.4f) * h, 0f), upper);
-        float headSize = (giant ? 0.2f : 0.24f) * h;
+        float headSize = (giant ? 0.2f : 0.28f) * h;
 
         meshes.SetColor(figure.Color);
         if (far)
