@@ -13,7 +13,10 @@ public static class FigureLook
         figure.Kind = FigureKind.Stickman;
         figure.Color = color;
         figure.Height = height;
-        target.AddComponent<BlobShadow>().Radius = height * 0.35f;
+        // A dark contact shadow sets each figure off from the road, whatever the road's colour.
+        BlobShadow shadow = target.AddComponent<BlobShadow>();
+        shadow.Radius = height * 0.38f;
+        shadow.Opacity = 0.5f;
         return target.AddComponent<Animator>();
     }
 }

@@ -1,3 +1,4 @@
+using Squadfire.Game.Level;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 
@@ -5,7 +6,8 @@ namespace Squadfire.Game.Runner;
 
 /// <summary>
 /// The bubble over the squad that shows how many stickmen it counts (`count_stickman`), for
-/// the eye only. The digits are rewritten in place, and only when the count changes.
+/// the eye only. The digits are rewritten in place, and only when the count changes. While a
+/// gate pair is just ahead the bubble fades, so it never sits over the gates' labels.
 /// </summary>
 public sealed class CountBubble : Behaviour, IFrameUpdate
 {
@@ -16,6 +18,16 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
     public Label3D label = null!;
 
     private int shownCount = int.MinValue;
+    private List<GameObject>? gates;
+    private float fade = 1f;
+
+    // A gate this far ahead of the runner (or just behind) fades the bubble.
+    private const float GateAhead = 8f;
+    private const float GateBehind = 1f;
+    private const float FadedAlpha = 0.2f;
+
+    /// <summary>How opaque the bubble is now, 0 to 1.</summary>
+    public float opacity => fade;
 
     /// <summary>Rewrites the label when the count changed; once the run has ended at the finish, the dancer stands alone and the bubble goes.</summary>
     public void Update()
@@ -26,6 +38,7 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
             label.Enabled = shown;
         }
 
+        Fade();
         int count = runner.count_stickman;
         if (count == shownCount)
         {
@@ -34,5 +47,36 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
 
         shownCount = count;
         label.SetText(ReadOnlySpan<char>.Empty, count);
+    }
+
+    private void Fade()
+    {
+        gates ??= CreateLevel.instance?.level_root?.GetComponent<ManageLevel>()?.gates;
+        float target = 1f;
+        if (gates != null)
+        {
+            float z = runner.Transform.Position.Z;
+            for (int i = 0; i < gates.Count; i++)
+            {
+                GameObject gate = gates[i];
+                if (!gate.IsDestroyed && gate.ActiveInHierarchy)
+                {
+                    float ahead = gate.Transform.Position.Z - z;
+                    if (ahead > -GateBehind && ahead < GateAhead)
+                    {
+                        target = FadedAlpha;
+                        break;
+                    }
+                }
+            }
+        }
+
+        float step = Engine.Time.DeltaTime * 6f;
+        fade = fade < target ? MathF.Min(target, fade + step) : MathF.Max(target, fade - step);
+        if (label.Color.A != fade)
+        {
+            label.Color = label.Color.WithAlpha(fade);
+            label.Backdrop = label.Backdrop.WithAlpha(fade);
+        }
     }
 }
