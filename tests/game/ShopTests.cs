@@ -1,3 +1,4 @@
+using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
@@ -86,10 +87,19 @@ public class ShopTests
         using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", cost + spare), ("count", 1)));
         manageskin shop = ShopTest.Shop(game);
         int soundsBefore = game.Audio.Played.Count;
+        PriceLook look = ShopTest.BuyControl(game, 3).GetComponent<PriceLook>()!;
+        Vector3 rest = look.Transform.LocalPosition;
+        Assert.Equal(!buys, look.unaffordable);
+        Assert.Equal(buys ? Palette.ButtonGreen : Palette.ButtonUnaffordable, look.fill.Color);
         ShopTest.Tap(game, ShopTest.BuyControl(game, 3));
 
         if (!buys)
         {
+            // Refused, and seen to be: the control shakes, then settles where it was.
+            Assert.NotEqual(rest, look.Transform.LocalPosition);
+            game.Seconds(0.5f);
+            Assert.Equal(rest, look.Transform.LocalPosition);
+            Assert.Equal(Palette.PriceUnaffordable, look.price_label.Color);
             Assert.Equal(cost + spare, game.StoredInt("coin"));
             Assert.Equal(0, game.StoredInt("skin3"));
             Assert.Equal(1, game.StoredInt("count"));
@@ -148,6 +158,7 @@ public class ShopTests
         Assert.Equal("CANNON".Length, shop.text_gun.Text.Length);
         Assert.NotEqual("CANNON", shop.text_gun.Text);
         Assert.StartsWith("CA", shop.text_gun.Text);
+        Assert.All(shop.text_gun.Text, c => Assert.True(char.IsAsciiLetterUpper(c), shop.text_gun.Text)); // letters, never codes
         game.Seconds(0.5f);
         Assert.Equal("CANNON", shop.text_gun.Text);
 

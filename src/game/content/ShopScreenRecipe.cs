@@ -117,9 +117,20 @@ public static class ShopScreenRecipe
 
         Image buy = UiBuilder.Panel(engine, e, "buy", UiBuilder.Centre, new Vector2(0f, -112f), new Vector2(250f, 84f), Palette.ButtonGreen, 30f);
         string priceText = k == 0 ? string.Empty : shop.price[k - 1].ToString(CultureInfo.InvariantCulture);
-        UiBuilder.Text(engine, buy.Transform, "price", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(170f, 84f), priceText, 44f);
+        TextLabel price = UiBuilder.Text(engine, buy.Transform, "price", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(170f, 84f), priceText, 44f);
         UiBuilder.Icon(engine, buy.Transform, "coin", UiBuilder.Centre, new Vector2(-78f, 0f), 54f, IconKind.Coin);
-        buy.GameObject.AddComponent<Button>().Bind("btn_buy", () => shop.btn_buy(skin));
+        PriceLook look = buy.GameObject.AddComponent<PriceLook>();
+        look.fill = buy;
+        look.price_label = price;
+        look.price = k == 0 ? 0 : shop.price[k - 1];
+        look.affordable_color = Palette.ButtonGreen;
+        look.unaffordable_color = Palette.ButtonUnaffordable;
+        look.unaffordable_text = Palette.PriceUnaffordable;
+        buy.GameObject.AddComponent<Button>().Bind("btn_buy", () =>
+        {
+            look.pressed();
+            shop.btn_buy(skin);
+        });
 
         bool ownedAtFirst = k == 0;
         locked.SetActive(!ownedAtFirst);
