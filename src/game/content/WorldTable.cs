@@ -219,9 +219,10 @@ public static class WorldTable
         Roadside = Rgb(104, 74, 62),
         Road = Rgb(170, 160, 160),
         Edge = Rgb(255, 110, 30),
-        LightDirection = new Vector3(-0.4f, -0.9f, -0.3f),
-        LightColor = new Color(0.95f, 0.7f, 0.56f),
-        Ambient = new Color(0.5f, 0.4f, 0.42f),
+        // Warm, but not so red that the squad's blue and the gates' colours go dull.
+        LightDirection = new Vector3(-0.4f, -0.9f, 0.35f),
+        LightColor = new Color(0.9f, 0.78f, 0.7f),
+        Ambient = new Color(0.5f, 0.46f, 0.52f),
         Props = new[]
         {
             new PropDesign
