@@ -138,7 +138,7 @@ public sealed class SceneRenderer
 
                         break;
                     case MeshInstances set:
-                        DrawInstances(set, o.Transform.LocalToWorld, eye, forward);
+                        DrawInstances(set, o.Transform.LocalToWorld, view, camera.FogEnd);
                         break;
                     case BlobShadow shadow:
                         shadows.Add(shadow);
@@ -211,20 +211,39 @@ public sealed class SceneRenderer
     }
 
     /// <summary>
-    /// Draws a set of shapes at its object's pose; each is culled on its own, like a mesh of
-    /// its own, but no scene object is walked per shape.
+    /// Draws a set of shapes at its object's pose. Each shape outside the view, or past the
+    /// fog's end (where it would be drawn in the sky's own colour), is left out: scenery lines
+    /// the whole road, and most of it is beside the picture or lost in the distance.
     /// </summary>
-    private void DrawInstances(MeshInstances set, in Matrix4x4 owner, Vector3 eye, Vector3 forward)
+    private void DrawInstances(MeshInstances set, in Matrix4x4 owner, in ViewProjection view, float fogEnd)
     {
+        // Half the view's width and height per unit of depth.
+        float tanX = 1f / view.Projection.M11;
+        float tanY = 1f / view.Projection.M22;
+        float slackX = MathF.Sqrt(1f + (tanX * tanX));
+        float slackY = MathF.Sqrt(1f + (tanY * tanY));
         IReadOnlyList<MeshInstance> list = set.Instances;
         for (int i = 0; i < list.Count; i++)
         {
             MeshInstance instance = list[i];
             Matrix4x4 world = instance.Local * owner;
-            if (!IsBehind(world, eye, forward))
+
+            // A unit shape fits in a sphere of radius 0.87 times its longest axis.
+            float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+            float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+            float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+            float radius = 0.87f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+            Vector3 p = Vector3.Transform(world.Translation, view.View);
+            float depth = -p.Z;
+            if (depth < -radius
+                || p.LengthSquared() > (fogEnd + radius) * (fogEnd + radius)
+                || MathF.Abs(p.X) > (depth * tanX) + (radius * slackX)
+                || MathF.Abs(p.Y) > (depth * tanY) + (radius * slackY))
             {
-                meshes.Draw(instance.Mesh, instance.Color, world);
+                continue;
             }
+
+            meshes.Draw(instance.Mesh, instance.Color, world);
         }
     }
 
