@@ -5,7 +5,9 @@ using Squadfire.Game.Runner;
 using Squadfire.Game.Shop;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Tests;
 
@@ -31,6 +33,21 @@ public class ShopTests
         Assert.InRange(shop.price[2], 3 * 75, 8 * 150);
         Assert.True(shop.time_max_ads >= 3.5f, "a new gift must not start before the last burst's icons are home");
         Assert.Equal("PISTOL", shop.guns_name[0]);
+
+        // Each card's icon is its own gun's model, hidden from the 3D scene, each a shape of its own.
+        var shapes = new HashSet<string>();
+        for (int k = 0; k < shop.Guns_list.Length; k++)
+        {
+            Image icon = shop.Guns_list[k].Transform.GetChild(0).Find("gun_icon")!.GameObject.GetComponent<Image>()!;
+            GameObject model = icon.Model!;
+            Assert.False(model.ActiveInHierarchy);
+            var parts = new List<MeshRenderer>();
+            model.GetComponentsInChildren(parts, true);
+            Assert.NotEmpty(parts);
+            shapes.Add(string.Join(";", parts.Select(p => $"{p.Mesh}{p.Transform.LocalScale}")));
+        }
+
+        Assert.Equal(shop.Guns_list.Length, shapes.Count);
     }
 
     [Fact]

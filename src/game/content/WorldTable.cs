@@ -137,10 +137,9 @@ public static class WorldTable
                     Cylinder(Bark, 0f, 0.5f, 0f, 0.4f, 1f, 0.4f),
                     Cube(Rgb(40, 96, 70), 0f, 1.5f, 0f, 2.4f, 1.2f, 2.4f, 45f),
                     Cube(Rgb(46, 108, 78), 0f, 2.5f, 0f, 1.7f, 1.1f, 1.7f),
-                    Cube(Rgb(52, 118, 86), 0f, 3.4f, 0f, 1.0f, 1.0f, 1.0f, 45f),
-                    Cube(Rgb(250, 252, 255), 0f, 4.0f, 0f, 0.5f, 0.3f, 0.5f, 45f),
+                    Cube(Rgb(240, 246, 252), 0f, 3.4f, 0f, 1.0f, 1.0f, 1.0f, 45f),
                 },
-                NearX = 9f, FarX = 28f, Spacing = 7f,
+                NearX = 9f, FarX = 28f, Spacing = 8.5f,
             },
             new PropDesign
             {
