@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Squadfire.Desktop.Window;
+using Squadfire.Tools.Bench;
 
 namespace Squadfire.Desktop.Bench;
 
