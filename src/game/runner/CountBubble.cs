@@ -1,3 +1,4 @@
+using Squadfire.Game.Feedback;
 using Squadfire.Game.Level;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -6,8 +7,10 @@ namespace Squadfire.Game.Runner;
 
 /// <summary>
 /// The bubble over the squad that shows how many stickmen it counts (`count_stickman`), for
-/// the eye only. The digits are rewritten in place, and only when the count changes. While a
-/// gate pair is just ahead the bubble fades, so it never sits over the gates' labels.
+/// the eye only. The digits are rewritten in place, and only when the count changes. While the
+/// run is on and one more loss would end it (the gun needs two to carry it), the bubble turns
+/// red and pulses, so a player can tell from the screen that any hazard or minus gate loses.
+/// While a gate pair is just ahead the bubble fades, so it never sits over the gates' labels.
 /// </summary>
 public sealed class CountBubble : Behaviour, IFrameUpdate
 {
@@ -17,7 +20,14 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
     /// <summary>The bubble's label.</summary>
     public Label3D label = null!;
 
+    /// <summary>The bubble's colour while the squad can take a loss.</summary>
+    public Color calm;
+
+    /// <summary>The bubble's colour when one more loss ends the run.</summary>
+    public Color danger;
+
     private int shownCount = int.MinValue;
+    private WarningPulse pulse;
     private List<GameObject>? gates;
     private float fade = 1f;
 
@@ -25,6 +35,9 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
     private const float GateAhead = 8f;
     private const float GateBehind = 1f;
     private const float FadedAlpha = 0.2f;
+
+    /// <summary>True while the bubble warns that one more loss ends the run.</summary>
+    public bool Warning => pulse.On;
 
     /// <summary>How opaque the bubble is now, 0 to 1.</summary>
     public float opacity => fade;
@@ -38,7 +51,8 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
             label.Enabled = shown;
         }
 
-        Fade();
+        pulse.Show(label, runner.game_run && runner.OneLossFromLosing, Time.DeltaTime, calm, danger, true);
+        Fade(); // after the pulse, which sets the backdrop's colour whole
         int count = runner.count_stickman;
         if (count == shownCount)
         {
@@ -48,6 +62,9 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
         shownCount = count;
         label.SetText(ReadOnlySpan<char>.Empty, count);
     }
+
+    /// <summary>Remembers the authored size the pulse swells from.</summary>
+    protected override void Start() => pulse.Begin(label);
 
     private void Fade()
     {
@@ -73,7 +90,7 @@ public sealed class CountBubble : Behaviour, IFrameUpdate
 
         float step = Engine.Time.DeltaTime * 6f;
         fade = fade < target ? MathF.Min(target, fade + step) : MathF.Max(target, fade - step);
-        if (label.Color.A != fade)
+        if (label.Color.A != fade || label.Backdrop.A != fade)
         {
             label.Color = label.Color.WithAlpha(fade);
             label.Backdrop = label.Backdrop.WithAlpha(fade);
