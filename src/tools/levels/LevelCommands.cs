@@ -14,15 +14,21 @@ public static class LevelCommands
     public const string Usage =
         "usage: squadfire levels convert [--dir DIR] [--seed N]\n" +
         "       squadfire levels check [--dir DIR]\n" +
+        "       squadfire levels probe [--seeds N] [--levels A-B] [--jobs J] [--out FILE]\n" +
         "  --dir DIR   the level folder (default: content/levels of the repository around the current folder)\n" +
         "  --seed N    seed of the gate numbers drawn by the conversion (default 1; level i uses N + i)\n";
 
     /// <summary>Runs the command in <paramref name="args"/> (after "levels"); returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
+        if (args.Count > 0 && args[0] == "probe")
+        {
+            return ProbeCommand.Run(args.Skip(1).ToList());
+        }
+
         if (args.Count == 0 || (args[0] != "convert" && args[0] != "check"))
         {
-            return Fail(args.Count == 0 ? "levels needs convert or check" : $"unknown levels command \"{args[0]}\"");
+            return Fail(args.Count == 0 ? "levels needs convert, check or probe" : $"unknown levels command \"{args[0]}\"");
         }
 
         string? dir = null;
