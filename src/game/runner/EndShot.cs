@@ -26,7 +26,7 @@ public sealed class EndShot : Behaviour, IFrameUpdate
     private const float LabelX = -6f;
     private const float LabelTop = 5.2f;
 
-    private static readonly Vector3 WinDirection = Vector3.Normalize(new Vector3(0.2f, 1.05f, -1f));
+    private static readonly Vector3 WinDirection = Vector3.Normalize(new Vector3(0f, 1.05f, -1f));
     private static readonly Vector3 LossDirection = Vector3.Normalize(new Vector3(0.3f, 0.85f, -1f));
 
     private bool crossedFinish;
@@ -70,7 +70,8 @@ public sealed class EndShot : Behaviour, IFrameUpdate
         {
             // Between the dancer and the multiplier, a little ahead: the blocks stand just beyond.
             look = new Vector3((at.X + LabelX) * 0.5f, at.Y + (LabelTop * 0.35f), at.Z + 1.2f);
-            float halfWidth = (MathF.Abs(at.X - LabelX) * 0.5f) + 2.6f;
+            // The label stands on its step, nearer the camera than the dancer: more room at the sides.
+            float halfWidth = (MathF.Abs(at.X - LabelX) * 0.5f) + 3.8f;
             eye = look + (WinDirection * Distance(halfWidth, LabelTop * 0.75f, aspect, 10f, 30f));
         }
         else
