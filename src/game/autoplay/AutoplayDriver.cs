@@ -325,7 +325,7 @@ public sealed class AutoplayDriver
     private static string? AffordableUpgrade(GameManager store)
     {
         int coins = store.getcoin();
-        if (store.get_actual_coin_add_stickman() <= coins)
+        if (store.get_actual_coin_add_stickman() <= coins && store.get_count_stickman() < ProgressKeys.LargestSquad)
         {
             return "btn_add_stickman";
         }

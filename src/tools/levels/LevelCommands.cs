@@ -84,7 +84,7 @@ public static class LevelCommands
         {
             string name = Path.GetFileName(files[i]);
             Console.WriteLine($"converting {i + 1}/{files.Length}: {name}");
-            string text = ConvertedText(name, File.ReadAllText(files[i]), seed + i);
+            string text = ConvertedText(name, LevelFile.ReadText(files[i]), seed + i);
             string target = files[i][..^LevelLibrary.MarkerEnding.Length] + LevelLibrary.ConvertedEnding;
             File.WriteAllText(target, text);
         }
@@ -107,14 +107,14 @@ public static class LevelCommands
         {
             string name = Path.GetFileName(files[i]);
             Console.WriteLine($"checking {i + 1}/{files.Length}: {name}");
-            string text = File.ReadAllText(files[i]);
+            string text = LevelFile.ReadText(files[i]);
             LevelDocument document = LevelFile.Read(name, text);
             Template template = LevelTemplate.From(name, document);
             faults.AddRange(LevelChecker.Check(name, document, template));
 
             // A converted file that no longer matches its markers was edited by hand or not converted again.
             int m = Array.IndexOf(markers, files[i][..^LevelLibrary.ConvertedEnding.Length] + LevelLibrary.MarkerEnding);
-            if (m >= 0 && ConvertedText(Path.GetFileName(markers[m]), File.ReadAllText(markers[m]), seed + m) != text)
+            if (m >= 0 && ConvertedText(Path.GetFileName(markers[m]), LevelFile.ReadText(markers[m]), seed + m) != text)
             {
                 faults.Add($"{name}: differs from what its marker file converts to; run `squadfire levels convert`");
             }
