@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Squadfire.Game.Content;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Scene;
 using Squadfire.Platform.Ui;
@@ -112,14 +113,14 @@ public sealed class UiRenderer
             return;
         }
 
-        if (image.Icon != Squadfire.Platform.Ui.IconKind.None)
+        if (image.Icon != (int)IconKind.None)
         {
             if (recorder.Active)
             {
-                recorder.Icon(image.Icon, size.X, size.Y, color);
+                recorder.Icon((IconKind)image.Icon, size.X, size.Y, color);
             }
 
-            IconPainter.Draw(image.Icon, size.X, size.Y, color);
+            IconPainter.Draw((IconKind)image.Icon, size.X, size.Y, color);
             return;
         }
 

@@ -80,7 +80,7 @@ public static class UiBuilder
     public static Image Icon(Engine engine, Transform parent, string name, Vector2 anchor, Vector2 position, float size, IconKind icon)
     {
         Image image = Panel(engine, parent, name, anchor, position, new Vector2(size, size), Color.White, 0f);
-        image.Icon = icon;
+        image.Icon = (int)icon;
         return image;
     }
 
