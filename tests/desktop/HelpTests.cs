@@ -11,12 +11,12 @@ public sealed partial class HelpTests
     // Options of dotnet itself that README's commands use.
     private static readonly string[] DotnetOptions = { "--project", "--self-contained" };
 
-    private static readonly string[] Usages = { CommandLine.Usage, BenchCommand.Usage, SoakCommand.Usage, LevelCommands.Usage };
+    private static readonly string[] Usages = { CommandLine.Usage, BenchCommand.Usage, SoakCommand.Usage, LevelCommands.Usage, ProbeCommand.Usage };
 
     [Fact]
     public void The_help_names_every_command_and_each_command_answers_help_with_its_own_options()
     {
-        foreach (string command in new[] { "squadfire bench", "squadfire soak", "squadfire levels convert|check", "COMMAND --help" })
+        foreach (string command in new[] { "squadfire bench", "squadfire soak", "squadfire levels convert|check|probe", "COMMAND --help" })
         {
             Assert.Contains(command, CommandLine.Usage, StringComparison.Ordinal);
         }
@@ -29,6 +29,7 @@ public sealed partial class HelpTests
             Assert.Equal(0, Program.Main(new[] { "--help" }));
             Assert.Equal(0, Program.Main(new[] { "soak", "--help" }));
             Assert.Equal(0, Program.Main(new[] { "levels", "check", "--help" }));
+            Assert.Equal(0, Program.Main(new[] { "levels", "probe", "--help" }));
             Assert.Equal(0, Program.Main(new[] { "bench", "--help" }));
         }
         finally
@@ -36,7 +37,7 @@ public sealed partial class HelpTests
             Console.SetOut(before);
         }
 
-        Assert.Equal(CommandLine.Usage + SoakCommand.Usage + LevelCommands.Usage + BenchCommand.Usage, output.ToString());
+        Assert.Equal(CommandLine.Usage + SoakCommand.Usage + LevelCommands.Usage + ProbeCommand.Usage + BenchCommand.Usage, output.ToString());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadfire.Game.Content;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -37,7 +38,7 @@ internal sealed class ScreenProbe
         string name = string.Join('/', path);
         Image? image = element.GetComponent<Image>();
         Assert.True(image != null && image.Enabled && element.ActiveInHierarchy, $"{name} is not a shown image");
-        Assert.True(image!.Color.A >= 0.999f && image.Icon == IconKind.None, $"{name} is not a solid panel");
+        Assert.True(image!.Color.A >= 0.999f && image.Icon == (int)IconKind.None, $"{name} is not a solid panel");
         Matrix3x2 toCanvas = UiLayout.ElementToCanvas(element);
         Assert.True(Matrix3x2.Invert(toCanvas, out _), $"{name} is scaled to nothing: its intro has not played yet");
         UiLayout.LocalRect(element, out Vector2 min, out Vector2 max);

@@ -49,7 +49,7 @@ public sealed class RawReplay
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         SceneRenderer.Begin3D(r.View, r.Projection);
-        SceneRenderer.DrawSky(r.Sky.Top, r.Sky.Bottom);
+        SceneRenderer.DrawSky(r.View, r.Projection, r.Sky.Top, r.Sky.Bottom);
         Rlgl.SetCullFace(0);
         IReadOnlyList<RecordedMesh> meshes = r.Meshes;
         for (int i = 0; i < meshes.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Squadfire.Game.Content;
 using Squadfire.Platform.Ui;
 
 namespace Squadfire.Desktop.Drawing;

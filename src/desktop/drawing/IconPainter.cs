@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Squadfire.Platform.Ui;
+using Squadfire.Game.Content;
 using RColor = Raylib_cs.Color;
 
 namespace Squadfire.Desktop.Drawing;

@@ -184,7 +184,8 @@ public sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, ambient, Rgb(camera.AmbientColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, eye, eyePosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogColor, Rgb(camera.SkyBottom), ShaderUniformDataType.Vec3);
-            var fog = new Vector2(camera.FarPlane * 0.35f, camera.FarPlane * 0.95f);
+            float fogEnd = MathF.Max(camera.FogEnd, camera.FogStart + 1f);
+            var fog = new Vector2(camera.FogStart, fogEnd);
             Raylib.SetShaderValue(shader, fogRange, fog, ShaderUniformDataType.Vec2);
         }
     }

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Squadfire.Platform.Ui;
+using Squadfire.Game.Content;
 
 namespace Squadfire.Desktop.Drawing;
 

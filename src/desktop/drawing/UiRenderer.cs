@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Squadfire.Game.Content;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Scene;
 using Squadfire.Platform.Ui;
@@ -19,15 +20,17 @@ public sealed class UiRenderer
     private readonly FontLibrary fonts;
     private readonly TextCache cache;
     private readonly DrawRecorder recorder;
+    private readonly ModelPictures pictures;
     private CanvasFit fit;
     private Button? pressed;
 
     /// <summary>A renderer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
-    public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder)
+    public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder, ModelPictures pictures)
     {
         this.fonts = fonts;
         this.cache = cache;
         this.recorder = recorder;
+        this.pictures = pictures;
     }
 
     /// <summary>Draws every canvas of <paramref name="engine"/> into a window of <paramref name="screenSize"/> pixels.</summary>
@@ -121,14 +124,26 @@ public sealed class UiRenderer
     private void DrawImage(Image image, Vector2 size, GameObject o)
     {
         Raylib_cs.Color color = Colors.ToRaylib(image.Color);
-        if (image.Icon != Squadfire.Platform.Ui.IconKind.None)
+        if (image.Model != null)
+        {
+            // Until its picture is drawn (at the start of the next frame) the model shows nothing.
+            if (pictures.TryGet(image.Model, size, out Texture2D picture))
+            {
+                var source = new Rectangle(0f, 0f, picture.Width, -picture.Height); // render targets are stored bottom up
+                Raylib.DrawTexturePro(picture, source, new Rectangle(0f, 0f, size.X, size.Y), Vector2.Zero, 0f, color);
+            }
+
+            return;
+        }
+
+        if (image.Icon != (int)IconKind.None)
         {
             if (recorder.Active)
             {
-                recorder.Icon(image.Icon, size.X, size.Y, color);
+                recorder.Icon((IconKind)image.Icon, size.X, size.Y, color);
             }
 
-            IconPainter.Draw(image.Icon, size.X, size.Y, color);
+            IconPainter.Draw((IconKind)image.Icon, size.X, size.Y, color);
             return;
         }
 

@@ -18,6 +18,7 @@ public sealed class FrameDrawer : IDisposable
     private readonly SceneRenderer scene;
     private readonly LabelDrawer labels;
     private readonly UiRenderer ui;
+    private readonly ModelPictures pictures;
     private string[] noticeLines = Array.Empty<string>();
     private double noticeUntil;
     private Vector2 noticeFittedTo;
@@ -31,7 +32,8 @@ public sealed class FrameDrawer : IDisposable
         Fonts = new FontLibrary();
         scene = new SceneRenderer(meshes, shader, Recorder);
         labels = new LabelDrawer(Fonts, texts, Recorder);
-        ui = new UiRenderer(Fonts, texts, Recorder);
+        pictures = new ModelPictures(meshes, shader);
+        ui = new UiRenderer(Fonts, texts, Recorder, pictures);
         ParticleDrawer.Prepare();
     }
 
@@ -55,6 +57,7 @@ public sealed class FrameDrawer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         texts.Prune(engine);
+        pictures.DrawPending();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         scene.Draw(engine, size, cameraKick);
         labels.Draw(scene.Labels, scene.View);
@@ -74,6 +77,7 @@ public sealed class FrameDrawer : IDisposable
     public void Dispose()
     {
         Fonts.Dispose();
+        pictures.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -146,7 +146,7 @@ public static partial class ScreensRecipe
     {
         Vector2 size = givenSize ?? new Vector2(580f, 180f);
         Image image = UiBuilder.Panel(engine, parent, handlerName, UiBuilder.Centre, position, size, color, 64f);
-        Fitted(UiBuilder.Text(engine, image.Transform, "caption", UiBuilder.Centre, Vector2.Zero, size, caption, givenSize == null ? 84f : 64f));
+        UiBuilder.Text(engine, image.Transform, "caption", UiBuilder.Centre, Vector2.Zero, UiBuilder.CaptionRoom(size, 64f), caption, givenSize == null ? 84f : 64f);
         Button button = image.GameObject.AddComponent<Button>();
         button.Bind(handlerName, handler);
         return button;

@@ -8,4 +8,7 @@ public interface IAudioOutput
     /// <paramref name="gain"/> (0 silent to 1 full), cutting off what that voice was playing.
     /// </summary>
     void Play(AudioClip clip, int voice, float gain);
+
+    /// <summary>False while no device is open, so nothing can be heard whatever the settings say.</summary>
+    bool IsAvailable => true;
 }

@@ -19,6 +19,16 @@ public sealed class Image : Component
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }
 
-    /// <summary>An icon drawn inside the rectangle instead of a plain fill.</summary>
-    public IconKind Icon { get; set; } = IconKind.None;
+    /// <summary>
+    /// The number of an icon drawn inside the rectangle instead of a plain fill; 0 is none. The
+    /// numbers are the game's, and the window's icon painter knows what each one looks like.
+    /// </summary>
+    public int Icon { get; set; }
+
+    /// <summary>
+    /// A 3D model (usually kept hidden) shown in the rectangle instead of a fill, seen from
+    /// its side. The window draws it once into a picture, kept under the model's name, and
+    /// shows that picture from then on, so a grid of models costs what a grid of icons does.
+    /// </summary>
+    public GameObject? Model { get; set; }
 }

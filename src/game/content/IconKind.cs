@@ -1,6 +1,9 @@
-namespace Squadfire.Platform.Ui;
+namespace Squadfire.Game.Content;
 
-/// <summary>Small icons the window draws in code.</summary>
+/// <summary>
+/// The game's small icons, drawn in code by the window. An image carries one as its number, so
+/// the engine layer knows no icon by name.
+/// </summary>
 public enum IconKind
 {
     /// <summary>A plain fill.</summary>
