@@ -14,6 +14,13 @@ namespace Squadfire.Desktop.Tests;
 /// </summary>
 internal sealed class ScreenProbe
 {
+    /// <summary>
+    /// A point inside the damage card, near its left edge (clear of its icon and texts), in
+    /// canvas units from the centre: the start screen's cards are drawn when it has their colour.
+    /// </summary>
+    public static readonly Vector2 DamageCardEdge = new(
+        (-ScreensRecipe.UpgradeCardSize.X / 2f) + 12f, (-RectTransform.CanvasSize.Y / 2f) + ScreensRecipe.UpgradeCardLift);
+
     private const int Tolerance = 10;
     private static readonly float[] Across = { 0.18f, 0.34f, 0.5f, 0.66f, 0.82f };
     private static readonly float[] Down = { 0.22f, 0.5f, 0.78f };

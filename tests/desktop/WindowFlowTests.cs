@@ -159,7 +159,7 @@ public sealed class WindowFlowTests : IDisposable
         Assert.True(r > 110 && g < 90 && b < 100, $"no notice band: pixel is ({r},{g},{b})");
         Assert.True(Colours(image) > 40, "the picture looks blank");
         var fit = CanvasFit.For(new Vector2(image.Width, image.Height));
-        Vector2 card = fit.CanvasToScreen(new Vector2(-138f, -960f + 230f));
+        Vector2 card = fit.CanvasToScreen(ScreenProbe.DamageCardEdge);
         (r, g, b) = image.Pixel((int)card.X, (int)card.Y);
         var damage = Palette.UpgradeDamage;
         bool cardShown = Math.Abs(r - (damage.R * 255f)) <= 10 && Math.Abs(g - (damage.G * 255f)) <= 10 && Math.Abs(b - (damage.B * 255f)) <= 10;

@@ -56,8 +56,8 @@ public sealed class WindowTests : IDisposable
 
         // The coin box keeps to the window's top-right corner, the upgrade cards sit low in the canvas: both in view.
         Assert.True(fit.Offset.X > 100f);
-        AssertColour(image, fit.CanvasToScreen(new(540f - 190f + 110f, 960f - 110f)) + new System.Numerics.Vector2(fit.Offset.X, 0f), Palette.CoinBox);
-        AssertColour(image, fit.CanvasToScreen(new(-138f, -960f + 230f)), Palette.UpgradeDamage);
+        AssertColour(image, fit.CanvasToScreen(ScreensRecipe.MoneyBoxCentre + new System.Numerics.Vector2(110f, 0f)) + new System.Numerics.Vector2(fit.Offset.X, 0f), Palette.CoinBox);
+        AssertColour(image, fit.CanvasToScreen(ScreenProbe.DamageCardEdge), Palette.UpgradeDamage);
     }
 
     [WindowFact]
@@ -106,7 +106,7 @@ public sealed class WindowTests : IDisposable
         // The run ends on the next level's start screen: its upgrade cards are drawn.
         PngReader image = PngReader.Load(shot);
         CanvasFit fit = CanvasFit.For(new(image.Width, image.Height));
-        AssertColour(image, fit.CanvasToScreen(new(-138f, -960f + 230f)), Palette.UpgradeDamage);
+        AssertColour(image, fit.CanvasToScreen(ScreenProbe.DamageCardEdge), Palette.UpgradeDamage);
     }
 
     [WindowFact]

@@ -22,8 +22,20 @@ public static partial class ScreensRecipe
     /// <summary>Coin icons in the prize spin's burst.</summary>
     public const int BurstCoins = 8;
 
-    // The top bar's balance box: where its coin icon sits, for the icons that fly to it.
-    private static readonly Vector2 MoneyBoxCentre = new(540f - 190f, 960f - 110f);
+    /// <summary>
+    /// The top bar's balance box, its centre from the canvas centre: where its coin icon sits, for
+    /// the icons that fly to it (and for the window tests, which look for the box there).
+    /// </summary>
+    public static readonly Vector2 MoneyBoxCentre = new(540f - 190f, 960f - 110f);
+
+    /// <summary>The size of an upgrade card.</summary>
+    public static readonly Vector2 UpgradeCardSize = new(300f, 330f);
+
+    /// <summary>How far an upgrade card's centre stands above the canvas bottom.</summary>
+    public const float UpgradeCardLift = 230f;
+
+    /// <summary>The middle card's x (damage); the squad card stands one step left, range one right.</summary>
+    public const float UpgradeCardStep = 340f;
 
     /// <summary>Builds the screens and the screen manager.</summary>
     public static UiManager Build(Engine engine)
@@ -121,19 +133,19 @@ public static partial class ScreensRecipe
         Image hand = UiBuilder.Icon(engine, t, "hand_anim", UiBuilder.Centre, new Vector2(-142f, 170f), 120f, IconKind.Hand);
         ui.hand_anim = hand.GetComponent<RectTransform>()!;
 
-        UpgradeCard(engine, t, "btn_add_stickman", -340f, Palette.UpgradeSquad, "SQUAD", IconKind.Squad, ui.btn_add_stickman,
+        UpgradeCard(engine, t, "btn_add_stickman", -UpgradeCardStep, Palette.UpgradeSquad, "SQUAD", IconKind.Squad, ui.btn_add_stickman,
             out ui.stickman_level_txt, out ui.price_sticman, out ui.price_img, out ui.img_ads_free);
         UpgradeCard(engine, t, "upgrade_damage", 0f, Palette.UpgradeDamage, "DAMAGE", IconKind.Damage, ui.upgrade_damage,
             out ui.damage_level_txt, out ui.price_damage, out ui.price_img_damage, out ui.img_ads_damage);
-        UpgradeCard(engine, t, "upgrade_range", 340f, Palette.UpgradeRange, "RANGE", IconKind.Range, ui.upgrade_range,
+        UpgradeCard(engine, t, "upgrade_range", UpgradeCardStep, Palette.UpgradeRange, "RANGE", IconKind.Range, ui.upgrade_range,
             out ui.range_level_txt, out ui.price_range, out ui.price_img_range, out ui.img_ads_range);
     }
 
     private static void UpgradeCard(Engine engine, Transform parent, string handlerName, float x, Color color, string title, IconKind icon, Action handler,
         out TextLabel level, out TextLabel price, out GameObject coinIcon, out GameObject videoIcon)
     {
-        var size = new Vector2(300f, 330f);
-        var at = new Vector2(x, 230f);
+        Vector2 size = UpgradeCardSize;
+        var at = new Vector2(x, UpgradeCardLift);
         UiBuilder.Panel(engine, parent, handlerName + "_shade", UiBuilder.Bottom, at + new Vector2(0f, -12f), size, Palette.Shade, 44f);
         Image card = UiBuilder.Panel(engine, parent, handlerName, UiBuilder.Bottom, at, size, color, 44f);
         card.GameObject.AddComponent<Button>().Bind(handlerName, handler);
