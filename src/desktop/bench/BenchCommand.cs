@@ -73,6 +73,7 @@ public static class BenchCommand
         {
             WindowBench.Run(report, report.Level, frames ?? 900, screenshot);
             report.FirstFrameMs = StartupBench.MedianFirstFrameMs(5);
+            report.FirstFrameMsCold = StartupBench.MedianFirstFrameMs(5, true);
             report.Window = report.FirstFrameMs > 0 || report.WindowFrames > 0;
         }
 

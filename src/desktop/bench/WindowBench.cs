@@ -6,14 +6,13 @@ using Squadfire.Desktop.Window;
 namespace Squadfire.Desktop.Bench;
 
 /// <summary>
-/// The window figures: the level run in a 540x960 window with no frame cap, each frame split
-/// into the game's update and its drawing (up to the buffer swap); then one frame's draw list,
-/// recorded, drawn again by plain library calls to see what the engine adds on top.
+/// The window figures: the level run in windows of the sizes players use, with no frame cap,
+/// each frame split into the game's update and its drawing (up to the buffer swap). In the
+/// 540x960 window one frame's draw list is recorded and drawn again twice: by plain library
+/// calls, one mesh at a time, and through the game's own batched path with nothing else.
 /// </summary>
 public static class WindowBench
 {
-    private const int Width = 540;
-    private const int Height = 960;
     private const int WarmUpFrames = 60;
 
     /// <summary>A display is there to open a window on.</summary>
@@ -23,21 +22,40 @@ public static class WindowBench
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run;
-    /// the recorded frame is also saved to <paramref name="screenshot"/> when given.
+    /// Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run
+    /// in each window; the recorded frame is also saved to <paramref name="screenshot"/> when given.
     /// </summary>
     public static void Run(BenchReport report, int level, int frames, string? screenshot = null)
     {
         ArgumentNullException.ThrowIfNull(report);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Squadfire bench");
-        if (!Raylib.IsWindowReady())
+        WindowRun small = Measure(level, frames, 540, 960, false, report, screenshot);
+        if (small.Frames == 0)
         {
             return;
         }
 
-        var screen = new Vector2(Width, Height);
+        report.FrameMsP99At540x960 = small.FrameP99;
+        report.FrameMsP99At1080x1920 = Measure(level, frames, 1080, 1920, false).FrameP99;
+        report.FrameMsP99At1080x1920Aa = Measure(level, frames, 1080, 1920, true).FrameP99;
+        report.FrameMsP99At1920x1080Aa = Measure(level, frames, 1920, 1080, true).FrameP99;
+    }
+
+    /// <summary>
+    /// One run in a <paramref name="width"/> by <paramref name="height"/> window, smoothed when
+    /// <paramref name="smooth"/>; when <paramref name="report"/> is given, every figure of the
+    /// run goes into it and a frame is recorded and drawn again.
+    /// </summary>
+    private static WindowRun Measure(int level, int frames, int width, int height, bool smooth, BenchReport? report = null, string? screenshot = null)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(smooth ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(width, height, "Squadfire bench");
+        if (!Raylib.IsWindowReady())
+        {
+            return default;
+        }
+
+        var screen = new Vector2(width, height);
         var times = new FrameTimes(frames);
         var drawer = new FrameDrawer();
         try
@@ -46,8 +64,7 @@ public static class WindowBench
             scenario.Play();
             int measured = 0;
             long drawBytes = 0;
-            int recordAt = frames / 2;
-            var replay = new RawReplay(drawer);
+            int recordAt = report != null ? frames / 2 : -1;
             for (int i = 0; i < WarmUpFrames + frames && scenario.Running; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -87,21 +104,12 @@ public static class WindowBench
                 }
             }
 
-            report.WindowFrames = measured;
-            report.DrawBytesPerFrame = measured > 1 ? drawBytes / (double)(measured - 1) : 0;
-            report.FrameMsP50 = times.FramePercentile(50);
-            report.FrameMsP99 = times.FramePercentile(99);
-            report.UpdateMsP50 = times.UpdatePercentile(50);
-            report.UpdateMsP99 = times.UpdatePercentile(99);
-            report.DrawMsP50 = times.DrawPercentile(50);
-            report.DrawMsP99 = times.DrawPercentile(99);
-            if (drawer.Recorder.HasFrame)
+            if (report != null)
             {
-                report.RecordedMeshes = drawer.Recorder.MeshCount;
-                report.RecordedDrawCalls = drawer.Recorder.DrawCalls;
-                report.RawFrameMsP50 = replay.MedianMs(300);
-                report.OverheadRatio = report.RawFrameMsP50 > 0 ? report.FrameMsP50 / report.RawFrameMsP50 : 0;
+                Fill(report, times, measured, drawBytes, drawer);
             }
+
+            return new WindowRun(measured, times.FramePercentile(99));
         }
         finally
         {
@@ -110,5 +118,29 @@ public static class WindowBench
         }
     }
 
+    private static void Fill(BenchReport report, FrameTimes times, int measured, long drawBytes, FrameDrawer drawer)
+    {
+        report.WindowFrames = measured;
+        report.DrawBytesPerFrame = measured > 1 ? drawBytes / (double)(measured - 1) : 0;
+        report.FrameMsP50 = times.FramePercentile(50);
+        report.FrameMsP99 = times.FramePercentile(99);
+        report.UpdateMsP50 = times.UpdatePercentile(50);
+        report.UpdateMsP99 = times.UpdatePercentile(99);
+        report.DrawMsP50 = times.DrawPercentile(50);
+        report.DrawMsP99 = times.DrawPercentile(99);
+        if (drawer.Recorder.HasFrame)
+        {
+            var replay = new RawReplay(drawer);
+            report.RecordedMeshes = drawer.Recorder.MeshCount;
+            report.RecordedDrawCalls = drawer.Recorder.DrawCalls;
+            report.RawFrameMsP50 = replay.MedianMs(300, false);
+            report.OverheadRatio = report.RawFrameMsP50 > 0 ? report.FrameMsP50 / report.RawFrameMsP50 : 0;
+            report.BatchedFrameMsP50 = replay.MedianMs(300, true);
+            report.EngineOverheadRatio = report.BatchedFrameMsP50 > 0 ? report.FrameMsP50 / report.BatchedFrameMsP50 : 0;
+        }
+    }
+
     private static float Ms(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    private readonly record struct WindowRun(int Frames, double FrameP99);
 }
