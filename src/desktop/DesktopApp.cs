@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Squadfire.Desktop.Audio;
 using Squadfire.Desktop.Bench;
+using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
@@ -73,7 +74,7 @@ public sealed partial class DesktopApp
         }
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
+        if (options.AntiAliasing == AntiAliasing.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -122,7 +123,10 @@ public sealed partial class DesktopApp
             Scenes = GameScenes.All,
         });
 
-        var drawer = new FrameDrawer { DevBadge = options.Developer };
+        var drawer = new FrameDrawer { DevBadge = options.Developer, AntiAliasing = options.AntiAliasing };
+
+        // Frames of fixed length make the same pictures every run; the scale then stays at full resolution.
+        drawer.Scale.Dynamic = !options.FixedStep;
         if (prefs.PlayerMessage != null)
         {
             drawer.ShowNotice(prefs.PlayerMessage, 12.0);
@@ -276,6 +280,7 @@ public sealed partial class DesktopApp
             Raylib.EndDrawing();
             long drawEnd = Stopwatch.GetTimestamp();
             stats.Times.Add(Ms(workStart, drawEnd), Ms(updateStart, updateEnd), Ms(updateEnd, drawEnd));
+            drawer.FrameFinished(Ms(workStart, drawEnd));
             if (frame == 1 && options.ReportStartup)
             {
                 double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -337,7 +342,7 @@ public sealed partial class DesktopApp
         }
 
         Raylib.BeginTextureMode(target);
-        drawer.Draw(engine, size, Vector3.Zero);
+        drawer.Draw(engine, size, Vector3.Zero, target);
         stats?.Draw(drawer.Fonts.Small, allocatedBytes);
         Raylib.EndTextureMode();
         return target;

@@ -100,6 +100,21 @@ public sealed class BenchReport
     /// <summary>99th percentile frame in a 1920x1080 window with the game's anti-aliasing.</summary>
     public double FrameMsP99At1920x1080Aa { get; set; }
 
+    /// <summary>99th percentile frame at 1080x1920 with 4x multisampling in place of the edge filter.</summary>
+    public double FrameMsP99At1080x1920Msaa { get; set; }
+
+    /// <summary>Mean share of the window's width the 3D scene was drawn at, in the 540x960 run.</summary>
+    public double ScaleAt540x960 { get; set; }
+
+    /// <summary>Mean scene scale in the 1080x1920 run.</summary>
+    public double ScaleAt1080x1920 { get; set; }
+
+    /// <summary>Mean scene scale in the smoothed 1080x1920 run.</summary>
+    public double ScaleAt1080x1920Aa { get; set; }
+
+    /// <summary>Mean scene scale in the smoothed 1920x1080 run.</summary>
+    public double ScaleAt1920x1080Aa { get; set; }
+
     /// <summary>Median of the recorded frame drawn again through the game's batched path with nothing else.</summary>
     public double BatchedFrameMsP50 { get; set; }
 
@@ -166,9 +181,14 @@ public sealed class BenchReport
             Row(output, "batched drawing ms p50", BatchedFrameMsP50, "F2", "-");
             Row(output, "engine overhead ratio", EngineOverheadRatio, "F2", "<= 1.10");
             Row(output, "frame ms p99, 540x960", FrameMsP99At540x960, "F2", "<= 8");
+            Row(output, "  scene scale", ScaleAt540x960, "F2", "-");
             Row(output, "frame ms p99, 1080x1920", FrameMsP99At1080x1920, "F2", "-");
-            Row(output, "frame ms p99, 1080x1920 smoothed", FrameMsP99At1080x1920Aa, "F2", "<= 16.7");
-            Row(output, "frame ms p99, 1920x1080 smoothed", FrameMsP99At1920x1080Aa, "F2", "<= 16.7");
+            Row(output, "  scene scale", ScaleAt1080x1920, "F2", "-");
+            Row(output, "frame ms p99, 1080x1920 edge filter", FrameMsP99At1080x1920Aa, "F2", "<= 16.7");
+            Row(output, "  scene scale", ScaleAt1080x1920Aa, "F2", "-");
+            Row(output, "frame ms p99, 1920x1080 edge filter", FrameMsP99At1920x1080Aa, "F2", "<= 16.7");
+            Row(output, "  scene scale", ScaleAt1920x1080Aa, "F2", "-");
+            Row(output, "frame ms p99, 1080x1920 4x msaa", FrameMsP99At1080x1920Msaa, "F2", "-");
             Row(output, "first frame ms (median)", FirstFrameMs, "F0", "<= 300");
             Row(output, "  empty shader cache", FirstFrameMsCold, "F0", "<= 600");
             output.WriteLine(Invariant($"recorded frame: {RecordedMeshes} meshes in {RecordedDrawCalls} draw calls; heap trim threshold raised: {HeapTrimRaised}"));
@@ -228,6 +248,11 @@ public sealed class BenchReport
                 w.WriteNumber("frame_ms_p99_1080x1920", Round(FrameMsP99At1080x1920, 3));
                 w.WriteNumber("frame_ms_p99_1080x1920_aa", Round(FrameMsP99At1080x1920Aa, 3));
                 w.WriteNumber("frame_ms_p99_1920x1080_aa", Round(FrameMsP99At1920x1080Aa, 3));
+                w.WriteNumber("frame_ms_p99_1080x1920_msaa", Round(FrameMsP99At1080x1920Msaa, 3));
+                w.WriteNumber("scene_scale_540x960", Round(ScaleAt540x960, 3));
+                w.WriteNumber("scene_scale_1080x1920", Round(ScaleAt1080x1920, 3));
+                w.WriteNumber("scene_scale_1080x1920_aa", Round(ScaleAt1080x1920Aa, 3));
+                w.WriteNumber("scene_scale_1920x1080_aa", Round(ScaleAt1920x1080Aa, 3));
                 w.WriteNumber("recorded_meshes", RecordedMeshes);
                 w.WriteNumber("recorded_draw_calls", RecordedDrawCalls);
                 w.WriteNumber("first_frame_ms", Round(FirstFrameMs, 1));

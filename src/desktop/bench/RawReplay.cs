@@ -48,7 +48,18 @@ public sealed class RawReplay
         DrawRecorder r = drawer.Recorder;
         Material material = drawer.Shader.PlainMaterial;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool intoTarget = drawer.AntiAliasing != AntiAliasing.Msaa;
+        if (intoTarget)
+        {
+            // Through the same scene target, at the scale the frame was recorded at.
+            drawer.BeginScene(size);
+        }
+        else
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
         SceneRenderer.Begin3D(r.View, r.Projection);
         SceneRenderer.DrawSky(r.Sky.Top, r.Sky.Bottom);
         Rlgl.SetCullFace(0);
@@ -78,6 +89,10 @@ public sealed class RawReplay
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (intoTarget)
+        {
+            drawer.EndScene(size, null);
+        }
 
         Span<byte> text = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(r.TextBytes);
         IReadOnlyList<Matrix4x4> frames = r.Frames;

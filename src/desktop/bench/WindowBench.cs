@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 
 namespace Squadfire.Desktop.Bench;
@@ -28,27 +29,33 @@ public static class WindowBench
     public static void Run(BenchReport report, int level, int frames, string? screenshot = null)
     {
         ArgumentNullException.ThrowIfNull(report);
-        WindowRun small = Measure(level, frames, 540, 960, false, report, screenshot);
+        WindowRun small = Measure(level, frames, 540, 960, AntiAliasing.Off, report, screenshot);
         if (small.Frames == 0)
         {
             return;
         }
 
-        report.FrameMsP99At540x960 = small.FrameP99;
-        report.FrameMsP99At1080x1920 = Measure(level, frames, 1080, 1920, false).FrameP99;
-        report.FrameMsP99At1080x1920Aa = Measure(level, frames, 1080, 1920, true).FrameP99;
-        report.FrameMsP99At1920x1080Aa = Measure(level, frames, 1920, 1080, true).FrameP99;
+        (report.FrameMsP99At540x960, report.ScaleAt540x960) = (small.FrameP99, small.Scale);
+        WindowRun tall = Measure(level, frames, 1080, 1920, AntiAliasing.Off);
+        (report.FrameMsP99At1080x1920, report.ScaleAt1080x1920) = (tall.FrameP99, tall.Scale);
+        WindowRun tallSmooth = Measure(level, frames, 1080, 1920, AntiAliasing.Edge);
+        (report.FrameMsP99At1080x1920Aa, report.ScaleAt1080x1920Aa) = (tallSmooth.FrameP99, tallSmooth.Scale);
+        WindowRun wide = Measure(level, frames, 1920, 1080, AntiAliasing.Edge);
+        (report.FrameMsP99At1920x1080Aa, report.ScaleAt1920x1080Aa) = (wide.FrameP99, wide.Scale);
+
+        // What the edge filter is measured against: multisampling, always at full resolution.
+        report.FrameMsP99At1080x1920Msaa = Measure(level, frames, 1080, 1920, AntiAliasing.Msaa).FrameP99;
     }
 
     /// <summary>
-    /// One run in a <paramref name="width"/> by <paramref name="height"/> window, smoothed when
-    /// <paramref name="smooth"/>; when <paramref name="report"/> is given, every figure of the
-    /// run goes into it and a frame is recorded and drawn again.
+    /// One run in a <paramref name="width"/> by <paramref name="height"/> window, its edges
+    /// smoothed by <paramref name="smoothing"/>; when <paramref name="report"/> is given, every
+    /// figure of the run goes into it and a frame is recorded and drawn again.
     /// </summary>
-    private static WindowRun Measure(int level, int frames, int width, int height, bool smooth, BenchReport? report = null, string? screenshot = null)
+    private static WindowRun Measure(int level, int frames, int width, int height, AntiAliasing smoothing, BenchReport? report = null, string? screenshot = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(smooth ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(smoothing == AntiAliasing.Msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(width, height, "Squadfire bench");
         if (!Raylib.IsWindowReady())
         {
@@ -57,7 +64,8 @@ public static class WindowBench
 
         var screen = new Vector2(width, height);
         var times = new FrameTimes(frames);
-        var drawer = new FrameDrawer();
+        var drawer = new FrameDrawer { AntiAliasing = smoothing };
+        double scaleSum = 0;
         try
         {
             using BenchScenario scenario = BenchScenario.Load(level, screen);
@@ -100,8 +108,12 @@ public static class WindowBench
                 if (i >= WarmUpFrames)
                 {
                     times.Add(Ms(start, drawn), Ms(start, updated), Ms(updated, drawn));
+                    scaleSum += drawer.SceneSize.X / width;
                     measured++;
                 }
+
+                // The scene's resolution follows the frame times as in the game (the warm-up lets it settle).
+                drawer.FrameFinished(Ms(start, drawn));
             }
 
             if (report != null)
@@ -109,7 +121,7 @@ public static class WindowBench
                 Fill(report, times, measured, drawBytes, drawer);
             }
 
-            return new WindowRun(measured, times.FramePercentile(99));
+            return new WindowRun(measured, times.FramePercentile(99), measured > 0 ? scaleSum / measured : 0);
         }
         finally
         {
@@ -142,5 +154,5 @@ public static class WindowBench
 
     private static float Ms(long from, long to) => (float)Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
-    private readonly record struct WindowRun(int Frames, double FrameP99);
+    private readonly record struct WindowRun(int Frames, double FrameP99, double Scale);
 }
