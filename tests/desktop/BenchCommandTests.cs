@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Squadfire.Desktop.Drawing;
 
 namespace Squadfire.Desktop.Tests;
 
@@ -62,7 +63,7 @@ public sealed class BenchCommandTests : IDisposable
         Assert.Equal(0, root.GetProperty("draw_bytes_per_frame").GetDouble());
         Assert.Equal(root.GetProperty("frame_ms_p99").GetDouble(), root.GetProperty("frame_ms_p99_540x960").GetDouble());
         double scale = root.GetProperty("scene_scale_1080x1920_aa").GetDouble();
-        Assert.InRange(scale, 0.5, 1.0);
+        Assert.InRange(scale, RenderScale.Min - 0.001, 1.0);
 
         // The squad's many meshes go out in a handful of instanced calls, and the frame is drawn.
         Assert.True(root.GetProperty("recorded_meshes").GetInt32() > 200);

@@ -17,7 +17,7 @@ public sealed class RenderScaleTests
 
     [Theory]
     [InlineData(30f, 1, 0.65f)]   // twice the budget: a third down at most in one go
-    [InlineData(30f, 10, 0.5f)]   // and never below the floor
+    [InlineData(30f, 10, 0.6f)]   // and never below the floor
     [InlineData(13.5f, 1, 0.95f)] // a little over the mean's share: one step
     [InlineData(11f, 5, 1f)]      // inside the budget with room for slow frames: stays at full
     public void Slow_frames_lower_the_scale_in_steps_to_the_floor(float frameMs, int windows, float expected)
@@ -29,8 +29,8 @@ public sealed class RenderScaleTests
     public void Fast_frames_raise_it_again_one_step_a_window_up_to_full_and_a_fixed_scale_stays()
     {
         var scale = new RenderScale();
-        scale.Set(0.5f);
-        Assert.Equal(0.6f, After(scale, 6f, 2), 3);
+        scale.Set(0.3f);
+        Assert.Equal(0.7f, After(scale, 6f, 2), 3);
         Assert.Equal(1f, After(scale, 6f, 20), 3);
 
         // One slow frame among fast ones keeps the scale where it is: the slowest must have room too.

@@ -12,8 +12,8 @@ public sealed class RenderScale
     /// <summary>Frames looked at before each decision.</summary>
     public const int Window = 20;
 
-    /// <summary>The scale never goes below this: further down, the picture turns to mush.</summary>
-    public const float Min = 0.5f;
+    /// <summary>The scale never goes below this: further down, thin limbs smear and the picture turns soft.</summary>
+    public const float Min = 0.6f;
 
     /// <summary>The step the scale moves in, so the scene target is not resized by tiny amounts.</summary>
     public const float Step = 0.05f;
