@@ -82,6 +82,7 @@ public sealed partial class DesktopApp
         var log = new FileLog(dataDir);
         var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
 
+        FontLibrary.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(window.OpenWidth, window.OpenHeight, "Squadfire");
