@@ -68,6 +68,11 @@ public static class WindowBench
         double scaleSum = 0;
         try
         {
+            if (report != null)
+            {
+                _ = drawer.Shader.PlainMaterial; // compiled now, so the recorded frame sets its light too
+            }
+
             using BenchScenario scenario = BenchScenario.Load(level, screen);
             scenario.Play();
             int measured = 0;

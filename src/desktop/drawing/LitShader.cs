@@ -100,8 +100,10 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly SceneUniforms instanced;
-    private readonly SceneUniforms plain;
     private readonly int viewProjectionLoc;
+    private SceneUniforms plain;
+    private Shader plainShader;
+    private Material plainMaterial;
 
     /// <summary>Compiles the shaders; the window must be open.</summary>
     public LitShader()
@@ -109,28 +111,41 @@ public sealed class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
         viewProjectionLoc = Raylib.GetShaderLocation(Shader, "viewProjection");
         instanced = new SceneUniforms(Shader);
-        PlainShader = Raylib.LoadShaderFromMemory(PlainVertexSource, FragmentSource);
-        plain = new SceneUniforms(PlainShader);
-        Material material = Raylib.LoadMaterialDefault();
-        material.Shader = PlainShader;
-        PlainMaterial = material;
     }
 
     /// <summary>The instanced shader every mesh of the game is drawn with.</summary>
     public Shader Shader { get; }
 
-    /// <summary>The same lighting for the library's one-mesh-at-a-time call.</summary>
-    public Shader PlainShader { get; }
+    /// <summary>
+    /// A material with the same lighting for the library's one-mesh-at-a-time call; its diffuse
+    /// colour is the mesh colour. Only the benchmark draws with it, so it is compiled on first
+    /// use (a first start compiles every shader): ask for it before the frames it is to draw.
+    /// </summary>
+    public Material PlainMaterial
+    {
+        get
+        {
+            if (plainShader.Id == 0)
+            {
+                plainShader = Raylib.LoadShaderFromMemory(PlainVertexSource, FragmentSource);
+                plain = new SceneUniforms(plainShader);
+                plainMaterial = Raylib.LoadMaterialDefault();
+                plainMaterial.Shader = plainShader;
+            }
 
-    /// <summary>A material with <see cref="PlainShader"/>; its diffuse colour is the mesh colour.</summary>
-    public Material PlainMaterial { get; }
+            return plainMaterial;
+        }
+    }
 
     /// <summary>Sets the light and fog of <paramref name="camera"/> for this frame.</summary>
     public void SetScene(CameraView camera, Vector3 eye)
     {
         ArgumentNullException.ThrowIfNull(camera);
         instanced.Set(Shader, camera, eye);
-        plain.Set(PlainShader, camera, eye);
+        if (plainShader.Id != 0)
+        {
+            plain.Set(plainShader, camera, eye);
+        }
     }
 
     /// <summary>Makes the instanced shader current with <paramref name="viewProjection"/> (row vectors).</summary>
@@ -146,7 +161,10 @@ public sealed class LitShader : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(Shader);
-        Raylib.UnloadShader(PlainShader);
+        if (plainShader.Id != 0)
+        {
+            Raylib.UnloadShader(plainShader);
+        }
     }
 
     /// <summary>Distances from the eye where the fog starts and where it hides everything.</summary>
