@@ -64,7 +64,7 @@ public static class PhysicsBenchmark
 
         internal BenchScene()
         {
-            Engine = new Engine(new EngineOptions { Seed = 3 });
+            Engine = new Engine(new EngineOptions { Seed = 3, Services = RecordingServices.Create() });
             int colliders = 0;
             GameObject track = Make("track", new Vector3(0, -0.5f, 100));
             track.AddComponent<BoxCollider>().Size = new Vector3(8, 1, 200);

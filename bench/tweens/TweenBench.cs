@@ -20,7 +20,7 @@ public sealed class TweenBench : ITweenCompletion
     private const int MeasuredFrames = 3000;
     private const float Step = 1f / 60f;
 
-    private readonly Engine engine = new(new EngineOptions { Seed = 1 });
+    private readonly Engine engine = new(new EngineOptions { Seed = 1, Services = RecordingServices.Create() });
     private readonly Transform[] crew = new Transform[SequenceCount];
     private long restarts;
 
@@ -65,7 +65,7 @@ public sealed class TweenBench : ITweenCompletion
 
     private static double TimeEmptyFrames()
     {
-        var empty = new Engine(new EngineOptions { Seed = 1 });
+        var empty = new Engine(new EngineOptions { Seed = 1, Services = RecordingServices.Create() });
         for (int i = 0; i < WarmUpFrames; i++)
         {
             empty.RunFrame(Step, default, new Vector2(1080, 1920));

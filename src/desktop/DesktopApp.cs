@@ -10,11 +10,9 @@ using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
 using Squadfire.Game.Progress;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
-using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
@@ -28,9 +26,6 @@ namespace Squadfire.Desktop;
 /// </summary>
 public sealed partial class DesktopApp
 {
-    private const float FixedFrame = 1f / 60f;
-    private const int WarmUpFrames = 60;
-
     private readonly CommandLine options;
     private volatile bool stopRequested;
 
@@ -138,7 +133,13 @@ public sealed partial class DesktopApp
         {
             engine.Scenes.LoadNow(GameScenes.Game);
             replayPlayer = new FramePlayer(engine, ads.Overlay);
-            exitCode = Loop(engine, drawer, new AdOverlayView(ads.Overlay), haptics, window, dataDir, ref shot);
+            var parts = new FrameParts(engine, drawer, new AdOverlayView(ads.Overlay), haptics, window, dataDir)
+            {
+                Autoplay = options.Autoplay ? new AutoplayDriver(engine) : null,
+                Marker = options.Autoplay || replay != null ? new PointerMarker() : null,
+                Pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60),
+            };
+            exitCode = Loop(parts, ref shot);
         }
         finally
         {
@@ -154,179 +155,6 @@ public sealed partial class DesktopApp
         }
 
         return FinishRun(prefs, exitCode);
-    }
-
-    private int Loop(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, string dataDir, ref RenderTexture2D shot)
-    {
-        var input = new WindowInput();
-        AutoplayDriver? autoplay = options.Autoplay ? new AutoplayDriver(engine) : null;
-        var focus = new FocusWatch();
-        PointerMarker? marker = options.Autoplay || replay != null ? new PointerMarker() : null;
-        var stats = new StatsOverlay();
-        long drawAllocated = 0;
-        int drawFramesMeasured = 0;
-        long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
-        long lastFrameBytes = 0;
-        int frame = 0;
-        bool screenshotFailed = false;
-        FramePacer? pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60);
-        while (!stopRequested && !Raylib.WindowShouldClose())
-        {
-            long workStart = Stopwatch.GetTimestamp();
-            long frameStart = GC.GetAllocatedBytesForCurrentThread();
-            lastFrameBytes = frameStart - lastFrameStart;
-            lastFrameStart = frameStart;
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                window.ToggleFullscreen();
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
-            {
-                stats.Visible = !stats.Visible;
-            }
-
-            if (replay == null)
-            {
-                WatchSaving(drawer);
-            }
-
-            bool paused = PauseMenu.instance?.paused ?? false;
-            window.Track();
-            var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            float dt = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
-            long updateStart = Stopwatch.GetTimestamp();
-            if (replay != null)
-            {
-                if (frame >= replay.Frames.Count)
-                {
-                    break;
-                }
-
-                replayPlayer!.Play(replay.Frames[frame]);
-                marker?.Update(replay.Frames[frame].Input, dt);
-                replayFramesPlayed++;
-            }
-            else
-            {
-                bool adWasBlocking = ad.BlocksInput;
-                if (!paused)
-                {
-                    ad.Update(Math.Min(dt, 0.1f), size);
-                }
-
-                InputFrame frameInput = input.Read();
-                if (focus.Lost(Raylib.IsWindowFocused()) && !paused)
-                {
-                    // Losing the focus pauses as Esc does, through the input, so a recording replays it.
-                    frameInput.KeysDown.Add(Key.Escape);
-                }
-
-                bool cancelled = false;
-                if (ad.BlocksInput)
-                {
-                    // Behind an ad, the game sees no finger and no keys.
-                    frameInput = default;
-                    if (!adWasBlocking && ad.BlocksInput)
-                    {
-                        engine.Ui.CancelPress();
-                        cancelled = true;
-                    }
-                }
-                if (autoplay != null && !paused && !ad.BlocksInput)
-                {
-                    // The built-in player owns the input, but Esc (and a lost focus) still pauses the game for whoever watches.
-                    bool escape = frameInput.KeysDown.Contains(Key.Escape);
-                    autoplay.Apply(ref frameInput);
-                    if (escape)
-                    {
-                        frameInput.KeysDown.Add(Key.Escape);
-                    }
-
-                    marker?.Update(frameInput, dt);
-                }
-
-                engine.RunFrame(dt, frameInput, size);
-                // The pause menu lives in the game and is driven by the input, so no frame is recorded as paused by the window.
-                RecordFrame(dt, paused ? 0f : Math.Min(dt, 0.1f), size, frameInput, false, ad.ClosedByClick, cancelled);
-            }
-
-            long updateEnd = Stopwatch.GetTimestamp();
-            frame++;
-
-            bool last = (options.Frames > 0 && frame >= options.Frames) || (PauseMenu.instance?.quit_requested ?? false);
-            if (options.ScreenshotsAt.Count > 0 && !TakeScreenshotsAt(engine, drawer, size, frame, ref shot))
-            {
-                screenshotFailed = true;
-            }
-
-            long drawStart = GC.GetAllocatedBytesForCurrentThread();
-            if (last && options.Screenshot != null)
-            {
-                shot = RenderOffscreen(engine, drawer, size, shot, stats, lastFrameBytes);
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            {
-                shot = SavePlayerScreenshot(engine, drawer, size, shot, dataDir);
-            }
-
-            Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * haptics.KickStrength();
-            Raylib.BeginDrawing();
-            drawer.Draw(engine, size, kick);
-            marker?.Draw(size);
-            ad.Draw(drawer.Fonts, size);
-            stats.Draw(drawer.Fonts.Small, lastFrameBytes);
-            Raylib.EndDrawing();
-            long drawEnd = Stopwatch.GetTimestamp();
-            stats.Times.Add(Ms(workStart, drawEnd), Ms(updateStart, updateEnd), Ms(updateEnd, drawEnd));
-            drawer.FrameFinished(Ms(workStart, drawEnd));
-            if (frame == 1 && options.ReportStartup)
-            {
-                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupBench.Marker}{ms:F1} ms"));
-            }
-            if (frame > WarmUpFrames && !(last && options.Screenshot != null))
-            {
-                drawAllocated += GC.GetAllocatedBytesForCurrentThread() - drawStart;
-                drawFramesMeasured++;
-            }
-
-            if (last)
-            {
-                break;
-            }
-
-            pacer?.Wait();
-        }
-
-        if (screenshotFailed || !ReportMissedScreenshots(frame))
-        {
-            return 1;
-        }
-
-        if (options.ReportAllocations)
-        {
-            Console.WriteLine($"drawing allocated {drawAllocated} bytes over {drawFramesMeasured} frames");
-        }
-
-        if (options.Screenshot != null)
-        {
-            if (shot.Id == 0)
-            {
-                var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                shot = RenderOffscreen(engine, drawer, size, shot);
-            }
-
-            if (!SaveScreenshot(shot, options.Screenshot))
-            {
-                Console.Error.WriteLine($"squadfire: could not write the screenshot {options.Screenshot}");
-                return 1;
-            }
-        }
-
-        return 0;
     }
 
     /// <summary>Draws the frame into a texture of the window's size; reading it back gives the same pixels every run.</summary>

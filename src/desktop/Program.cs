@@ -1,4 +1,6 @@
 using Squadfire.Desktop.Bench;
+using Squadfire.Tools.Levels;
+using Squadfire.Tools.Soak;
 
 namespace Squadfire.Desktop;
 

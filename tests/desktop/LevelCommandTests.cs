@@ -1,3 +1,5 @@
+using Squadfire.Tools.Levels;
+
 namespace Squadfire.Desktop.Tests;
 
 [Collection("console")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Desktop.Drawing;
+using Squadfire.Game.Content;
 using Squadfire.Platform.Rendering;
 
 namespace Squadfire.Desktop.Tests;
@@ -60,13 +61,13 @@ public sealed class FigureAnimationTests
     public void A_change_of_state_blends_from_the_old_pose_to_the_new_one()
     {
         const float time = 3.3f;
-        FigurePose idle = FigureAnimation.Evaluate(FigureKind.Stickman, "idle", time);
-        FigurePose run = FigureAnimation.Evaluate(FigureKind.Stickman, "run", time);
+        FigurePose idle = FigureClips.Stickman.Pose("idle", time);
+        FigurePose run = FigureClips.Stickman.Pose("run", time);
         Assert.NotEqual(idle.LeftHip, run.LeftHip);
 
-        FigurePose start = FigureAnimation.Blend(FigureKind.Stickman, "idle", "run", 0f, time);
-        FigurePose mid = FigureAnimation.Blend(FigureKind.Stickman, "idle", "run", FigureAnimation.BlendSeconds / 2f, time);
-        FigurePose done = FigureAnimation.Blend(FigureKind.Stickman, "idle", "run", FigureAnimation.BlendSeconds, time);
+        FigurePose start = FigureAnimation.Blend(FigureClips.Stickman, "idle", "run", 0f, time);
+        FigurePose mid = FigureAnimation.Blend(FigureClips.Stickman, "idle", "run", FigureAnimation.BlendSeconds / 2f, time);
+        FigurePose done = FigureAnimation.Blend(FigureClips.Stickman, "idle", "run", FigureAnimation.BlendSeconds, time);
         Assert.Equal(idle.LeftHip, start.LeftHip, 5);
         Assert.Equal((idle.LeftHip + run.LeftHip) / 2f, mid.LeftHip, 4);
         Assert.Equal(run.LeftHip, done.LeftHip, 5);
@@ -75,10 +76,10 @@ public sealed class FigureAnimationTests
     [Fact]
     public void The_giant_falls_when_it_dies_and_stays_down()
     {
-        Assert.Equal(0f, FigureAnimation.Evaluate(FigureKind.Giant, "die", 10f, 0f).Fall);
-        Assert.Equal(MathF.PI / 2f, FigureAnimation.Evaluate(FigureKind.Giant, "die", 10f, 5f).Fall, 4);
+        Assert.Equal(0f, FigureClips.Giant.Pose("die", 10f, 0f).Fall);
+        Assert.Equal(MathF.PI / 2f, FigureClips.Giant.Pose("die", 10f, 5f).Fall, 4);
 
         // A stickman has no "die" clip: it stands idle.
-        Assert.Equal(0f, FigureAnimation.Evaluate(FigureKind.Stickman, "die", 10f, 5f).Fall);
+        Assert.Equal(0f, FigureClips.Stickman.Pose("die", 10f, 5f).Fall);
     }
 }

@@ -88,7 +88,7 @@ public class EndOfRunTests
     [Fact]
     public void The_lose_panel_comes_with_an_interstitial_and_both_panels_play_their_intros()
     {
-        var ads = new Squadfire.Platform.Ads.ScriptedAds();
+        var ads = new ScriptedAds();
         using var game = GameTest.Start(GameTest.Stored(("coin", 12)), ads: ads);
         GameTest.Play(game);
         UiManager.instance!.show_lose();

@@ -121,6 +121,28 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void The_host_reads_pause_and_quit_through_the_session_each_scene_registers()
+    {
+        using var game = GameTest.Start();
+        IGameSession session = game.Engine.Session!;
+        Assert.Same(PauseMenu.instance, session);
+        Assert.False(session.Paused);
+        game.PressKey(Key.Escape);
+        game.Frame();
+        Assert.True(session.Paused);
+
+        game.Tap("btn_restart_level");
+        game.Frames(2);
+        Assert.NotSame(session, game.Engine.Session);
+        Assert.Same(PauseMenu.instance, game.Engine.Session);
+        Assert.False(game.Engine.Session!.Paused);
+        PauseMenu.instance!.pause();
+        game.Frame();
+        game.Tap("btn_quit");
+        Assert.True(game.Engine.Session.QuitRequested);
+    }
+
+    [Fact]
     public void The_shop_pauses_too_and_restart_level_goes_back_to_the_level()
     {
         using var game = GameTest.Start();

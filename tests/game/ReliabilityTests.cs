@@ -2,6 +2,7 @@ using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content.Levels;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
+using Squadfire.Tools.Soak;
 
 namespace Squadfire.Game.Tests;
 

@@ -48,8 +48,10 @@ public class RunnerTests
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 5)));
         PlayerController runner = GameTest.Runner(game);
         int nextCrew = runner.gun_list[1].stickman_list.Count;
+        int passes = 0;
         while (runner.count_stickman < nextCrew)
         {
+            LoopBound.Step(ref passes, 1000, "growing the squad to the second gun's crew");
             runner.increase_stickman_gun();
         }
 
@@ -80,8 +82,10 @@ public class RunnerTests
         PlayerController runner = GameTest.Runner(game);
         int firstCrew = runner.gun_list[0].stickman_list.Count;
         int secondCrew = runner.gun_list[1].stickman_list.Count;
+        int passes = 0;
         while (runner.count_stickman < secondCrew)
         {
+            LoopBound.Step(ref passes, 1000, "growing the squad to the second gun's crew");
             runner.increase_stickman_gun();
         }
 
@@ -89,8 +93,10 @@ public class RunnerTests
         runner.decrease_stickman_gun();
         Assert.Equal(1, runner.current_gun_index);
         Assert.Equal(secondCrew - 1, runner.gun_list[1].count_active_stickman);
+        passes = 0;
         while (runner.count_stickman > firstCrew)
         {
+            LoopBound.Step(ref passes, 1000, "shrinking the squad back to the first gun's crew");
             runner.decrease_stickman_gun();
         }
 
@@ -235,8 +241,8 @@ public class RunnerTests
         int waited = 0;
         while (pool.list_bullets.Count == parked.Count)
         {
+            LoopBound.Step(ref waited, 600, "waiting for the runner to fire once bullets are back");
             game.Frame();
-            waited++;
         }
 
         Assert.Equal((int)Math.Ceiling((runner.time_between_shoot * 60f) - 1e-3) + 1, waited);

@@ -293,8 +293,10 @@ public class ShopTests
         Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);
         PlayerController runner = GameTest.Runner(game);
         int crew = runner.gun_list[3].stickman_list.Count;
+        int passes = 0;
         while (runner.count_stickman < crew)
         {
+            LoopBound.Step(ref passes, 1000, "growing the squad to the fourth gun's crew");
             runner.increase_stickman_gun();
         }
 

@@ -1,5 +1,6 @@
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
+using Squadfire.Testing;
 
 namespace Squadfire.Tests.PrefsCrashWriter;
 

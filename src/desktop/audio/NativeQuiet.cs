@@ -12,14 +12,14 @@ public static partial class NativeQuiet
     private const int StdOut = 1;
     private const int StdErr = 2;
 
-    /// <summary>Runs <paramref name="action"/> with the native output streams silenced.</summary>
-    public static void Run(Action action)
+    /// <summary>Runs <paramref name="action"/> with the native output streams silenced; false when they could not be given back.</summary>
+    public static bool Run(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         if (!OperatingSystem.IsLinux())
         {
             action();
-            return;
+            return true;
         }
 
         Console.Out.Flush();
@@ -31,32 +31,40 @@ public static partial class NativeQuiet
         {
             CloseAll(savedOut, savedErr, nothing);
             action();
-            return;
+            return true;
         }
 
+        bool restored;
         try
         {
-            Dup2(nothing, StdOut);
-            Dup2(nothing, StdErr);
+            // A stream that cannot be pointed away just stays as it is: the call is noisier, no worse.
+            _ = Dup2(nothing, StdOut);
+            _ = Dup2(nothing, StdErr);
             action();
         }
         finally
         {
-            Flush(IntPtr.Zero); // C's buffered stdout goes to /dev/null, not later to the terminal
-            Dup2(savedOut, StdOut);
-            Dup2(savedErr, StdErr);
+            _ = Flush(IntPtr.Zero); // C's buffered stdout goes to /dev/null, not later to the terminal
+            restored = Dup2(savedOut, StdOut) >= 0;
+            restored &= Dup2(savedErr, StdErr) >= 0;
             CloseAll(savedOut, savedErr, nothing);
         }
+
+        return restored;
     }
 
     private static void CloseAll(int a, int b, int c)
     {
-        foreach (int fd in new[] { a, b, c })
+        CloseIfOpen(a);
+        CloseIfOpen(b);
+        CloseIfOpen(c);
+    }
+
+    private static void CloseIfOpen(int fd)
+    {
+        if (fd >= 0)
         {
-            if (fd >= 0)
-            {
-                Close(fd);
-            }
+            _ = Close(fd); // a descriptor that will not close leaks one slot, nothing more
         }
     }
 

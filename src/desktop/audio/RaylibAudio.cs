@@ -26,7 +26,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             // Without a device the sound library and ALSA print several lines of their own; the
             // player gets one line from us instead.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            NativeQuiet.Run(Raylib.InitAudioDevice);
+            if (!NativeQuiet.Run(Raylib.InitAudioDevice))
+            {
+                log.Write("the terminal output could not be restored after opening the sound device; messages to it may be lost");
+            }
+
             ready = Raylib.IsAudioDeviceReady();
         }
         catch (DllNotFoundException)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadfire.Tools.Bench;
 
 namespace Squadfire.Desktop.Bench;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
+using Squadfire.Tools.Bench;
 
 namespace Squadfire.Desktop.Bench;
 

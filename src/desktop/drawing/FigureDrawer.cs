@@ -5,7 +5,7 @@ namespace Squadfire.Desktop.Drawing;
 
 /// <summary>
 /// Draws figures procedurally: a round head, a body and two-part arms and legs, posed by the
-/// figure's animation. Proportions are fractions of the height; the giant is stockier.
+/// figure's clips, in the proportions of its build (fractions of its height).
 /// </summary>
 public sealed class FigureDrawer
 {
@@ -31,10 +31,10 @@ public sealed class FigureDrawer
         bool far = depth > FarDepth;
         blocks = depth > MidDepth;
         FigurePose pose = figure.CurrentPose();
-        bool giant = figure.Kind == FigureKind.Giant;
+        FigureBuild build = figure.Build;
         float h = figure.Height;
-        float limb = (giant ? 0.09f : 0.08f) * h;
-        float bodyWidth = (giant ? 0.2f : 0.1f) * h;
+        float limb = build.Limb * h;
+        float bodyWidth = build.Body * h;
 
         // Root: the feet, tipped backwards by a fall, raised by the bob.
         Matrix4x4 root = Matrix4x4.CreateTranslation(0f, pose.Bob * h, 0f)
@@ -44,8 +44,8 @@ public sealed class FigureDrawer
         var hip = new Vector3(0f, 0.46f * h, 0f);
         Matrix4x4 upper = Matrix4x4.CreateRotationX(pose.Lean) * Matrix4x4.CreateRotationY(pose.Twist);
         Vector3 neck = hip + Vector3.Transform(new Vector3(0f, 0.3f * h, 0f), upper);
-        Vector3 head = hip + Vector3.Transform(new Vector3(0f, (giant ? 0.39f : 0.4f) * h, 0f), upper);
-        float headSize = (giant ? 0.2f : 0.24f) * h;
+        Vector3 head = hip + Vector3.Transform(new Vector3(0f, build.HeadHeight * h, 0f), upper);
+        float headSize = build.Head * h;
 
         meshes.SetColor(figure.Color);
         if (far)
@@ -61,12 +61,12 @@ public sealed class FigureDrawer
         meshes.DrawSphere(Matrix4x4.CreateScale(headSize) * Matrix4x4.CreateTranslation(head) * root);
 
         // Legs.
-        float hipSide = (giant ? 0.08f : 0.045f) * h;
+        float hipSide = build.HipSide * h;
         Leg(hip + new Vector3(-hipSide, 0f, 0f), pose.LeftHip, pose.LeftKnee, h, limb, root);
         Leg(hip + new Vector3(hipSide, 0f, 0f), pose.RightHip, pose.RightKnee, h, limb, root);
 
         // Arms hang from just below the neck, turned with the upper body.
-        float shoulderSide = (giant ? 0.13f : 0.06f) * h;
+        float shoulderSide = build.ShoulderSide * h;
         Vector3 shoulderL = hip + Vector3.Transform(new Vector3(-shoulderSide, 0.27f * h, 0f), upper);
         Vector3 shoulderR = hip + Vector3.Transform(new Vector3(shoulderSide, 0.27f * h, 0f), upper);
         Arm(shoulderL, -1f, pose.LeftShoulder, pose.LeftRaise, pose.LeftElbow, h, limb, upper, root);

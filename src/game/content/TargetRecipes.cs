@@ -120,7 +120,8 @@ public static class TargetRecipes
         var figure = new GameObject(engine, "figure", model.Transform);
         figure.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         FigureRenderer skin = figure.AddComponent<FigureRenderer>();
-        skin.Kind = FigureKind.Giant;
+        skin.Clips = FigureClips.Giant;
+        skin.Build = FigureLook.GiantBuild;
         skin.Color = Palette.Giant;
         skin.Height = GiantHeight;
         figure.AddComponent<BlobShadow>().Radius = GiantHeight * 0.28f;

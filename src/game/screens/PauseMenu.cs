@@ -1,5 +1,6 @@
 using Squadfire.Game.Content;
 using Squadfire.Game.Feedback;
+using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Scene;
 
@@ -9,9 +10,10 @@ namespace Squadfire.Game.Screens;
 /// The pause menu: Esc (or the window losing its focus, through <see cref="pause"/>) stops game
 /// time and shows Resume, Restart level, the sound and vibration switches and Quit. Its
 /// backdrop holds every press, so nothing under it (the play control, the runner) sees one.
-/// The window reads <see cref="quit_requested"/> after each frame and closes.
+/// It is the game's session for the host: the window reads <see cref="quit_requested"/> through
+/// <see cref="IGameSession"/> after each frame and closes.
 /// </summary>
-public sealed class PauseMenu : Behaviour, IFrameUpdate
+public sealed class PauseMenu : Behaviour, IFrameUpdate, IGameSession
 {
     /// <summary>The menu of the scene now loaded.</summary>
     public static PauseMenu? instance;
@@ -29,6 +31,12 @@ public sealed class PauseMenu : Behaviour, IFrameUpdate
     public bool quit_requested;
 
     private float savedTimeScale = 1f;
+
+    /// <inheritdoc/>
+    bool IGameSession.Paused => paused;
+
+    /// <inheritdoc/>
+    bool IGameSession.QuitRequested => quit_requested;
 
     /// <summary>Esc opens the menu, or closes it again.</summary>
     public void Update()
@@ -92,8 +100,12 @@ public sealed class PauseMenu : Behaviour, IFrameUpdate
         quit_requested = true;
     }
 
-    /// <summary>Creation sets the instance.</summary>
-    protected override void Awake() => instance = this;
+    /// <summary>Creation sets the instance and tells the host this menu answers for the game.</summary>
+    protected override void Awake()
+    {
+        instance = this;
+        Engine.RegisterSession(this);
+    }
 
     /// <summary>Game time is never left stopped by a menu that goes with its scene.</summary>
     protected override void OnDestroy()
@@ -107,5 +119,7 @@ public sealed class PauseMenu : Behaviour, IFrameUpdate
         {
             instance = null;
         }
+
+        Engine.UnregisterSession(this);
     }
 }

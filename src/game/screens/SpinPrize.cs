@@ -15,7 +15,7 @@ namespace Squadfire.Game.Screens;
 /// amount, No Thanks pays the plain reward; either way coins fly to the balance and the
 /// second win panel follows. The level's reward is paid once.
 /// </summary>
-public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget
+public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget, INoVideoNotice
 {
     /// <summary>The moving pointer; only its local x is read and changed.</summary>
     public RectTransform arrow = null!;
@@ -51,6 +51,16 @@ public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget
 
     /// <summary>The no-video message.</summary>
     public GameObject msg_reward_video = null!;
+
+    /// <inheritdoc/>
+    GameObject INoVideoNotice.NoVideoMessage => msg_reward_video;
+
+    /// <inheritdoc/>
+    bool INoVideoNotice.NoticeReady
+    {
+        get => click_reward_bool;
+        set => click_reward_bool = value;
+    }
 
     /// <summary>The coin icons of the burst.</summary>
     public RectTransform[] coins = Array.Empty<RectTransform>();
@@ -267,12 +277,11 @@ public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget
         }
         else if (click_reward_bool)
         {
-            click_reward_bool = false;
-            Log.Write("reward video not available");
-            msg_reward_video.SetActive(true);
-            yield return Wait.ForSeconds(1.5f);
-            click_reward_bool = true;
-            msg_reward_video.SetActive(false);
+            IEnumerator<Wait> notice = NoVideo.Notice(this, Log);
+            while (notice.MoveNext())
+            {
+                yield return notice.Current;
+            }
         }
     }
 

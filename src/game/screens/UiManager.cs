@@ -16,7 +16,7 @@ namespace Squadfire.Game.Screens;
 /// upgrades, shop, settings, play), the coin balance and its flying coins, the haptic pulse,
 /// and the end of a run (stored win, win and lose panels, retry and next).
 /// </summary>
-public sealed partial class UiManager : Behaviour, IAdCallbackTarget
+public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNotice
 {
     /// <summary>The screen manager of the current scene.</summary>
     public static UiManager? instance;
@@ -104,6 +104,16 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget
 
     /// <summary>The no-video message; inactive until shown.</summary>
     public GameObject msg_reward_video = null!;
+
+    /// <inheritdoc/>
+    GameObject INoVideoNotice.NoVideoMessage => msg_reward_video;
+
+    /// <inheritdoc/>
+    bool INoVideoNotice.NoticeReady
+    {
+        get => click_reward_bool;
+        set => click_reward_bool = value;
+    }
 
     /// <summary>The coin icons that fly to the balance, used in a ring.</summary>
     public CoinPos[] coins = Array.Empty<CoinPos>();

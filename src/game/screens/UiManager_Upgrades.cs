@@ -189,13 +189,5 @@ public sealed partial class UiManager
     private void LogReward(bool completed, string advertiser) =>
         Log.Write("Closed rewarded from: " + advertiser + " -> Completed " + (completed ? "True" : "False"));
 
-    private IEnumerator<Wait> NoVideoMessage()
-    {
-        click_reward_bool = false;
-        Log.Write("reward video not available");
-        msg_reward_video.SetActive(true);
-        yield return Wait.ForSeconds(1.5f);
-        click_reward_bool = true;
-        msg_reward_video.SetActive(false);
-    }
+    private IEnumerator<Wait> NoVideoMessage() => NoVideo.Notice(this, Log);
 }

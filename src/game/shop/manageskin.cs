@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
+using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Loop;
 using Squadfire.Platform.Scene;
@@ -18,7 +19,7 @@ namespace Squadfire.Game.Shop;
 /// previews the selected gun with its name, and gives a coin gift for a rewarded video, after
 /// which the gift button rests. Everything it keeps lives in the progress store.
 /// </summary>
-public sealed class manageskin : Behaviour, IFrameUpdate, IAdCallbackTarget
+public sealed class manageskin : Behaviour, IFrameUpdate, IAdCallbackTarget, INoVideoNotice
 {
     /// <summary>Coins the gift adds.</summary>
     public const int GiftCoins = 350;
@@ -60,6 +61,16 @@ public sealed class manageskin : Behaviour, IFrameUpdate, IAdCallbackTarget
 
     /// <summary>The video-not-available message.</summary>
     public GameObject msg_reward_video = null!;
+
+    /// <inheritdoc/>
+    GameObject INoVideoNotice.NoVideoMessage => msg_reward_video;
+
+    /// <inheritdoc/>
+    bool INoVideoNotice.NoticeReady
+    {
+        get => click_reward_bool;
+        set => click_reward_bool = value;
+    }
 
     private float timer;
 
@@ -316,15 +327,7 @@ public sealed class manageskin : Behaviour, IFrameUpdate, IAdCallbackTarget
         }
     }
 
-    private IEnumerator<Wait> msg_video_reward_wait()
-    {
-        click_reward_bool = false;
-        Log.Write("reward video not available");
-        msg_reward_video.SetActive(true);
-        yield return Wait.ForSeconds(1.5f);
-        click_reward_bool = true;
-        msg_reward_video.SetActive(false);
-    }
+    private IEnumerator<Wait> msg_video_reward_wait() => NoVideo.Notice(this, Log);
 }
 
 #pragma warning restore CS8981

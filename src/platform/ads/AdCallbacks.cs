@@ -2,9 +2,10 @@ using Squadfire.Platform.Scene;
 
 namespace Squadfire.Platform.Ads;
 
-/// <summary>Calls a method by name on a scene object through its <see cref="IAdCallbackTarget"/> components.</summary>
-internal static class AdCallbacks
+/// <summary>Calls a method by name on a scene object through its <see cref="IAdCallbackTarget"/> components; every ad service delivers through it.</summary>
+public static class AdCallbacks
 {
+    /// <summary>Delivers an earned reward to <paramref name="methodName"/> on <paramref name="target"/>, and says whether anything took it.</summary>
     public static AdDeliveryOutcome Deliver(GameObject? target, string methodName, string advertiser)
     {
         if (!target.IsLive())

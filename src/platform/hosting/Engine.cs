@@ -24,6 +24,12 @@ public sealed class Engine
     public Engine(EngineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Services == null)
+        {
+            throw new InvalidOperationException("the engine cannot start without its services: set EngineOptions.Services");
+        }
+
+        options.Services.RequireAll();
         Services = options.Services;
         DeveloperMode = options.DeveloperMode;
         Time = new GameTime();
@@ -89,6 +95,9 @@ public sealed class Engine
     /// <summary>The haptic pulse.</summary>
     public IHaptics Haptics => Services.Haptics;
 
+    /// <summary>The game's answers to the host (paused, quit asked for), or null while the game has registered none.</summary>
+    public IGameSession? Session { get; private set; }
+
     /// <summary>Number of destructions carried out; lets caches of object references notice.</summary>
     public int DestroyedVersion { get; private set; }
 
@@ -150,6 +159,22 @@ public sealed class Engine
         Lifecycle.DestroyEverything();
         Prefs.Flush();
         Physics.Dispose();
+    }
+
+    /// <summary>Makes <paramref name="session"/> the one the host reads from now on.</summary>
+    public void RegisterSession(IGameSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        Session = session;
+    }
+
+    /// <summary>Drops <paramref name="session"/> if it is the one registered (a newer one stays).</summary>
+    public void UnregisterSession(IGameSession session)
+    {
+        if (ReferenceEquals(Session, session))
+        {
+            Session = null;
+        }
     }
 
     internal void NotifyDestroyed() => DestroyedVersion++;

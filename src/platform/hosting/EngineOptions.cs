@@ -9,8 +9,8 @@ public sealed class EngineOptions
     /// <summary>Developer keys are live (off for players: on a desktop every player has a keyboard).</summary>
     public bool DeveloperMode { get; init; }
 
-    /// <summary>The services to run with.</summary>
-    public EngineServices Services { get; init; } = new();
+    /// <summary>The services to run with; every one must be set.</summary>
+    public EngineServices Services { get; init; } = null!;
 
     /// <summary>The scenes by build index.</summary>
     public IReadOnlyList<Scene.SceneDefinition> Scenes { get; init; } = Array.Empty<Scene.SceneDefinition>();

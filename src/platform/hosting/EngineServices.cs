@@ -6,21 +6,43 @@ using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Platform.Hosting;
 
-/// <summary>The services an engine runs with: the real ones in the window, doubles in tests.</summary>
+/// <summary>
+/// The services an engine runs with. There are no defaults: a host names every one, so a host
+/// that forgets one is refused at start (see <see cref="Engine"/>) instead of running, say, with
+/// progress that is never written to disk.
+/// </summary>
 public sealed class EngineServices
 {
     /// <summary>The debug log.</summary>
-    public ILog Log { get; init; } = new RecordingLog();
+    public ILog Log { get; init; } = null!;
 
     /// <summary>The preferences store.</summary>
-    public IPreferences Prefs { get; init; } = new MemoryPreferences();
+    public IPreferences Prefs { get; init; } = null!;
 
     /// <summary>Where sounds go.</summary>
-    public IAudioOutput Audio { get; init; } = new RecordingAudio();
+    public IAudioOutput Audio { get; init; } = null!;
 
     /// <summary>The ad service.</summary>
-    public IAdService Ads { get; init; } = new NoAds();
+    public IAdService Ads { get; init; } = null!;
 
     /// <summary>The haptic pulse.</summary>
-    public IHaptics Haptics { get; init; } = new RecordingHaptics();
+    public IHaptics Haptics { get; init; } = null!;
+
+    /// <summary>Throws, naming the first service missing.</summary>
+    internal void RequireAll()
+    {
+        Require(Log, nameof(Log), "ILog");
+        Require(Prefs, nameof(Prefs), "IPreferences");
+        Require(Audio, nameof(Audio), "IAudioOutput");
+        Require(Ads, nameof(Ads), "IAdService");
+        Require(Haptics, nameof(Haptics), "IHaptics");
+    }
+
+    private static void Require(object? service, string name, string kind)
+    {
+        if (service == null)
+        {
+            throw new InvalidOperationException($"the engine cannot start without a {kind}: set EngineServices.{name}");
+        }
+    }
 }

@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -14,7 +14,8 @@ namespace Squadfire.Platform.Physics;
 /// its island search, and each body's contact and connection sets. The library grows these by
 /// doubling when they fill, which a tumbling heap of pieces does a few times in its first
 /// seconds. Only collections the library has not filled yet are touched, through their own
-/// capacity calls; a field the library no longer has is skipped.
+/// capacity calls; the members are named in <see cref="LibraryMembers"/>, and one that is gone
+/// stops the world's creation with its name.
 /// </summary>
 internal static class LibraryCapacity
 {
@@ -30,48 +31,56 @@ internal static class LibraryCapacity
     /// <summary>Room in each body's sets of contacts and connections (the road under a heap of pieces touches them all).</summary>
     internal const int BodyRoom = 32;
 
-    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-
-    private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", Instance);
-    private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Instance);
-    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Instance);
-    private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Instance);
-    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Instance);
+    private const string DataStructures = "Jitter2.DataStructures";
 
     /// <summary>Makes room in a new world's collections and stocks its pools.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(World))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.SlimBag`1", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.PartitionedSet`1", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.ShardedDictionary`2", "Jitter2")]
     internal static void Reserve(World world)
     {
-        ReserveFields(world, WorldRoom);
-        ReserveFields(world.DynamicTree, WorldRoom);
-        if (ArbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
+        foreach (string name in LibraryMembers.WorldCollections)
         {
-            arbiters.EnsureCapacity(PoolStock * 2);
-            for (int i = arbiters.Count; i < PoolStock; i++)
-            {
-                arbiters.Push(new Arbiter());
-            }
+            ReserveMember(LibraryMembers.Field(world, name), WorldRoom, "World." + name);
         }
 
-        if (IslandPool?.GetValue(world) is Stack<Island> islands)
+        foreach (string name in LibraryMembers.TreeCollections)
         {
-            islands.EnsureCapacity(PoolStock * 2);
-            for (int i = islands.Count; i < PoolStock; i++)
-            {
-                var island = new Island();
-                (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandRoom);
-                islands.Push(island);
-            }
+            ReserveMember(LibraryMembers.Field(world.DynamicTree, name), WorldRoom, "DynamicTree." + name);
         }
 
-        ReserveSearchScratch();
+        Stack<Arbiter> arbiters = LibraryMembers.ArbiterPool(world);
+        arbiters.EnsureCapacity(PoolStock * 2);
+        for (int i = arbiters.Count; i < PoolStock; i++)
+        {
+            arbiters.Push(new Arbiter());
+        }
+
+        Stack<Island> islands = LibraryMembers.IslandPool(world);
+        islands.EnsureCapacity(PoolStock * 2);
+        for (int i = islands.Count; i < PoolStock; i++)
+        {
+            var island = new Island();
+            LibraryMembers.IslandBodies(island).EnsureCapacity(IslandRoom);
+            islands.Push(island);
+        }
+
+        foreach (object scratch in LibraryMembers.SearchScratchCollections())
+        {
+            LibraryMembers.Reserve(scratch, WorldRoom, "island search scratch");
+        }
+
         WarmScratch(world);
     }
 
     /// <summary>Makes room in a new body's sets of contacts and connections.</summary>
     internal static void Reserve(RigidBody body)
     {
-        (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(BodyRoom);
-        if (BodyConnections?.GetValue(body) is List<RigidBody> connections && connections.Capacity < BodyRoom)
+        LibraryMembers.BodyContacts(body).EnsureCapacity(BodyRoom);
+        List<RigidBody> connections = LibraryMembers.BodyConnections(body);
+        if (connections.Capacity < BodyRoom)
         {
             connections.Capacity = BodyRoom;
         }
@@ -93,92 +102,51 @@ internal static class LibraryCapacity
         world.DynamicTree.Query(found, new JBoundingBox(JVector.Zero, JVector.Zero));
     }
 
-    /// <summary>The island search keeps its queues per thread, made on first use: make and size them now.</summary>
-    private static void ReserveSearchScratch()
+    /// <summary>A standard collection, or one of the library's own containers, whose insides are standard collections and bags.</summary>
+    private static void ReserveMember(object value, int room, string name)
     {
-        Type? helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
-        if (helper == null)
+        if (value.GetType().Namespace == DataStructures)
         {
-            return;
+            ReserveContainer(value, room, name);
         }
-
-        foreach (PropertyInfo property in helper.GetProperties(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
+        else
         {
-            if (property.GetIndexParameters().Length == 0)
-            {
-                Reserve(property.GetValue(null), WorldRoom);
-            }
+            LibraryMembers.Reserve(value, room, name);
         }
     }
 
-    private static void ReserveFields(object owner, int room)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The library's containers are kept by the DynamicDependency attributes on Reserve.")]
+    private static void ReserveContainer(object container, int room, string name)
     {
-        foreach (FieldInfo field in owner.GetType().GetFields(Instance))
+        Type type = container.GetType();
+        if (type.Name.StartsWith("SlimBag", StringComparison.Ordinal))
         {
-            object? value = field.GetValue(owner);
+            // The library's own growing bag: an empty one gets a bigger array (it grows from whatever it has).
+            if (LibraryMembers.Field(container, "array") is Array current && LibraryMembers.Field(container, "counter") is 0 && current.Length < room)
+            {
+                LibraryMembers.SetField(container, "array", LibraryMembers.NewArrayLike(current, room));
+            }
+        }
+
+        foreach (FieldInfo field in type.GetFields(LibraryMembers.Instance))
+        {
+            object? value = field.GetValue(container);
             if (value is Array { Length: > 0 } shards && field.FieldType.GetElementType()!.Namespace == "System.Collections.Generic")
             {
                 // A collection split in shards (the contact dictionary).
                 foreach (object? shard in shards)
                 {
-                    Reserve(shard, room);
+                    LibraryMembers.Reserve(shard!, room, name + " shard");
                 }
             }
-            else if (value != null && value.GetType().Namespace == "Jitter2.DataStructures")
+            else if (value != null && value.GetType().Namespace == DataStructures)
             {
-                ReserveBag(value, room);
-                ReserveFields(value, room);
+                ReserveContainer(value, room, name + "." + field.Name);
             }
-            else
+            else if (value is System.Collections.IEnumerable and not Array and not string && value.GetType().Namespace == "System.Collections.Generic")
             {
-                Reserve(value, room);
+                LibraryMembers.Reserve(value, room, name + "." + field.Name);
             }
         }
-    }
-
-    /// <summary>The library's own growing bag: an empty one gets a bigger array (it grows from whatever it has).</summary>
-    private static void ReserveBag(object bag, int room)
-    {
-        Type type = bag.GetType();
-        if (!type.Name.StartsWith("SlimBag", StringComparison.Ordinal))
-        {
-            return;
-        }
-
-        FieldInfo? array = type.GetField("array", Instance);
-        FieldInfo? counter = type.GetField("counter", Instance);
-        if (array?.GetValue(bag) is Array current && counter?.GetValue(bag) is 0 && current.Length < room)
-        {
-            array.SetValue(bag, Array.CreateInstance(current.GetType().GetElementType()!, room));
-        }
-    }
-
-    /// <summary>Grows an empty-enough collection of the standard kinds to <paramref name="room"/>.</summary>
-    private static void Reserve(object? collection, int room)
-    {
-        if (collection is not ICollection and not IEnumerable || collection is Array or string)
-        {
-            return;
-        }
-
-        Type type = collection.GetType();
-        if (type.Namespace != "System.Collections.Generic")
-        {
-            return;
-        }
-
-        PropertyInfo? capacity = type.GetProperty("Capacity", BindingFlags.Instance | BindingFlags.Public);
-        if (capacity is { CanWrite: true } && capacity.PropertyType == typeof(int))
-        {
-            if ((int)capacity.GetValue(collection)! < room)
-            {
-                capacity.SetValue(collection, room);
-            }
-
-            return;
-        }
-
-        MethodInfo? ensure = type.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]);
-        ensure?.Invoke(collection, [room]);
     }
 }

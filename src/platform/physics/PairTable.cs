@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using Jitter2.Collision;
 
 namespace Squadfire.Platform.Physics;
@@ -9,33 +9,29 @@ namespace Squadfire.Platform.Physics;
 /// step, more than the rest of a quiet step together, where a level has a few hundred pairs at
 /// most. The table is empty when the world is made, so a smaller slot array put in then is a table
 /// like any other: it hashes by its own length, and grows back to the library's size by its own
-/// rule should a scene ever hold more than half as many pairs. Nothing changes if the library
-/// no longer has the fields.
+/// rule should a scene ever hold more than half as many pairs. The members are named in
+/// <see cref="LibraryMembers"/>; one that is gone stops the world's creation with its name.
 /// </summary>
 internal static class PairTable
 {
     /// <summary>Slots of a new world's pair table (a power of two; at least 128, the library prunes a 128th a step).</summary>
     internal const int Slots = 1024;
 
-    private static readonly FieldInfo? PairsField =
-        typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
-
-    /// <summary>Gives the empty pair table of <paramref name="tree"/> <see cref="Slots"/> slots; false if it could not.</summary>
-    internal static bool Shrink(DynamicTree tree)
+    /// <summary>Gives the empty pair table of <paramref name="tree"/> <see cref="Slots"/> slots.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.Collision.PairHashSet", "Jitter2")]
+    internal static void Shrink(DynamicTree tree)
     {
-        if (PairsField?.GetValue(tree) is not object table || tree.HashSetInfo.Count != 0)
+        if (tree.HashSetInfo.Count != 0)
         {
-            return false;
+            return;
         }
 
-        FieldInfo? slots = table.GetType().GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
-        Type? pair = slots?.FieldType.GetElementType();
-        if (slots == null || pair == null)
+        object table = LibraryMembers.Field(tree, "potentialPairs");
+        var slots = (Array)LibraryMembers.Field(table, "Slots");
+        LibraryMembers.SetField(table, "Slots", LibraryMembers.NewArrayLike(slots, Slots));
+        if (tree.HashSetInfo.TotalSize != Slots)
         {
-            return false;
+            throw new InvalidOperationException("the physics library's pair table did not take its new slots: the library has changed (see LibraryMembers)");
         }
-
-        slots.SetValue(table, Array.CreateInstance(pair, Slots));
-        return tree.HashSetInfo.TotalSize == Slots;
     }
 }

@@ -2,7 +2,7 @@ using Squadfire.Platform.Scene;
 
 namespace Squadfire.Platform.Rendering;
 
-/// <summary>Plays named states as procedural clips ("idle", "run", "dance"; "die" for the giant).</summary>
+/// <summary>Plays named states; the clips of the figure it poses (see <see cref="IFigureClips"/>) give each name its motion.</summary>
 public sealed class Animator : Component
 {
     /// <summary>The state playing now.</summary>

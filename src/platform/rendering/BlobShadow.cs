@@ -2,7 +2,7 @@ using Squadfire.Platform.Scene;
 
 namespace Squadfire.Platform.Rendering;
 
-/// <summary>A soft dark disc drawn on the ground under its object (runner, stickmen, targets).</summary>
+/// <summary>A soft dark disc drawn on the ground under its object.</summary>
 public sealed class BlobShadow : Component
 {
     /// <summary>Radius of the disc in world units.</summary>

@@ -11,8 +11,11 @@ public sealed class FigureRenderer : Component
 {
     private Animator? found;
 
-    /// <summary>Which figure.</summary>
-    public FigureKind Kind { get; set; } = FigureKind.Stickman;
+    /// <summary>The figure's clips, handed over by the game; without them the figure stands in its rest pose.</summary>
+    public IFigureClips? Clips { get; set; }
+
+    /// <summary>The figure's proportions.</summary>
+    public FigureBuild Build { get; set; } = FigureBuild.Slender;
 
     /// <summary>The figure's colour.</summary>
     public Color Color { get; set; } = Color.FromBytes(40, 120, 235);
@@ -20,7 +23,7 @@ public sealed class FigureRenderer : Component
     /// <summary>Height from the feet to the top of the head, in the object's units.</summary>
     public float Height { get; set; } = 1f;
 
-    /// <summary>Holds its arms out in front while it stands or runs (a crew member carrying a gun).</summary>
+    /// <summary>Holds its arms out in front while it stands or runs, carrying a load; the clips say how.</summary>
     public bool Carrying { get; set; }
 
     /// <summary>The animator that poses it; when null, the nearest one on this object or its parents.</summary>
@@ -45,13 +48,18 @@ public sealed class FigureRenderer : Component
     /// <summary>The pose to draw now.</summary>
     public FigurePose CurrentPose()
     {
+        if (Clips == null)
+        {
+            return default;
+        }
+
         Animator? animator = ResolveAnimator();
         double now = Engine.Time.Time;
         if (animator == null)
         {
-            return FigureAnimation.Evaluate(Kind, "idle", (float)now, float.MaxValue, Carrying);
+            return Clips.Pose("idle", (float)now, float.MaxValue, Carrying);
         }
 
-        return FigureAnimation.Blend(Kind, animator.PreviousState, animator.State, (float)(now - animator.StateStartedAt), (float)now, Carrying);
+        return FigureAnimation.Blend(Clips, animator.PreviousState, animator.State, (float)(now - animator.StateStartedAt), (float)now, Carrying);
     }
 }

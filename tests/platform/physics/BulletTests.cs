@@ -32,8 +32,10 @@ public class BulletTests
                 bullet.Transform.Position = new Vector3(offset, 1.5f, muzzle);
                 bullet.SetActive(true);
                 body.Velocity = new Vector3(0, 0, 60);
+                int passes = 0;
                 while (bullet.Transform.Position.Z < 14)
                 {
+                    LoopBound.Step(ref passes, 600, "the bullet flying past the target");
                     f.Frame();
                 }
 

@@ -10,7 +10,7 @@ internal sealed class PhysicsFixture
 {
     internal PhysicsFixture(float frameTime = 1f / 60f)
     {
-        Engine = new Engine(new EngineOptions());
+        Engine = new Engine(new EngineOptions { Services = RecordingServices.Create() });
         FrameTime = frameTime;
     }
 

@@ -15,7 +15,7 @@ internal static class RepeatScenario
 {
     internal static string Run(int seed, int frames)
     {
-        var engine = new Engine(new EngineOptions { Seed = seed });
+        var engine = new Engine(new EngineOptions { Seed = seed, Services = RecordingServices.Create() });
         var reports = new List<string>();
         var track = new GameObject(engine, "track");
         track.Transform.Position = new Vector3(0, -0.5f, 40);

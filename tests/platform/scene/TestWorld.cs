@@ -9,7 +9,7 @@ internal sealed class TestWorld
 {
     public TestWorld(params SceneDefinition[] scenes)
     {
-        Engine = new Engine(new EngineOptions { Scenes = scenes, Seed = 3 });
+        Engine = new Engine(new EngineOptions { Scenes = scenes, Seed = 3, Services = RecordingServices.Create() });
     }
 
     public Engine Engine { get; }

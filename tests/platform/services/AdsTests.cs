@@ -11,7 +11,7 @@ public sealed class AdsTests
     [Fact]
     public void A_video_watched_to_the_end_calls_back_by_name_in_the_next_ad_phase()
     {
-        var ads = Available(new Log.RecordingLog());
+        var ads = Available(new RecordingLog());
         using GameHarness game = Run(ads);
         (GameObject screen, Handler handler) = Target(game, "ui");
 
@@ -38,7 +38,7 @@ public sealed class AdsTests
     [Fact]
     public void Closing_a_video_early_earns_nothing_and_the_next_video_still_pays()
     {
-        var ads = Available(new Log.RecordingLog());
+        var ads = Available(new RecordingLog());
         using GameHarness game = Run(ads);
         (GameObject shop, Handler handler) = Target(game, "shop");
 
@@ -62,7 +62,7 @@ public sealed class AdsTests
     [Fact]
     public void Components_are_asked_in_order_until_one_has_the_method()
     {
-        var log = new Log.RecordingLog();
+        var log = new RecordingLog();
         var ads = Available(log);
         using GameHarness game = Run(ads);
         var spin = new GameObject(game.Engine, "spin");
@@ -84,7 +84,7 @@ public sealed class AdsTests
     [Fact]
     public void A_target_destroyed_before_delivery_gets_nothing()
     {
-        var log = new Log.RecordingLog();
+        var log = new RecordingLog();
         var ads = Available(log);
         using GameHarness game = Run(ads);
         (GameObject screen, Handler handler) = Target(game, "ui");
@@ -102,7 +102,7 @@ public sealed class AdsTests
     [Fact]
     public void An_interstitial_closes_after_two_seconds_or_by_itself_and_pays_nothing()
     {
-        var ads = Available(new Log.RecordingLog());
+        var ads = Available(new RecordingLog());
         using GameHarness game = Run(ads);
         (GameObject screen, Handler handler) = Target(game, "ui");
         ads.RegisterCallback(screen, "CompleteMethod");
@@ -130,7 +130,7 @@ public sealed class AdsTests
     [Fact]
     public void Unavailable_never_loads_or_shows()
     {
-        var ads = new SimulatedAds(AdAvailability.Unavailable, 1, new Log.RecordingLog());
+        var ads = new SimulatedAds(AdAvailability.Unavailable, 1, new RecordingLog());
         for (int i = 0; i < 50; i++)
         {
             Assert.False(ads.IsRewardedVideoLoaded);
@@ -143,7 +143,7 @@ public sealed class AdsTests
     [Fact]
     public void Rewarded_mode_always_has_a_video_and_never_loads_an_interstitial()
     {
-        var ads = new SimulatedAds(AdAvailability.Rewarded, 1, new Log.RecordingLog());
+        var ads = new SimulatedAds(AdAvailability.Rewarded, 1, new RecordingLog());
         for (int i = 0; i < 3; i++)
         {
             ads.ShowInterstitial();
@@ -162,7 +162,7 @@ public sealed class AdsTests
     {
         static bool[] Checks(int seed)
         {
-            var ads = new SimulatedAds(AdAvailability.Flaky, seed, new Log.RecordingLog());
+            var ads = new SimulatedAds(AdAvailability.Flaky, seed, new RecordingLog());
             return Enumerable.Range(0, 1000).Select(_ => ads.IsRewardedVideoLoaded).ToArray();
         }
 
@@ -171,9 +171,11 @@ public sealed class AdsTests
         Assert.Equal(run, Checks(5));
         Assert.NotEqual(run, Checks(6));
 
-        var flaky = new SimulatedAds(AdAvailability.Flaky, 5, new Log.RecordingLog());
+        var flaky = new SimulatedAds(AdAvailability.Flaky, 5, new RecordingLog());
+        int passes = 0;
         while (!flaky.IsRewardedVideoLoaded)
         {
+            LoopBound.Step(ref passes, 1000, "a flaky service loading a rewarded video");
         }
 
         flaky.ShowRewardedVideo();
@@ -232,7 +234,7 @@ public sealed class AdsTests
         Assert.Equal(AdDeliveryOutcome.Delivered, Assert.Single(ads.Deliveries).Outcome);
     }
 
-    private static SimulatedAds Available(Log.RecordingLog log) => new(AdAvailability.Available, 1, log);
+    private static SimulatedAds Available(RecordingLog log) => new(AdAvailability.Available, 1, log);
 
     private static GameHarness Run(IAdService ads) => GameHarness.Start(Empty, 0, new HarnessOptions { Ads = ads });
 

@@ -12,7 +12,7 @@ public sealed class HarnessServicesTests
         SceneDefinition[] scenes = { new(0, "empty", _ => { }) };
         var options = new HarnessOptions
         {
-            CreatePreferences = dir => new FilePreferences(dir, new Log.RecordingLog()),
+            CreatePreferences = dir => new FilePreferences(dir, new RecordingLog()),
             PrepareStore = store => store.SetString("name_server", "none"),
         };
         using GameHarness game = GameHarness.Start(scenes, 0, options);
@@ -25,7 +25,7 @@ public sealed class HarnessServicesTests
         Assert.Equal(string.Empty, game.StoredString("missing"));
 
         game.Frame();
-        using var reopened = new FilePreferences(game.DataDir, new Log.RecordingLog());
+        using var reopened = new FilePreferences(game.DataDir, new RecordingLog());
         Assert.Equal(0, reopened.GetInt("sound"));
         Assert.True(reopened.HasKey("sound"));
         Assert.Equal("none", reopened.GetString("name_server"));

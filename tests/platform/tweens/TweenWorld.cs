@@ -13,7 +13,7 @@ internal sealed class TweenWorld
 
     public TweenWorld(int seed = 7, params SceneDefinition[] scenes)
     {
-        Engine = new Engine(new EngineOptions { Seed = seed, Scenes = scenes });
+        Engine = new Engine(new EngineOptions { Seed = seed, Scenes = scenes, Services = RecordingServices.Create() });
     }
 
     public Engine Engine { get; }

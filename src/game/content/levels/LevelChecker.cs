@@ -16,7 +16,7 @@ public static class LevelChecker
     public static List<string> Check(string file, LevelDocument document, Template template)
     {
         var faults = new List<string>();
-        var engine = new Engine(new EngineOptions());
+        var engine = new Engine(new EngineOptions { Services = WindowlessServices.Create() });
         try
         {
             GameObject root = engine.Instantiate(template);

@@ -15,7 +15,7 @@ public static class LevelConverter
     /// <summary>Converts <paramref name="markers"/>, read from <paramref name="file"/>, with gate numbers drawn from <paramref name="seed"/>.</summary>
     public static LevelDocument Convert(string file, MarkerDocument markers, int seed)
     {
-        var engine = new Engine(new EngineOptions { Seed = seed });
+        var engine = new Engine(new EngineOptions { Seed = seed, Services = WindowlessServices.Create() });
         try
         {
             var loaderObject = new GameObject(engine, "CreateLevel");

@@ -1,0 +1,311 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Squadfire.Desktop.Window;
+using Squadfire.Game.Autoplay;
+using Squadfire.Platform.Haptics;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Input;
+using Squadfire.Tools.Bench;
+
+namespace Squadfire.Desktop;
+
+/// <summary>
+/// The window's frame, in order. Every step the window adds around the engine's own frame is a
+/// phase here, named by its method; a new step is one more line in <see cref="Loop"/> (or in
+/// <see cref="GameInput"/>, for a step that changes what the game sees).
+/// </summary>
+public sealed partial class DesktopApp
+{
+    private const float FixedFrame = 1f / 60f;
+    private const int WarmUpFrames = 60;
+
+    private int Loop(FrameParts parts, ref RenderTexture2D shot)
+    {
+        var frame = new FrameState();
+        while (!stopRequested && !Raylib.WindowShouldClose())
+        {
+            // 1. The frame's clock and allocation counters start.
+            frame.Begin();
+
+            // 2. Window keys: F11 fullscreen, F3 the frame figures.
+            WindowKeys(parts);
+
+            // 3. The warning while progress cannot be saved (a replay saves nothing of its own).
+            if (replay == null)
+            {
+                WatchSaving(parts.Drawer);
+            }
+
+            // 4. The window's size and this frame's time.
+            parts.Window.Track();
+            frame.Size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            frame.Delta = options.FixedStep ? FixedFrame : Raylib.GetFrameTime();
+
+            // 5. The game's frame: a recorded one, or the devices' input through the window's input phases.
+            frame.UpdateStart = Stopwatch.GetTimestamp();
+            if (replay != null ? !ReplayFrame(parts, frame) : !LiveFrame(parts, frame))
+            {
+                break;
+            }
+
+            frame.UpdateEnd = Stopwatch.GetTimestamp();
+            frame.Count++;
+
+            // 6. The run ends after this frame when its frame limit is reached or the player quit.
+            bool last = (options.Frames > 0 && frame.Count >= options.Frames) || (parts.Engine.Session?.QuitRequested ?? false);
+
+            // 7. Pictures asked for: at chosen frames, of the last frame, and F12's.
+            Screenshots(parts, frame, last, ref shot);
+
+            // 8. Drawing, then the frame's figures; the scene's resolution follows the frame's time.
+            Draw(parts, frame);
+            frame.Measure(parts.Stats, options.ReportStartup, counted: frame.Count > WarmUpFrames && !(last && options.Screenshot != null));
+            parts.Drawer.FrameFinished(parts.Stats.Times.FrameAt(0));
+            if (last)
+            {
+                break;
+            }
+
+            // 9. Wait for the next frame's turn.
+            parts.Pacer?.Wait();
+        }
+
+        return AfterLoop(parts, frame, ref shot);
+    }
+
+    /// <summary>What the game sees this frame: the devices, then each input phase in turn.</summary>
+    private InputFrame GameInput(FrameParts parts, FrameState frame, bool paused, out bool cancelled)
+    {
+        // Ad overlay: its countdown runs unless the game is paused.
+        bool adWasBlocking = parts.Ad.BlocksInput;
+        if (!paused)
+        {
+            parts.Ad.Update(Math.Min(frame.Delta, 0.1f), frame.Size);
+        }
+
+        // Devices: mouse, keys, gamepad.
+        InputFrame input = parts.Input.Read();
+
+        // Focus: losing it pauses as Esc does, through the input, so a recording replays it.
+        if (parts.Focus.Lost(Raylib.IsWindowFocused()) && !paused)
+        {
+            input.KeysDown.Add(Key.Escape);
+        }
+
+        // Input blanking: behind an ad the game sees no finger and no keys; a press held as it opened is cancelled.
+        cancelled = false;
+        if (parts.Ad.BlocksInput)
+        {
+            input = default;
+            if (!adWasBlocking)
+            {
+                parts.Engine.Ui.CancelPress();
+                cancelled = true;
+            }
+        }
+
+        // Built-in player: owns the input, but Esc (and a lost focus) still pauses the game for whoever watches.
+        if (parts.Autoplay != null && !paused && !parts.Ad.BlocksInput)
+        {
+            bool escape = input.KeysDown.Contains(Key.Escape);
+            parts.Autoplay.Apply(ref input);
+            if (escape)
+            {
+                input.KeysDown.Add(Key.Escape);
+            }
+
+            parts.Marker?.Update(input, frame.Delta);
+        }
+
+        return input;
+    }
+
+    private bool LiveFrame(FrameParts parts, FrameState frame)
+    {
+        bool paused = parts.Engine.Session?.Paused ?? false;
+        InputFrame input = GameInput(parts, frame, paused, out bool cancelled);
+        parts.Engine.RunFrame(frame.Delta, input, frame.Size);
+        // The pause menu lives in the game and is driven by the input, so no frame is recorded as paused by the window.
+        RecordFrame(frame.Delta, paused ? 0f : Math.Min(frame.Delta, 0.1f), frame.Size, input, false, parts.Ad.ClosedByClick, cancelled);
+        return true;
+    }
+
+    private bool ReplayFrame(FrameParts parts, FrameState frame)
+    {
+        if (frame.Count >= replay!.Frames.Count)
+        {
+            return false;
+        }
+
+        replayPlayer!.Play(replay.Frames[frame.Count]);
+        parts.Marker?.Update(replay.Frames[frame.Count].Input, frame.Delta);
+        replayFramesPlayed++;
+        return true;
+    }
+
+    private static void WindowKeys(FrameParts parts)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            parts.Window.ToggleFullscreen();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            parts.Stats.Visible = !parts.Stats.Visible;
+        }
+    }
+
+    private void Screenshots(FrameParts parts, FrameState frame, bool last, ref RenderTexture2D shot)
+    {
+        if (options.ScreenshotsAt.Count > 0 && !TakeScreenshotsAt(parts.Engine, parts.Drawer, frame.Size, frame.Count, ref shot))
+        {
+            frame.ScreenshotFailed = true;
+        }
+
+        frame.DrawStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        if (last && options.Screenshot != null)
+        {
+            shot = RenderOffscreen(parts.Engine, parts.Drawer, frame.Size, shot, parts.Stats, frame.LastFrameBytes);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            shot = SavePlayerScreenshot(parts.Engine, parts.Drawer, frame.Size, shot, parts.DataDir);
+        }
+    }
+
+    private static void Draw(FrameParts parts, FrameState frame)
+    {
+        Vector3 kick = new Vector3(0f, -0.12f, 0.06f) * parts.Haptics.KickStrength();
+        Raylib.BeginDrawing();
+        parts.Drawer.Draw(parts.Engine, frame.Size, kick);
+        parts.Marker?.Draw(frame.Size);
+        parts.Ad.Draw(parts.Drawer.Fonts, frame.Size);
+        parts.Stats.Draw(parts.Drawer.Fonts.Small, frame.LastFrameBytes);
+        Raylib.EndDrawing();
+    }
+
+    private int AfterLoop(FrameParts parts, FrameState frame, ref RenderTexture2D shot)
+    {
+        if (frame.ScreenshotFailed || !ReportMissedScreenshots(frame.Count))
+        {
+            return 1;
+        }
+
+        if (options.ReportAllocations)
+        {
+            Console.WriteLine($"drawing allocated {frame.DrawAllocated} bytes over {frame.DrawFramesMeasured} frames");
+        }
+
+        if (options.Screenshot != null)
+        {
+            if (shot.Id == 0)
+            {
+                var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                shot = RenderOffscreen(parts.Engine, parts.Drawer, size, shot);
+            }
+
+            if (!SaveScreenshot(shot, options.Screenshot))
+            {
+                Console.Error.WriteLine($"squadfire: could not write the screenshot {options.Screenshot}");
+                return 1;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>What the window's frame works with, made once before the first frame.</summary>
+    private sealed class FrameParts
+    {
+        public FrameParts(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, string dataDir)
+        {
+            Engine = engine;
+            Drawer = drawer;
+            Ad = ad;
+            Haptics = haptics;
+            Window = window;
+            DataDir = dataDir;
+        }
+
+        public Engine Engine { get; }
+
+        public FrameDrawer Drawer { get; }
+
+        public AdOverlayView Ad { get; }
+
+        public CountingHaptics Haptics { get; }
+
+        public WindowMemory Window { get; }
+
+        public string DataDir { get; }
+
+        public WindowInput Input { get; } = new();
+
+        public FocusWatch Focus { get; } = new();
+
+        public StatsOverlay Stats { get; } = new();
+
+        public AutoplayDriver? Autoplay { get; init; }
+
+        public PointerMarker? Marker { get; init; }
+
+        public FramePacer? Pacer { get; init; }
+    }
+
+    /// <summary>The frame's running figures: count, size, time, and what drawing allocated.</summary>
+    private sealed class FrameState
+    {
+        private long lastFrameStart = GC.GetAllocatedBytesForCurrentThread();
+        private long workStart;
+
+        public int Count { get; set; }
+
+        public Vector2 Size { get; set; }
+
+        public float Delta { get; set; }
+
+        public long UpdateStart { get; set; }
+
+        public long UpdateEnd { get; set; }
+
+        public long DrawStartBytes { get; set; }
+
+        public long LastFrameBytes { get; private set; }
+
+        public long DrawAllocated { get; private set; }
+
+        public int DrawFramesMeasured { get; private set; }
+
+        public bool ScreenshotFailed { get; set; }
+
+        public void Begin()
+        {
+            workStart = Stopwatch.GetTimestamp();
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
+            LastFrameBytes = frameStart - lastFrameStart;
+            lastFrameStart = frameStart;
+        }
+
+        public void Measure(StatsOverlay stats, bool reportStartup, bool counted)
+        {
+            long drawEnd = Stopwatch.GetTimestamp();
+            stats.Times.Add(Ms(workStart, drawEnd), Ms(UpdateStart, UpdateEnd), Ms(UpdateEnd, drawEnd));
+            if (Count == 1 && reportStartup)
+            {
+                using Process self = Process.GetCurrentProcess();
+                double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupBench.Marker}{ms:F1} ms"));
+            }
+
+            if (counted)
+            {
+                DrawAllocated += GC.GetAllocatedBytesForCurrentThread() - DrawStartBytes;
+                DrawFramesMeasured++;
+            }
+        }
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Squadfire.Platform.Audio;
+using Squadfire.Platform.Haptics;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Log;
+using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Testing;
+
+/// <summary>
+/// Runs real scenes headless for tests: a temporary data folder, a seed, a fixed frame time,
+/// scripted pointer and keys, and read access to components, the log and the service doubles.
+/// Input given between frames applies to the next frame run.
+/// </summary>
+public sealed partial class GameHarness : IDisposable
+{
+    private readonly bool ownsDataDir;
+    private readonly HeadlessHost host;
+    private bool pointerDownPending;
+    private bool pointerUpPending;
+    private bool pointerHeld;
+    private Vector2 pointer;
+    private KeySet keysPending;
+
+    private GameHarness(IReadOnlyList<SceneDefinition> scenes, HarnessOptions options)
+    {
+        ownsDataDir = options.DataDir == null;
+        DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "squadfire-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Log = new RecordingLog();
+        Audio = new RecordingAudio();
+        Haptics = new RecordingHaptics();
+        Prefs = options.CreatePreferences?.Invoke(DataDir) ?? new MemoryPreferences();
+        options.PrepareStore?.Invoke(Prefs);
+        var services = new EngineServices
+        {
+            Log = Log,
+            Prefs = Prefs,
+            Audio = Audio,
+            Haptics = Haptics,
+            Ads = options.Ads ?? new NoAds(),
+        };
+        Engine = new Engine(new EngineOptions { Seed = options.Seed, Services = services, Scenes = scenes, DeveloperMode = options.DeveloperMode });
+        host = new HeadlessHost(Engine, options.FrameTime) { ScreenSize = options.ScreenSize };
+        Audio.Clock = () => Engine.Time.RealTime;
+    }
+
+    /// <summary>The engine under test.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The data folder (temporary unless one was given).</summary>
+    public string DataDir { get; }
+
+    /// <summary>Every log line, in order.</summary>
+    public RecordingLog Log { get; }
+
+    /// <summary>The preferences store.</summary>
+    public IPreferences Prefs { get; }
+
+    /// <summary>Sounds played.</summary>
+    public RecordingAudio Audio { get; }
+
+    /// <summary>Haptic pulses.</summary>
+    public RecordingHaptics Haptics { get; }
+
+    /// <summary>Number of frames run.</summary>
+    public long FrameCount => Engine.Time.FrameCount;
+
+    /// <summary>Builds an engine on <paramref name="scenes"/> and loads scene <paramref name="sceneIndex"/> (no frame run yet).</summary>
+    public static GameHarness Start(IReadOnlyList<SceneDefinition> scenes, int sceneIndex = 0, HarnessOptions? options = null)
+    {
+        var harness = new GameHarness(scenes, options ?? new HarnessOptions());
+        harness.Engine.Scenes.LoadNow(sceneIndex);
+        return harness;
+    }
+
+    /// <summary>Runs one frame with the input given since the last one.</summary>
+    public void Frame()
+    {
+        var input = new InputFrame
+        {
+            PointerDown = pointerDownPending,
+            PointerHeld = pointerHeld || pointerDownPending,
+            PointerUp = pointerUpPending,
+            PointerPosition = pointer,
+            KeysDown = keysPending,
+        };
+        pointerDownPending = false;
+        pointerUpPending = false;
+        keysPending.Clear();
+        host.RunFrame(input);
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames.</summary>
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs as many frames as make up <paramref name="seconds"/> of game time (rounded up).</summary>
+    public void Seconds(float seconds) => Frames((int)Math.Ceiling((seconds / host.FrameTime) - 1e-4));
+
+    /// <summary>The pointer goes down at (x, y) screen pixels in the next frame.</summary>
+    public void PointerDown(float x, float y)
+    {
+        pointer = new Vector2(x, y);
+        pointerDownPending = true;
+        pointerHeld = true;
+    }
+
+    /// <summary>The held pointer moves to (x, y) for the next frame.</summary>
+    public void PointerMove(float x, float y) => pointer = new Vector2(x, y);
+
+    /// <summary>The pointer is released in the next frame.</summary>
+    public void PointerUp()
+    {
+        pointerUpPending = true;
+        pointerHeld = false;
+    }
+
+    /// <summary>The key goes down in the next frame.</summary>
+    public void PressKey(Key key) => keysPending.Add(key);
+
+    /// <summary>First active component of type T; fails when there is none.</summary>
+    public T Find<T>()
+        where T : class => Engine.FindFirstObjectByType<T>() ?? throw new InvalidOperationException($"no active {typeof(T).Name} in the scene");
+
+    /// <summary>Every component of type T, in creation order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        Engine.Lifecycle.FindObjectsByType(results, includeInactive);
+        return results;
+    }
+
+    /// <summary>First object with the name, active or not; fails when there is none.</summary>
+    public GameObject FindObject(string name)
+    {
+        foreach (GameObject o in Engine.Lifecycle.Objects)
+        {
+            if (!o.IsDestroyed && string.Equals(o.Name, name, StringComparison.Ordinal))
+            {
+                return o;
+            }
+        }
+
+        throw new InvalidOperationException($"no object named \"{name}\"");
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        (Prefs as IDisposable)?.Dispose();
+        if (ownsDataDir)
+        {
+            try
+            {
+                Directory.Delete(DataDir, true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Squadfire.Game.Autoplay;
+using Squadfire.Game.Content;
+using Squadfire.Game.Runner;
+using Squadfire.Game.Screens;
+using Squadfire.Platform.Ads;
+using Squadfire.Platform.Audio;
+using Squadfire.Platform.Haptics;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Prefs;
+
+namespace Squadfire.Tools.Bench;
+
+/// <summary>
+/// The run every benchmark measures: a given level with the largest squad (every gun owned, the
+/// biggest crew), started with the play button and steered by the built-in pilot, as a player
+/// would: through the better gate panels, past hazards, lined up with targets.
+/// </summary>
+public sealed class BenchScenario : IDisposable
+{
+    /// <summary>Stickmen in the squad: the biggest crew there is.</summary>
+    public static readonly int LargestSquad = GunCatalog.All[^1].CrewSize;
+
+    private readonly Vector2 screen;
+    private readonly Autopilot pilot;
+    private int runFrame;
+
+    private BenchScenario(Engine engine, Vector2 screen)
+    {
+        Engine = engine;
+        this.screen = screen;
+        pilot = new Autopilot(engine) { PointerY = screen.Y * 0.78f };
+    }
+
+    /// <summary>The running engine.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>Frames run since play was pressed.</summary>
+    public int RunFrames => runFrame;
+
+    /// <summary>The runner is still running (the run has not ended).</summary>
+    public bool Running => PlayerController.instance is { game_run: true };
+
+    /// <summary>
+    /// An engine with quiet services and the game scene loaded at <paramref name="level"/>, one
+    /// frame run (the level is built in it), with a squad of <paramref name="squad"/> (the
+    /// largest when not given); play is not pressed yet.
+    /// </summary>
+    public static BenchScenario Load(int level, Vector2 screen, int seed = 5, int? squad = null)
+    {
+        var log = new QuietLog();
+        var prefs = new QuietPreferences();
+        Prepare(prefs, level, squad ?? LargestSquad);
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = seed,
+            Services = new EngineServices
+            {
+                Log = log,
+                Prefs = prefs,
+                Audio = new SilentAudio(log, "benchmark"),
+                Ads = new NoAds(),
+                Haptics = new CountingHaptics(),
+            },
+            Scenes = GameScenes.All,
+        });
+        engine.Scenes.LoadNow(GameScenes.Game);
+        var scenario = new BenchScenario(engine, screen);
+        engine.RunFrame(1f / 60f, default, screen);
+        return scenario;
+    }
+
+    /// <summary>The stored values of a player with every gun and a squad of <paramref name="squad"/>, at <paramref name="level"/>.</summary>
+    public static void Prepare(IPreferences store, int level, int squad)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+
+        // A first start has already happened, so the store's first-start routine keeps these.
+        store.SetInt("firsttime_genaral", 0);
+        store.SetInt("level_general", level);
+        store.SetInt("count_stickman", squad);
+        store.SetInt("range", 20);
+        store.SetInt("damage", 1);
+        store.SetInt("sound", 1);
+        store.SetInt("vibration", 1);
+        for (int skin = 0; skin < GunCatalog.All.Count; skin++)
+        {
+            store.SetInt("skin" + skin, 1);
+        }
+
+        store.SetInt("activSkin", 0);
+        store.SetInt("breakable_obstacle", 5);
+        store.SetInt("barrel", 10);
+        store.SetInt("giant", 6);
+    }
+
+    /// <summary>Presses play and puts the finger down at the middle of the screen.</summary>
+    public void Play()
+    {
+        UiManager.instance!.btn_play();
+        runFrame = 0;
+    }
+
+    /// <summary>This frame's input: the built-in pilot's finger, steering for gates and pickups and round hazards.</summary>
+    public InputFrame NextInput()
+    {
+        PilotInput p = pilot.Next();
+        runFrame++;
+        return new InputFrame
+        {
+            PointerDown = p.Press,
+            PointerHeld = p.Held,
+            PointerUp = p.Release,
+            PointerPosition = new Vector2(p.X, p.Y),
+        };
+    }
+
+    /// <summary>Runs one frame of the run with <paramref name="deltaSeconds"/> of time.</summary>
+    public void Step(float deltaSeconds = 1f / 60f)
+    {
+        InputFrame input = NextInput();
+        Engine.RunFrame(deltaSeconds, input, screen);
+    }
+
+    /// <summary>Ends the engine (every object, the physics world).</summary>
+    public void Dispose() => Engine.Shutdown();
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using Squadfire.Game.Content.Levels;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Tools.Levels;
+
+/// <summary>
+/// `squadfire levels convert` turns the authors' marker files into the converted level files the
+/// game ships; `squadfire levels check` loads every converted level and checks what the game relies on.
+/// </summary>
+public static class LevelCommands
+{
+    /// <summary>What a mistake prints.</summary>
+    public const string Usage =
+        "usage: squadfire levels convert [--dir DIR] [--seed N]\n" +
+        "       squadfire levels check [--dir DIR]\n" +
+        "  --dir DIR   the level folder (default: content/levels of the repository around the current folder)\n" +
+        "  --seed N    seed of the gate numbers drawn by the conversion (default 1; level i uses N + i)\n";
+
+    /// <summary>Runs the command in <paramref name="args"/> (after "levels"); returns the exit code.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        if (args.Count == 0 || (args[0] != "convert" && args[0] != "check"))
+        {
+            return Fail(args.Count == 0 ? "levels needs convert or check" : $"unknown levels command \"{args[0]}\"");
+        }
+
+        string? dir = null;
+        int seed = 1;
+        for (int i = 1; i < args.Count; i++)
+        {
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--dir" when !string.IsNullOrWhiteSpace(value):
+                    dir = value;
+                    i++;
+                    break;
+                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
+                    i++;
+                    break;
+                default:
+                    return Fail($"bad option \"{args[i]}\"" + (value == null ? string.Empty : $" \"{value}\""));
+            }
+        }
+
+        dir ??= FindLevelFolder();
+        if (dir == null || !Directory.Exists(dir))
+        {
+            return Fail(dir == null ? "no content/levels folder here or above; name one with --dir" : $"no folder \"{dir}\"");
+        }
+
+        try
+        {
+            return args[0] == "convert" ? Convert(dir, seed) : Check(dir, seed);
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine("squadfire: " + e.Message);
+            return 2;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine("squadfire: " + e.Message);
+            return 2;
+        }
+    }
+
+    private static int Convert(string dir, int seed)
+    {
+        string[] files = Files(dir, LevelLibrary.MarkerEnding);
+        if (files.Length == 0)
+        {
+            return Fail($"no *{LevelLibrary.MarkerEnding} files in {dir}");
+        }
+
+        for (int i = 0; i < files.Length; i++)
+        {
+            string name = Path.GetFileName(files[i]);
+            Console.WriteLine($"converting {i + 1}/{files.Length}: {name}");
+            string text = ConvertedText(name, File.ReadAllText(files[i]), seed + i);
+            string target = files[i][..^LevelLibrary.MarkerEnding.Length] + LevelLibrary.ConvertedEnding;
+            File.WriteAllText(target, text);
+        }
+
+        Console.WriteLine($"levels: {files.Length} converted");
+        return 0;
+    }
+
+    private static int Check(string dir, int seed)
+    {
+        string[] files = Files(dir, LevelLibrary.ConvertedEnding);
+        if (files.Length == 0)
+        {
+            return Fail($"no *{LevelLibrary.ConvertedEnding} files in {dir}");
+        }
+
+        var faults = new List<string>();
+        string[] markers = Files(dir, LevelLibrary.MarkerEnding);
+        for (int i = 0; i < files.Length; i++)
+        {
+            string name = Path.GetFileName(files[i]);
+            Console.WriteLine($"checking {i + 1}/{files.Length}: {name}");
+            string text = File.ReadAllText(files[i]);
+            LevelDocument document = LevelFile.Read(name, text);
+            Template template = LevelTemplate.From(name, document);
+            faults.AddRange(LevelChecker.Check(name, document, template));
+
+            // A converted file that no longer matches its markers was edited by hand or not converted again.
+            int m = Array.IndexOf(markers, files[i][..^LevelLibrary.ConvertedEnding.Length] + LevelLibrary.MarkerEnding);
+            if (m >= 0 && ConvertedText(Path.GetFileName(markers[m]), File.ReadAllText(markers[m]), seed + m) != text)
+            {
+                faults.Add($"{name}: differs from what its marker file converts to; run `squadfire levels convert`");
+            }
+        }
+
+        foreach (string fault in faults)
+        {
+            Console.Error.WriteLine("squadfire: " + fault);
+        }
+
+        Console.WriteLine($"levels: {files.Length} checked, {faults.Count} faults");
+        return faults.Count == 0 ? 0 : 2;
+    }
+
+    private static string ConvertedText(string name, string markers, int seed) =>
+        LevelFile.Write(LevelConverter.Convert(name, MarkerFile.Read(name, markers), seed));
+
+    private static string[] Files(string dir, string ending)
+    {
+        string[] files = Directory.GetFiles(dir, "*" + ending);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    private static string? FindLevelFolder()
+    {
+        for (DirectoryInfo? d = new(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "content", "levels");
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine("squadfire: " + message);
+        Console.Error.Write(Usage);
+        return 2;
+    }
+}
