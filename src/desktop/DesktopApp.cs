@@ -107,6 +107,7 @@ public sealed partial class DesktopApp
         {
             Log = GameLog(log),
             Prefs = prefs,
+            Notes = new FileNotes(dataDir, log),
             Audio = new RaylibAudio(log),
             Ads = ads,
             Haptics = haptics,

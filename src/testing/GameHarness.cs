@@ -37,6 +37,7 @@ public sealed partial class GameHarness : IDisposable
         {
             Log = Log,
             Prefs = Prefs,
+            Notes = options.CreateNotes?.Invoke(DataDir) ?? new MemoryNotes(),
             Audio = Audio,
             Haptics = Haptics,
             Ads = options.Ads ?? new NoAds(),

@@ -25,6 +25,9 @@ public sealed class HarnessOptions
     /// </summary>
     public Func<string, IPreferences>? CreatePreferences { get; init; }
 
+    /// <summary>Builds the notes kept beside the store, given the data folder; by default in memory.</summary>
+    public Func<string, INotes>? CreateNotes { get; init; }
+
     /// <summary>Runs on the store before the first scene loads: a prepared progress file, say.</summary>
     public Action<IPreferences>? PrepareStore { get; init; }
 

@@ -8,6 +8,7 @@ public static class RecordingServices
     {
         Log = new RecordingLog(),
         Prefs = new MemoryPreferences(),
+        Notes = new MemoryNotes(),
         Audio = new RecordingAudio(),
         Ads = new NoAds(),
         Haptics = new RecordingHaptics(),

@@ -40,7 +40,7 @@ internal sealed class ScriptedRun : IDisposable
         {
             Seed = seed,
             Scenes = GameScenes.All,
-            Services = new EngineServices { Log = digest, Prefs = store, Audio = new RecordingAudio(), Ads = ads, Haptics = new CountingHaptics() },
+            Services = new EngineServices { Log = digest, Prefs = store, Notes = new MemoryNotes(), Audio = new RecordingAudio(), Ads = ads, Haptics = new CountingHaptics() },
         });
         Engine.Scenes.LoadNow(GameScenes.Game);
         player = new FramePlayer(Engine, ads.Overlay);

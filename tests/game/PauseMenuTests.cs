@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
@@ -160,6 +161,171 @@ public sealed class PauseMenuTests
         game.Tap("btn_restart_level");
         game.Frames(2);
         Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);
+    }
+}
+
+[Collection("game")]
+public sealed class PauseFreezeTests
+{
+    private static GameHarness Start(float width, float height)
+    {
+        GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions { Seed = 3, ScreenSize = new Vector2(width, height) });
+        game.Frame();
+        return game;
+    }
+
+    private static void Click(GameHarness game, Vector2 at)
+    {
+        game.PointerDown(at.X, at.Y);
+        game.Frame();
+        game.PointerUp();
+        game.Frame();
+    }
+
+    // Where a corner button is drawn in this window: its canvas place, moved out to the window's corner.
+    private static Vector2 Corner(GameHarness game, CanvasFit fit, float fromLeft, float fromTop)
+    {
+        Vector2 shift = new(-fit.Offset.X / fit.Scale, fit.Offset.Y / fit.Scale);
+        return fit.CanvasToScreen(new Vector2(-540f + fromLeft, 960f - fromTop) + shift);
+    }
+
+    // Portrait, landscape, a wide and a tall window.
+    [Theory]
+    [InlineData(1080f, 1920f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(2560f, 1080f)]
+    [InlineData(1080f, 2600f)]
+    public void Under_the_menu_only_the_menu_answers_and_its_dim_covers_the_whole_window(float width, float height)
+    {
+        using GameHarness game = Start(width, height);
+        var fit = CanvasFit.For(new Vector2(width, height));
+        Vector2 gear = Corner(game, fit, 100f, 110f);
+        Vector2 shop = Corner(game, fit, 100f, 270f);
+        PauseMenu.instance!.pause();
+        game.Frame();
+        int loads = game.Engine.Scenes.LoadCount;
+        foreach (Vector2 at in new[] { gear, shop, new Vector2(2f, 2f), new Vector2(width - 2f, height - 2f), new Vector2(2f, height - 2f), new Vector2(width - 2f, 2f) })
+        {
+            Assert.Equal("pause_backdrop", game.Engine.Ui.HitTest(fit.ScreenToCanvas(at))?.HandlerName);
+            Click(game, at);
+        }
+
+        game.Frames(3);
+        Assert.Equal(loads, game.Engine.Scenes.LoadCount);
+        Assert.False(game.IsShown("setting_panel"));
+        Assert.True(PauseMenu.instance.paused);
+        Assert.False(PlayerController.instance!.game_run);
+
+        // Resume is the menu's own: it still works, and then the corner buttons do again.
+        game.Tap("btn_resume");
+        Click(game, gear);
+        Assert.True(game.IsShown("setting_panel"));
+    }
+
+    [Theory]
+    [InlineData(1080f, 1920f)]
+    [InlineData(1920f, 1080f)]
+    public void A_drag_held_into_the_pause_steers_nothing_and_nothing_fires_moves_or_counts_down(float width, float height)
+    {
+        using GameHarness game = Start(width, height);
+        GameTest.Play(game);
+        game.Seconds(1.5f); // targets ahead: the gun is firing
+        PlayerController runner = PlayerController.instance!;
+        float centre = width / 2f;
+        game.PointerDown(centre, height * 0.8f);
+        game.Frame();
+        game.PointerMove(centre + 4f, height * 0.8f);
+        game.PressKey(Key.Escape);
+        game.Frame();
+
+        string before = Snapshot(game);
+        for (int i = 1; i <= 10; i++)
+        {
+            game.PointerMove(centre + 4f + (40f * i), height * 0.8f);
+            game.Frame();
+        }
+
+        Assert.Equal(before, Snapshot(game));
+
+        // Resumed with the finger still down: the press that went into the pause is over.
+        game.PressKey(Key.Escape);
+        game.Frame();
+        float x = runner.Transform.Position.X;
+        game.PointerMove(centre + 600f, height * 0.8f);
+        game.Frames(3);
+        Assert.Equal(x, runner.Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_run_with_a_pause_goes_on_exactly_as_the_same_run_without_it()
+    {
+        string Run(bool pause)
+        {
+            using GameHarness game = Start(1080f, 1920f);
+            GameTest.Play(game);
+            Drag(game, 540f, 30, 6f);
+            if (pause)
+            {
+                game.PressKey(Key.Escape);
+                game.Frame();
+                Drag(game, 300f, 12, 40f); // on the backdrop: the menu's
+                Click(game, new Vector2(20f, 20f));
+                game.PressKey(Key.Escape);
+                game.Frame();
+            }
+            else
+            {
+                game.Frame();
+            }
+
+            Drag(game, 700f, 40, -5f);
+            game.Seconds(3f);
+            return Snapshot(game);
+        }
+
+        Assert.Equal(Run(false), Run(true));
+    }
+
+    private static void Drag(GameHarness game, float from, int frames, float step)
+    {
+        game.PointerDown(from, 1500f);
+        game.Frame();
+        for (int i = 1; i <= frames; i++)
+        {
+            game.PointerMove(from + (step * i), 1500f);
+            game.Frame();
+        }
+
+        game.PointerUp();
+        game.Frame();
+    }
+
+    // Everything that moves or counts in a run: the runner, its squad, the game clock, the
+    // bullets in flight, and a tween of the start screen.
+    private static string Snapshot(GameHarness game)
+    {
+        PlayerController runner = PlayerController.instance!;
+        var parts = new List<string>
+        {
+            runner.Transform.Position.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            runner.count_stickman + " " + runner.timer.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            game.Engine.Time.Time.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            UiManager.instance!.hand_anim.AnchoredPosition.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        };
+        foreach (Bullets_Controller pool in runner.list_bullets_type)
+        {
+            parts.Add(pool.list_bullets.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        foreach (Bullet bullet in game.FindAll<Bullet>())
+        {
+            if (bullet.GameObject.ActiveInHierarchy)
+            {
+                parts.Add(bullet.Transform.Position.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        return string.Join(" | ", parts);
     }
 }
 

@@ -109,6 +109,7 @@ public class PrizeSpinTests
         spin.button_NoThanks();
         game.Seconds(2.6f);
         Assert.Equal(375, game.StoredInt("coin")); // the label's amount, not 4 × 75
+        Assert.Equal("+375$", game.Label("txt_earning_win")); // the pill reads what was paid
         game.Seconds(3f);
         Assert.Equal(375, game.StoredInt("coin"));
         Assert.Equal(1, ads.RewardedVideosShown);
@@ -162,5 +163,45 @@ public class PrizeSpinTests
         Assert.Equal(2, game.LogLines.Count(l => l == "reward video not available"));
         Assert.Equal(0, game.StoredInt("coin"));
         Assert.True(game.IsButtonShown("button_NoThanks"));
+    }
+
+    [Fact]
+    public void No_thanks_stops_the_arrow_and_the_amount_at_once_and_Enter_presses_next_from_the_frame_it_shows()
+    {
+        using var game = GameTest.Start(ads: new ScriptedAds());
+        GameTest.Play(game);
+        GameTest.Runner(game).is_finish = true; // won at the finish, as a block stops the runner
+        GameTest.Runner(game).game_run = false;
+        UiManager.instance!.show_win();
+        game.Seconds(3f);
+        game.Frame();
+        SpinPrize spin = Spin(game);
+
+        // Before No Thanks shows, Enter has nothing to press: the run that was won does not start again.
+        game.PressKey(Platform.Input.Key.Enter);
+        game.Frame();
+        Assert.False(GameTest.Runner(game).game_run);
+        Assert.True(game.IsShown("win_panel"));
+
+        game.Seconds(1.5f);
+        game.PressKey(Platform.Input.Key.Enter);
+        game.Frame();
+        float x = spin.arrow.Transform.LocalPosition.X;
+        string amount = spin.coin_text.Text;
+        Assert.False(spin.active);
+        int frames = 0;
+        while (!game.IsButtonShown("btn_next"))
+        {
+            game.Frame();
+            frames++;
+            Assert.Equal((x, amount), (spin.arrow.Transform.LocalPosition.X, spin.coin_text.Text));
+        }
+
+        Assert.InRange(frames, 170, 185);
+        int loads = game.Engine.Scenes.LoadCount;
+        game.PressKey(Platform.Input.Key.Enter);
+        game.Frames(2);
+        Assert.Equal(loads + 1, game.Engine.Scenes.LoadCount);
+        Assert.Equal("LEVEL2", game.Label("level_nbr_txt"));
     }
 }

@@ -50,7 +50,7 @@ public class StartScreenTests
         Assert.Equal(newPrice, game.StoredInt(priceKey));
         Assert.Equal(2, game.StoredInt(levelKey));
         Assert.Equal(effect + effectStep, game.StoredInt(effectKey));
-        Assert.Equal("0", game.Label("txt_mmoney")); // no "$ " right after a coin purchase
+        Assert.Equal("$ 0", game.Label("txt_mmoney")); // the prefix stays after a coin purchase
         Assert.Equal("LEVEL2", game.Label(handler + "_level"));
         Assert.Equal("FREE", game.Label(handler + "_price"));
         Assert.Equal(new[] { "upgrade" }, game.SoundsPlayed.Where(s => s != "stickman"));
@@ -60,17 +60,41 @@ public class StartScreenTests
         Assert.Equal(0, game.StoredInt("coin"));
     }
 
-    [Fact]
-    public void A_damage_purchase_refreshes_the_range_button_too_but_not_the_squad_button()
+    private static readonly string[] Cards = { "btn_add_stickman", "upgrade_damage", "upgrade_range" };
+
+    // Everything the start screen shows of the economy: the balance, each card, and the squad.
+    private static string Shown(GameHarness game)
     {
-        using var game = GameTest.Start(Priced(130));
-        Assert.Equal("75", game.Label("btn_add_stickman_price"));
-        game.Press("upgrade_damage"); // 130 - 55 = 75 left
-        Assert.Equal("55", game.Label("upgrade_range_price"));
-        game.Press("upgrade_range"); // 20 left: squad now unaffordable, but its button lags until the next load
-        Assert.Equal("75", game.Label("btn_add_stickman_price"));
-        Assert.Equal("FREE", game.Label("upgrade_damage_price"));
-        Assert.Equal("FREE", game.Label("upgrade_range_price"));
+        var parts = new List<string> { game.Label("txt_mmoney"), "squad " + GameTest.Runner(game).count_stickman };
+        foreach (string card in Cards)
+        {
+            parts.Add($"{card} {game.Label(card + "_level")} {game.Label(card + "_price")} video={game.IsShown(card + "_video")} coin={game.IsShown(card + "_coin")}");
+        }
+
+        return string.Join(" | ", parts);
+    }
+
+    // Coins for each purchase in turn (or a video when a card is unaffordable); after every one
+    // the screen must read as a fresh load of it does.
+    [Theory]
+    [InlineData(130, new[] { "upgrade_damage", "upgrade_range" })]
+    [InlineData(100, new[] { "btn_add_stickman" })]
+    [InlineData(150, new[] { "btn_add_stickman", "btn_add_stickman" })]
+    [InlineData(55, new[] { "upgrade_range", "upgrade_damage", "btn_add_stickman" })]
+    [InlineData(0, new[] { "btn_add_stickman", "upgrade_damage" })]
+    public void After_any_purchase_the_screen_shows_what_a_fresh_load_shows(int coins, string[] purchases)
+    {
+        var ads = new ScriptedAds { AutoComplete = true };
+        using var game = GameTest.Start(Priced(coins), ads: ads);
+        foreach (string purchase in purchases)
+        {
+            game.Press(purchase);
+            game.Frames(2); // a video's reward arrives in a later frame
+            string shown = Shown(game);
+            game.Engine.Scenes.ReloadActiveScene();
+            game.Frames(2);
+            Assert.Equal(Shown(game), shown);
+        }
     }
 
     [Theory]

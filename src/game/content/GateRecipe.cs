@@ -75,6 +75,10 @@ public static class GateRecipe
         text.Color = Color.White;
         child.gate_text = text;
         child.set_operation_gate_start(child.nbr_opeartion);
+        GateWarning warning = panel.AddComponent<GateWarning>();
+        warning.panel = child;
+        warning.calm = Color.White;
+        warning.danger = Palette.GateFatal;
 
         // The two panels' triggers meet at the seam, so a runner on it touches both in one step.
         BoxCollider box = panel.AddComponent<BoxCollider>();

@@ -38,6 +38,12 @@ public static class Palette
     /// <summary>The bubble over the squad that shows its count.</summary>
     public static readonly Color CountBubble = Color.FromBytes(24, 70, 170);
 
+    /// <summary>The number of a minus gate that would end the run if taken now.</summary>
+    public static readonly Color GateFatal = Color.FromBytes(255, 214, 40);
+
+    /// <summary>The count bubble when one more loss ends the run.</summary>
+    public static readonly Color CountBubbleDanger = Color.FromBytes(214, 36, 44);
+
     /// <summary>Bullets.</summary>
     public static readonly Material Bullet = new("bullet", Color.FromBytes(255, 214, 64));
 

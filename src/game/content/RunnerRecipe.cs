@@ -138,6 +138,8 @@ public static class RunnerRecipe
         CountBubble count = bubble.AddComponent<CountBubble>();
         count.runner = controller;
         count.label = label;
+        count.calm = Palette.CountBubble;
+        count.danger = Palette.CountBubbleDanger;
     }
 
     /// <summary>

@@ -23,10 +23,14 @@ public static partial class ScreensRecipe
         PauseMenu menu = canvas.AddComponent<PauseMenu>();
         MainControl main = canvas.AddComponent<MainControl>();
 
+        // The backdrop covers the whole window, bars included: it dims everything and holds
+        // every press, the corner buttons of a landscape window as well.
         GameObject panel = UiBuilder.Stretch(engine, canvas.Transform, "pause_panel");
-        Image backdrop = panel.AddComponent<Image>();
+        GameObject dim = UiBuilder.Stretch(engine, panel.Transform, "pause_backdrop");
+        Image backdrop = dim.AddComponent<Image>();
         backdrop.Color = Palette.Backdrop;
-        panel.AddComponent<Button>().Bind("pause_backdrop", Nothing);
+        dim.AddComponent<Button>().Bind("pause_backdrop", Nothing);
+        dim.AddComponent<WindowFill>();
         menu.panel = panel;
 
         Image card = UiBuilder.Panel(engine, panel.Transform, "card", UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(860f, 1260f), Palette.Card, 60f);

@@ -197,6 +197,10 @@ public sealed class GameManager : Behaviour, IFrameUpdate
         }
 
         onstartfirsttime();
+        if (ReferenceEquals(instance, this))
+        {
+            OwedReward.SettleAtStart(Engine, this);
+        }
     }
 
     private static string SkinKey(int n) => n is >= 0 and < 15 ? SkinKeys[n] : "skin" + n.ToString(CultureInfo.InvariantCulture);

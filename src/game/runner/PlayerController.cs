@@ -131,9 +131,18 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
         gun.active_stickman();
     }
 
-    /// <summary>One stickman fewer; moves down a gun at the previous gun's crew size.</summary>
+    /// <summary>One stickman fewer; moves down a gun at the previous gun's crew size; at two or fewer the run is lost.</summary>
     public void decrease_stickman_gun()
     {
+        // More counted than drawn (a full gun whose next skin is not owned): the count comes
+        // down first and the drawn crew stays, so no carrier leaves and no run is lost while
+        // the count is above what is drawn.
+        if (count_stickman > DrawnCount())
+        {
+            count_stickman -= 1;
+            return;
+        }
+
         count_stickman -= 1;
         int c = count_stickman;
         if (current_gun_index == 0)
@@ -155,6 +164,16 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
             gun_list[current_gun_index].inactive_stickman();
         }
     }
+
+    /// <summary>How many stickmen are drawn: the current gun's shown crew, or the lead character alone.</summary>
+    public int DrawnCount()
+    {
+        int shown = gun_list[current_gun_index].count_active_stickman;
+        return shown == 0 ? 1 : shown;
+    }
+
+    /// <summary>True when the next stickman lost ends the run: the gun needs two to carry it.</summary>
+    public bool OneLossFromLosing => count_stickman <= 2;
 
     /// <summary>The aiming ray and bullets start at the current gun's muzzle.</summary>
     public void get_current_fire_point() => actual_fire_point = gun_list[current_gun_index].fire_point;

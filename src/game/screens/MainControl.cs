@@ -11,7 +11,7 @@ namespace Squadfire.Game.Screens;
 /// menu's Resume, then No Thanks, next, retry, and the start screen's play control). The press
 /// goes through the frame's button phase, as a click would.
 /// </summary>
-public sealed class MainControl : Behaviour, IFrameUpdate
+public sealed class MainControl : Behaviour, IPausedUpdate
 {
     /// <summary>The candidates, most urgent first.</summary>
     public List<Button> buttons = new();

@@ -13,7 +13,7 @@ namespace Squadfire.Game.Screens;
 /// It is the game's session for the host: the window reads <see cref="quit_requested"/> through
 /// <see cref="IGameSession"/> after each frame and closes.
 /// </summary>
-public sealed class PauseMenu : Behaviour, IFrameUpdate, IGameSession
+public sealed class PauseMenu : Behaviour, IPausedUpdate, IGameSession
 {
     /// <summary>The menu of the scene now loaded.</summary>
     public static PauseMenu? instance;
@@ -68,6 +68,12 @@ public sealed class PauseMenu : Behaviour, IFrameUpdate, IGameSession
         savedTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         Engine.Ui.CancelPress(); // a press held when the menu opened must not fire under it
+
+        // Nor steer after it: the finger held when the menu opened is no longer the game's.
+        if (Engine.Input.Raw.PointerHeld || Engine.Input.Raw.PointerDown)
+        {
+            Engine.Input.PointerCaptured = true;
+        }
         panel.SetActive(true);
         settings.load_details();
     }

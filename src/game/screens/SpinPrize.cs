@@ -202,6 +202,7 @@ public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget, INoV
         }
 
         paid = true;
+        UiManager.instance!.owe_reward(Multiplied(total_earning, multi)); // leaving now still pays the claim
         coins_animation();
         StartSequence(wait_ads_reward());
     }
@@ -289,8 +290,12 @@ public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget, INoV
     {
         yield return Wait.ForSeconds(2.5f);
 
-        // What the label showed: the reward times the zone's multiplier.
-        UiManager.instance!.increase_money(Multiplied(total_earning, multi));
+        // What the label showed: the reward times the zone's multiplier; the win's reward pill
+        // then reads what was paid, not the base.
+        UiManager ui = UiManager.instance!;
+        int paidAmount = Multiplied(total_earning, multi);
+        Pay(paidAmount);
+        ui.txt_earning_win.Text = "+" + paidAmount.ToString(CultureInfo.InvariantCulture) + "$";
         yield return Wait.ForSeconds(0.5f);
         SwitchPanels();
     }
@@ -298,7 +303,7 @@ public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget, INoV
     private IEnumerator<Wait> wait_ads_interstatial()
     {
         yield return Wait.ForSeconds(2.5f);
-        UiManager.instance!.increase_money(total_earning);
+        Pay(total_earning);
         yield return Wait.ForSeconds(0.5f);
         Engine.Ads.ShowInterstitial();
         SwitchPanels();
@@ -310,6 +315,8 @@ public sealed class SpinPrize : Behaviour, IFrameUpdate, IAdCallbackTarget, INoV
         win_panel_2.SetActive(true);
         Engine.Tweens.AnchorPosY(coins_total, -115f, 0.5f);
     }
+
+    private static void Pay(int coins) => UiManager.instance!.pay_reward(coins);
 
     private static int Multiplied(int reward, int multiplier) =>
         (int)Math.Clamp((long)reward * multiplier, int.MinValue, int.MaxValue);

@@ -121,6 +121,9 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
     /// <summary>Index in <see cref="coins"/> of the next icon to fly.</summary>
     public int current_coin;
 
+    /// <summary>The won level's reward not yet in the balance (0 when none is owed); leaving pays it.</summary>
+    public int reward_owed;
+
     private PlayerController? player_controller_script;
 
     private static GameManager Store => GameManager.instance!;
@@ -192,6 +195,15 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
 
     /// <summary>Creation sets the instance.</summary>
     protected override void Awake() => instance = this;
+
+    /// <summary>Leaving the level (quit, window closed, a signal, a reload) pays a reward still owed.</summary>
+    protected override void OnDestroy()
+    {
+        if (reward_owed > 0)
+        {
+            pay_reward(reward_owed);
+        }
+    }
 
     /// <summary>Before the first frame: the pulsing hints, the runner, the labels and the level's reward.</summary>
     protected override void Start()

@@ -37,6 +37,22 @@ public sealed partial class UiManager
         Engine.Scenes.ReloadActiveScene();
     }
 
+    /// <summary>From now on, leaving the level pays <paramref name="coins"/> (a claimed video raises it).</summary>
+    public void owe_reward(int coins)
+    {
+        reward_owed = coins;
+        OwedReward.Owe(Engine, coins, Store.getlevel());
+    }
+
+    /// <summary>Pays the level's reward into the balance, once; nothing is owed afterwards.</summary>
+    public void pay_reward(int coins)
+    {
+        reward_owed = 0;
+        OwedReward.Paying(Engine, Store, coins);
+        increase_money(coins);
+        OwedReward.Paid(Engine);
+    }
+
     // The owned-skins tally counts a skin once: one already bought in the shop is not counted again.
     private static void GiveSkin(GameManager store, int skin)
     {
@@ -67,6 +83,7 @@ public sealed partial class UiManager
         }
 
         store.setLevel(Sum(level, 1));
+        owe_reward(total_coin_in_level); // after the level: the note names the level the win moved on to
         txt_earning_win.Text = "+" + Number(reward) + "$";
         yield return Wait.ForSeconds(3f);
         winpanel.SetActive(true);

@@ -1,5 +1,6 @@
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
+using Squadfire.Game.Runner;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Loop;
 using Squadfire.Platform.Scene;
@@ -43,11 +44,10 @@ public sealed partial class UiManager
         int price = store.get_actual_coin_add_stickman();
         store.setcoin(Sum(store.getcoin(), -(long)price));
         store.set_actual_coin_add_stickman(Sum(price, 185));
-        txt_mmoney.Text = Number(store.getcoin());
         store.set_actual_stickman_level(Sum(store.get_actual_stickman_level(), 1));
         store.set_count_stickman(Sum(store.get_count_stickman(), 1));
-        stickman_details();
-        player_controller_script?.increase_stickman_gun();
+        manage_coins_start();
+        GrowSquadToStart();
     }
 
     /// <summary>The damage upgrade: coins when affordable, else a rewarded video.</summary>
@@ -62,11 +62,9 @@ public sealed partial class UiManager
         int price = store.get_actual_coin_damage();
         store.setcoin(Sum(store.getcoin(), -(long)price));
         store.set_actual_coin_damage(Sum(price, 175));
-        txt_mmoney.Text = Number(store.getcoin());
         store.set_actual_damage_level(Sum(store.get_actual_damage_level(), 1));
         store.set_damage(Sum(store.get_damage(), 2));
-        damage_details();
-        range_details();
+        manage_coins_start();
     }
 
     /// <summary>The range upgrade: coins when affordable, else a rewarded video.</summary>
@@ -81,11 +79,9 @@ public sealed partial class UiManager
         int price = store.get_actual_coin_range();
         store.setcoin(Sum(store.getcoin(), -(long)price));
         store.set_actual_coin_range(Sum(price, 175));
-        txt_mmoney.Text = Number(store.getcoin());
         store.set_actual_range_level(Sum(store.get_actual_range_level(), 1));
         store.set_range(Sum(store.get_range(), 2));
-        range_details();
-        damage_details();
+        manage_coins_start();
     }
 
     /// <summary>The squad-size video was watched: one level and one stickman more.</summary>
@@ -96,8 +92,8 @@ public sealed partial class UiManager
         store.set_actual_coin_add_stickman(Sum(store.get_actual_coin_add_stickman(), 10));
         store.set_actual_stickman_level(Sum(store.get_actual_stickman_level(), 1));
         store.set_count_stickman(Sum(store.get_count_stickman(), 1));
-        stickman_details();
-        player_controller_script?.increase_stickman_gun();
+        manage_coins_start();
+        GrowSquadToStart();
     }
 
     /// <summary>The damage video was watched: one level and one point of damage more.</summary>
@@ -108,8 +104,7 @@ public sealed partial class UiManager
         store.set_actual_coin_damage(Sum(store.get_actual_coin_damage(), 10));
         store.set_actual_damage_level(Sum(store.get_actual_damage_level(), 1));
         store.set_damage(Sum(store.get_damage(), 1));
-        damage_details();
-        range_details();
+        manage_coins_start();
     }
 
     /// <summary>The range video was watched: one level and one unit of range more.</summary>
@@ -120,8 +115,7 @@ public sealed partial class UiManager
         store.set_actual_coin_range(Sum(store.get_actual_coin_range(), 10));
         store.set_actual_range_level(Sum(store.get_actual_range_level(), 1));
         store.set_range(Sum(store.get_range(), 1));
-        range_details();
-        damage_details();
+        manage_coins_start();
     }
 
     /// <inheritdoc/>
@@ -154,6 +148,9 @@ public sealed partial class UiManager
         }
         else
         {
+            // Affordable again (a gift, a reward): the card goes back to its coin price.
+            videoIcon.SetActive(false);
+            coinIcon.SetActive(true);
             price.Text = Number(cost);
         }
     }
@@ -162,6 +159,24 @@ public sealed partial class UiManager
     /// The shared start of an upgrade press: the feedback, then a video or the no-video message
     /// when the balance is short. True when the caller should buy with coins.
     /// </summary>
+    // The squad on the start screen is the squad the next run starts with: a stored size of
+    // n >= 2 starts a run with 1 + n, so the first purchase (1 -> 2) shows three, not two.
+    private void GrowSquadToStart()
+    {
+        PlayerController? runner = player_controller_script;
+        if (runner == null || runner.game_run)
+        {
+            return;
+        }
+
+        int stored = Store.get_count_stickman();
+        long start = stored >= 2 ? stored + 1L : 1L;
+        for (int i = 0; i < 1000 && runner.count_stickman < start; i++)
+        {
+            runner.increase_stickman_gun();
+        }
+    }
+
     private bool Press(int price, string callback)
     {
         _vibrate();

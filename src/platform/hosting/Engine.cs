@@ -89,6 +89,9 @@ public sealed class Engine
     /// <summary>Sound output.</summary>
     public IAudioOutput Audio => Services.Audio;
 
+    /// <summary>Small texts kept durably beside the preferences.</summary>
+    public INotes Notes => Services.Notes;
+
     /// <summary>The ad service.</summary>
     public IAdService Ads => Services.Ads;
 

@@ -19,6 +19,9 @@ public sealed class EngineServices
     /// <summary>The preferences store.</summary>
     public IPreferences Prefs { get; init; } = null!;
 
+    /// <summary>Small texts kept durably beside the preferences.</summary>
+    public INotes Notes { get; init; } = null!;
+
     /// <summary>Where sounds go.</summary>
     public IAudioOutput Audio { get; init; } = null!;
 
@@ -33,6 +36,7 @@ public sealed class EngineServices
     {
         Require(Log, nameof(Log), "ILog");
         Require(Prefs, nameof(Prefs), "IPreferences");
+        Require(Notes, nameof(Notes), "INotes");
         Require(Audio, nameof(Audio), "IAudioOutput");
         Require(Ads, nameof(Ads), "IAdService");
         Require(Haptics, nameof(Haptics), "IHaptics");

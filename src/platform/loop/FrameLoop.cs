@@ -20,20 +20,26 @@ public static class FrameLoop
         // 2. Start of every component that has not started yet (repeated while Starts create more).
         engine.Lifecycle.RunPendingStarts();
 
-        // 3. Per-frame steps, in creation order.
-        engine.Lifecycle.RunUpdates();
+        // 3. Per-frame steps, in creation order (while paused, only those that run paused).
+        bool paused = engine.Time.Paused;
+        engine.Lifecycle.RunUpdates(paused);
 
         // 4. Physics: fixed steps for this frame's game time, then contact reports.
-        engine.Physics.Simulate(engine.Time.DeltaTime);
+        if (!paused)
+        {
+            engine.Physics.Simulate(engine.Time.DeltaTime);
+        }
 
         // 5. Button handlers for presses released over their button.
         engine.Ui.DispatchButtons();
 
-        // 6. Tweens and their completion callbacks.
-        engine.Tweens.Advance(engine.Time.DeltaTime);
-
-        // 7. Timed sequences whose waits are over.
-        engine.Routines.ResumeDue();
+        // 6. Tweens and their completion callbacks; 7. timed sequences whose waits are over.
+        // Neither moves while paused: a tween or wait of no length would still end.
+        if (!paused)
+        {
+            engine.Tweens.Advance(engine.Time.DeltaTime);
+            engine.Routines.ResumeDue();
+        }
 
         // 8. Ad service callbacks (rewards earned).
         engine.Ads.DeliverCallbacks();

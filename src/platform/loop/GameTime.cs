@@ -38,12 +38,25 @@ public sealed class GameTime
     /// <summary>Multiplier of game time: 1 normal, 0 paused.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// This frame began with game time stopped (<see cref="TimeScale"/> 0): only steps that
+    /// run while paused run, and the game stands exactly as it stopped.
+    /// </summary>
+    public bool Paused { get; private set; }
+
     internal void Advance(float rawDeltaSeconds)
     {
         float capped = float.IsFinite(rawDeltaSeconds) ? Math.Clamp(rawDeltaSeconds, 0f, MaxFrameTime) : 0f;
         UnscaledDeltaTime = capped;
         DeltaTime = capped * TimeScale;
-        SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + ((DeltaTime - SmoothDeltaTime) * SmoothingWeight);
+        Paused = TimeScale == 0f;
+
+        // A paused frame leaves the smoothing alone, so steering resumes at the pace it stopped at.
+        if (!Paused || FrameCount == 0)
+        {
+            SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + ((DeltaTime - SmoothDeltaTime) * SmoothingWeight);
+        }
+
         Time += DeltaTime;
         RealTime += capped;
         FrameCount++;

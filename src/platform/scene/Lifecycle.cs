@@ -250,14 +250,14 @@ public sealed class Lifecycle
     }
 
     /// <summary>Per-frame step of every started, active component, in creation order.</summary>
-    internal void RunUpdates()
+    internal void RunUpdates(bool paused)
     {
         // Components added during this loop are appended; they have not started, so they wait.
         int count = updatables.Count;
         for (int i = 0; i < count; i++)
         {
             Component c = updatables[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            if (c.Started && c.IsActiveAndEnabled && (!paused || c is IPausedUpdate))
             {
                 ((IFrameUpdate)c).Update();
             }

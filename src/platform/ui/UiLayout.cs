@@ -24,10 +24,17 @@ public static class UiLayout
             * Matrix3x2.CreateTranslation(position.X, position.Y);
     }
 
-    /// <summary>As <see cref="LocalMatrix(Transform)"/>, moved out to the window's edge when the element keeps to it (<see cref="ScreenEdge"/>).</summary>
+    /// <summary>As <see cref="LocalMatrix(Transform)"/>, moved out to the window's edge when the element keeps to it (<see cref="ScreenEdge"/>), or grown to the window (<see cref="WindowFill"/>).</summary>
     public static Matrix3x2 LocalMatrix(Transform transform, in CanvasFit fit)
     {
         Matrix3x2 local = LocalMatrix(transform);
+        WindowFill? fill = transform.GameObject.GetComponent<WindowFill>();
+        if (fill != null && fill.Enabled)
+        {
+            Vector2 growth = WindowFill.Growth(fit);
+            local = Matrix3x2.CreateScale(growth.X, growth.Y) * local;
+        }
+
         ScreenEdge? edge = transform.GameObject.GetComponent<ScreenEdge>();
         if (edge == null || !edge.Enabled)
         {

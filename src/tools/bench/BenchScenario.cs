@@ -59,6 +59,7 @@ public sealed class BenchScenario : IDisposable
             {
                 Log = log,
                 Prefs = prefs,
+                Notes = new MemoryNotes(),
                 Audio = new SilentAudio(log, "benchmark"),
                 Ads = new NoAds(),
                 Haptics = new CountingHaptics(),

@@ -39,6 +39,10 @@ public sealed class SoakChecker : ILog
     private bool lostThisLoad;
     private int outcomeLoad = -1;
 
+    // The won level's reward not yet in the balance: paid once (the base, or a claim's multiple
+    // of it) before the level is left, however it is left.
+    private long rewardOwed;
+
     /// <summary>A checker for the run on <paramref name="engine"/> (set once the engine exists).</summary>
     public Engine? Engine { get; set; }
 
@@ -103,6 +107,12 @@ public sealed class SoakChecker : ILog
 
             wonThisLoad = false;
             lostThisLoad = false;
+            if (rewardOwed > 0 && !developerFrame)
+            {
+                Violate($"the level was left with its reward of {rewardOwed} unpaid");
+            }
+
+            rewardOwed = 0;
         }
 
         CheckPools(engine);
@@ -200,6 +210,7 @@ public sealed class SoakChecker : ILog
 
         Wins++;
         wonThisLoad = true;
+        rewardOwed = UiManager.instance?.total_coin_in_level ?? 0;
         outcomeLoad = Engine!.Scenes.LoadCount;
     }
 
@@ -217,19 +228,20 @@ public sealed class SoakChecker : ILog
             return;
         }
 
-        SpinPrize? spin = Engine!.FindFirstObjectByType<SpinPrize>();
-        if (spin != null)
+        // The level's reward: once, by No Thanks, a claim, or leaving the level.
+        if (rewardOwed > 0)
         {
-            for (int m = 1; m <= 10; m++)
+            for (int m = 1; m <= 5; m++)
             {
-                if (Pays(old, value, (long)spin.total_earning * m))
+                if (Pays(old, value, rewardOwed * m))
                 {
+                    rewardOwed = 0;
                     return;
                 }
             }
         }
 
-        Engine.Lifecycle.FindObjectsByType(blocks, true);
+        Engine!.Lifecycle.FindObjectsByType(blocks, true);
         foreach (BreakableObstacle block in blocks)
         {
             if (Pays(old, value, block.total_money))

@@ -159,6 +159,7 @@ public static class SoakRun
             {
                 Log = log,
                 Prefs = new WatchedPreferences(memory, checker),
+                Notes = new MemoryNotes(),
                 Audio = new RecordingAudio(),
                 Ads = ads,
                 Haptics = new CountingHaptics(),

@@ -7,6 +7,7 @@ public sealed class EngineServicesTests
     [Theory]
     [InlineData("Log", "ILog")]
     [InlineData("Prefs", "IPreferences")]
+    [InlineData("Notes", "INotes")]
     [InlineData("Audio", "IAudioOutput")]
     [InlineData("Ads", "IAdService")]
     [InlineData("Haptics", "IHaptics")]
@@ -17,6 +18,7 @@ public sealed class EngineServicesTests
         {
             Log = missing == "Log" ? null! : all.Log,
             Prefs = missing == "Prefs" ? null! : all.Prefs,
+            Notes = missing == "Notes" ? null! : all.Notes,
             Audio = missing == "Audio" ? null! : all.Audio,
             Ads = missing == "Ads" ? null! : all.Ads,
             Haptics = missing == "Haptics" ? null! : all.Haptics,

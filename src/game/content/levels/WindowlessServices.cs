@@ -18,6 +18,7 @@ public static class WindowlessServices
     {
         Log = new DiscardedLog(),
         Prefs = new MemoryPreferences(),
+        Notes = new MemoryNotes(),
         Audio = new MutedAudio(),
         Ads = new NoAds(),
         Haptics = new CountingHaptics(),
