@@ -49,7 +49,7 @@ public sealed class RawReplay
         Material material = drawer.Shader.PlainMaterial;
         Raylib.BeginDrawing();
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool intoTarget = drawer.AntiAliasing != AntiAliasing.Msaa;
+        bool intoTarget = drawer.ThroughTarget;
         if (intoTarget)
         {
             // Through the same scene target, at the scale the frame was recorded at.

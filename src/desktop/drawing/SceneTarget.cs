@@ -20,20 +20,23 @@ public sealed class SceneTarget : IDisposable
         uniform int smoothEdges;
         out vec4 finalColor;
 
-        vec3 at(vec2 uv) { return texture(texture0, clamp(uv, texel * 0.5, uvMax)).rgb; }
         float brightness(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        vec3 at(vec2 p) { return texture(texture0, clamp(p, texel * 0.5, uvMax)).rgb; }
 
         void main()
         {
-            vec2 uv = fragTexCoord;
+            vec2 uv = min(fragTexCoord, uvMax);
             vec3 centre = at(uv);
             if (smoothEdges == 0) { finalColor = vec4(centre, 1.0); return; }
 
-            // The four diagonal neighbours show whether an edge runs through this pixel and which way.
-            float nw = brightness(at(uv + vec2(-texel.x, texel.y)));
-            float ne = brightness(at(uv + texel));
-            float sw = brightness(at(uv - texel));
-            float se = brightness(at(uv + vec2(texel.x, -texel.y)));
+            // The four diagonal neighbours, read unfiltered (filtering costs a software renderer
+            // four reads each), show whether an edge runs through this pixel and which way.
+            ivec2 p = ivec2(uv / texel);
+            ivec2 last = ivec2(uvMax / texel);
+            float nw = brightness(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float ne = brightness(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float sw = brightness(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float se = brightness(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
             float c = brightness(centre);
             float low = min(c, min(min(nw, ne), min(sw, se)));
             float high = max(c, max(max(nw, ne), max(sw, se)));
@@ -115,8 +118,14 @@ public sealed class SceneTarget : IDisposable
         Raylib.SetShaderValue(resolve, uvMaxLoc, uvMax, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(resolve, smoothLoc, smoothEdges ? 1 : 0, ShaderUniformDataType.Int);
 
+        // The scene covers the window: written over, not blended (blending would read every pixel back).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+
         // Textures keep their bottom row first: the negative height turns the picture upright.
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, inner.X, -inner.Y), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
     }
 

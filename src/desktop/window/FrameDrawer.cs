@@ -57,6 +57,12 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Pixels the 3D scene was last drawn at.</summary>
     public Vector2 SceneSize { get; private set; }
 
+    /// <summary>
+    /// The scene goes through the scene target: to be scaled or smoothed. A multisampled window
+    /// is drawn into straight, and so is a plain one at full scale (the pass would only copy).
+    /// </summary>
+    public bool ThroughTarget => AntiAliasing == AntiAliasing.Edge || (AntiAliasing == AntiAliasing.Off && Scale.Factor < 1f);
+
     /// <summary>Shows a small "DEV" badge: the developer keys are live.</summary>
     public bool DevBadge { get; set; }
 
@@ -71,7 +77,7 @@ public sealed class FrameDrawer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         texts.Prune(engine);
-        if (AntiAliasing == AntiAliasing.Msaa)
+        if (!ThroughTarget)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             scene.Draw(engine, size, cameraKick);
@@ -97,7 +103,7 @@ public sealed class FrameDrawer : IDisposable
         }
     }
 
-    /// <summary>Starts the 3D pass into the scene target at the current scale (for a window that is not multisampled).</summary>
+    /// <summary>Starts the 3D pass into the scene target at the current scale (when <see cref="ThroughTarget"/>).</summary>
     public void BeginScene(Vector2 size)
     {
         sceneTarget.Begin(size, Scale.Factor);
@@ -110,6 +116,7 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>One frame's work, update and drawing up to the buffer swap, took <paramref name="workMs"/>: the scale follows it.</summary>
     public void FrameFinished(float workMs)
     {
+        // A multisampled window is always drawn at its full resolution.
         if (AntiAliasing != AntiAliasing.Msaa)
         {
             Scale.FrameFinished(workMs);
