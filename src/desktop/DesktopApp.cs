@@ -47,6 +47,7 @@ public sealed partial class DesktopApp
         finally
         {
             Console.CancelKeyPress -= OnCancelKey;
+            ReleaseDataFolder();
         }
     }
 
@@ -75,6 +76,11 @@ public sealed partial class DesktopApp
         }
 
         var log = new FileLog(dataDir);
+        if (log.Notice != null)
+        {
+            Console.Error.WriteLine("squadfire: " + log.Notice);
+        }
+
         var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
 
         FontLibrary.StartLookup();
@@ -137,6 +143,7 @@ public sealed partial class DesktopApp
             var parts = new FrameParts(engine, drawer, new AdOverlayView(ads.Overlay), haptics, window, dataDir)
             {
                 Autoplay = options.Autoplay ? new AutoplayDriver(engine) : null,
+                DemoFocus = options.Autoplay ? new DemoFocus() : null,
                 Marker = options.Autoplay || replay != null ? new PointerMarker() : null,
                 Pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60),
             };
@@ -192,6 +199,7 @@ public sealed partial class DesktopApp
         else
         {
             Console.Error.WriteLine($"squadfire: could not write the screenshot {path}");
+            engine.Log.Write($"could not write the screenshot {path}");
             drawer.ShowNotice("Could not save the screenshot to " + path, 4.0);
         }
 
@@ -200,10 +208,18 @@ public sealed partial class DesktopApp
 
     internal static unsafe bool SaveScreenshot(RenderTexture2D target, string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null)
+        try
         {
-            Directory.CreateDirectory(folder);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The folder cannot be made: the picture is lost, the game is not.
+            return false;
         }
 
         Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);

@@ -88,8 +88,16 @@ public sealed partial class DesktopApp
         // Devices: mouse, keys, gamepad.
         InputFrame input = parts.Input.Read();
 
-        // Focus: losing it pauses as Esc does, through the input, so a recording replays it.
-        if (parts.Focus.Lost(Raylib.IsWindowFocused()) && !paused)
+        // Focus: losing it pauses as Esc does, through the input, so a recording replays it;
+        // the demo's pause that only the focus caused ends, by Esc again, when the focus is back.
+        bool focused = Raylib.IsWindowFocused();
+        bool lostFocus = parts.Focus.Lost(focused);
+        if (lostFocus && !paused)
+        {
+            input.KeysDown.Add(Key.Escape);
+        }
+
+        if (parts.DemoFocus != null && parts.DemoFocus.Resume(lostFocus, paused, focused))
         {
             input.KeysDown.Add(Key.Escape);
         }
@@ -250,6 +258,8 @@ public sealed partial class DesktopApp
         public StatsOverlay Stats { get; } = new();
 
         public AutoplayDriver? Autoplay { get; init; }
+
+        public DemoFocus? DemoFocus { get; init; }
 
         public PointerMarker? Marker { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Desktop.Window;
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
@@ -10,14 +11,14 @@ namespace Squadfire.Desktop;
 /// <summary>The window's data folder checks, its saving warning, and recording and replaying runs.</summary>
 public sealed partial class DesktopApp
 {
-    private const string NotSavingNotice = "Progress is not being saved: the data folder cannot be written. The game goes on; wins from now on may be lost.";
-
     private Recording? replay;
     private FramePlayer? replayPlayer;
     private Recording? recording;
     private LogDigest? digest;
     private FilePreferences? watchedPrefs;
     private bool savingWarned;
+    private DataFolderLock? folderLock;
+    private string? replayFolder;
     private long replayFramesPlayed;
 
     /// <summary>Reads the replay if one is to be played and checks the data folder; 0 to go on, else the exit code.</summary>
@@ -36,8 +37,14 @@ public sealed partial class DesktopApp
                 return 2;
             }
 
-            // A replay starts from the stored values it recorded, never from the player's own.
-            dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "squadfire-replay-" + Guid.NewGuid().ToString("N"));
+            // A replay starts from the stored values it recorded, never from the player's own;
+            // a folder made for it is removed again when it ends.
+            if (options.DataDir == null)
+            {
+                replayFolder = Path.Combine(Path.GetTempPath(), "squadfire-replay-" + Guid.NewGuid().ToString("N"));
+            }
+
+            dataDir = options.DataDir ?? replayFolder!;
             if (File.Exists(Path.Combine(dataDir, FilePreferences.FileName)))
             {
                 Console.Error.WriteLine($"squadfire: --replay starts from the progress it recorded, and {Path.GetFullPath(dataDir)} already holds progress; name an empty folder with --data-dir, or none");
@@ -45,10 +52,21 @@ public sealed partial class DesktopApp
             }
         }
 
-        string? problem = DataFolderCheck.Problem(dataDir);
+        // Taken before anything is written, so a second game on this folder changes nothing in it.
+        if (Directory.Exists(dataDir) && !TakeFolderLock(dataDir))
+        {
+            return 2;
+        }
+
+        string? problem = DataFolderCheck.Problem(dataDir) ?? ScreenshotPathCheck.Problem(options);
         if (problem != null)
         {
             Console.Error.WriteLine("squadfire: " + problem);
+            return 2;
+        }
+
+        if (folderLock == null && !TakeFolderLock(dataDir))
+        {
             return 2;
         }
 
@@ -61,10 +79,41 @@ public sealed partial class DesktopApp
         {
             recording = new Recording { Seed = 0, Ads = options.Ads, Developer = options.Developer };
             string progress = Path.Combine(dataDir, FilePreferences.FileName);
-            recording.StartProgress = File.Exists(progress) ? File.ReadAllBytes(progress) : Array.Empty<byte>();
+            recording.StartProgress = BoundedFile.Read(progress, FilePreferences.MaxFileBytes, out byte[] bytes, out _) == FileReadOutcome.Read ? bytes : Array.Empty<byte>();
         }
 
         return 0;
+    }
+
+    private bool TakeFolderLock(string dataDir)
+    {
+        folderLock = DataFolderLock.Take(dataDir, out string? problem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine("squadfire: " + problem);
+        }
+
+        return folderLock != null;
+    }
+
+    /// <summary>Lets the data folder go, and removes the one a replay was given.</summary>
+    private void ReleaseDataFolder()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
+        if (replayFolder == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(replayFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"squadfire: could not remove the replay's folder {replayFolder} ({e.Message})");
+        }
     }
 
     /// <summary>The log the game writes to: the file, and a digest of the lines when a run is recorded or replayed.</summary>
@@ -91,8 +140,9 @@ public sealed partial class DesktopApp
         if (failing && !savingWarned)
         {
             savingWarned = true;
-            Console.Error.WriteLine("squadfire: " + NotSavingNotice);
-            drawer.ShowNotice(NotSavingNotice, double.MaxValue / 4);
+            string notice = "Progress is not being saved: " + (watchedPrefs.SaveProblem ?? "the data folder cannot be written") + ". The game goes on; wins from now on may be lost.";
+            Console.Error.WriteLine("squadfire: " + notice);
+            drawer.ShowNotice(notice, double.MaxValue / 4);
         }
         else if (!failing && savingWarned)
         {
@@ -115,6 +165,13 @@ public sealed partial class DesktopApp
     /// <summary>Writes the recording, or tells whether the replay matched; returns the exit code.</summary>
     private int FinishRun(FilePreferences prefs, int exitCode)
     {
+        // The last save is the one that counts: a run whose progress did not reach the disk did not end well.
+        if (prefs.SavingFails)
+        {
+            Console.Error.WriteLine($"squadfire: the last progress could not be saved to {prefs.FilePath}: {prefs.SaveProblem}");
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        }
+
         if (recording != null)
         {
             recording.EndProgress = prefs.ToJson();

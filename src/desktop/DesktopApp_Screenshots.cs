@@ -27,6 +27,8 @@ public sealed partial class DesktopApp
             if (!SaveScreenshot(shot, wanted[i].File))
             {
                 Console.Error.WriteLine($"squadfire: could not write the screenshot {wanted[i].File}");
+                engine.Log.Write($"could not write the screenshot {wanted[i].File}");
+                drawer.ShowNotice("Could not save the screenshot to " + wanted[i].File, 4.0);
                 ok = false;
             }
         }

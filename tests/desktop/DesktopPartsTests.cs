@@ -72,6 +72,21 @@ public sealed class PauseAndSteeringTests
         Assert.Equal(new[] { false, true, false, false, true }, lost);
     }
 
+    [Theory]
+    [InlineData("the focus goes and comes back", "lost,paused,paused+focus", "--R")]
+    [InlineData("the player's own pause is theirs to end", "paused+focus,lost-paused,paused+focus", "---")]
+    [InlineData("the player resumed first", "lost,open,paused+focus", "---")]
+    [InlineData("no game to pause (an ad, the shop)", "lost,open+focus", "--")]
+    public void The_demo_resumes_a_pause_only_the_focus_caused_once_the_focus_is_back(string why, string frames, string resumes)
+    {
+        var demo = new DemoFocus();
+        string got = string.Concat(frames.Split(',').Select(f => demo.Resume(
+            lostNow: f.StartsWith("lost", StringComparison.Ordinal),
+            paused: f.Contains("paused", StringComparison.Ordinal),
+            focused: f.Contains("focus", StringComparison.Ordinal) && !f.StartsWith("lost", StringComparison.Ordinal)) ? "R" : "-"));
+        Assert.True(got == resumes, $"{why}: {got}");
+    }
+
     [Fact]
     public void Steering_keys_drag_a_held_pointer_sideways_and_lift_it_on_release()
     {

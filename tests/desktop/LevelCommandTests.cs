@@ -53,6 +53,36 @@ public class LevelCommandTests
         Assert.Contains("stands off the road", errors);
     }
 
+    [Fact]
+    public void ARowOfHazardsWithNoLaneTheSquadFitsThroughFailsTheCheck()
+    {
+        string dir = TempFolder();
+        string Level(string hazards) => "{\"name\": \"Spikes\", \"children\": [{\"family\": \"obstacles\", \"markers\": [" + hazards + "]}, {\"family\": \"finish\", \"at\": [0, 90]}]}";
+
+        // Two spike beds side by side close the road; staggered, or with a lane between them, they do not.
+        File.WriteAllText(Path.Combine(dir, "01-closed.markers.json"), Level("{\"name\": \"SpikesObstacle\", \"at\": [-2, 48]}, {\"name\": \"SpikesObstacle\", \"at\": [2, 48.5]}"));
+        File.WriteAllText(Path.Combine(dir, "02-staggered.markers.json"), Level("{\"name\": \"SpikesObstacle\", \"at\": [-2, 40]}, {\"name\": \"SpikesObstacle\", \"at\": [2, 46]}"));
+        File.WriteAllText(Path.Combine(dir, "03-lane.markers.json"), Level("{\"name\": \"PipeObstacle\", \"at\": [-2.4, 48]}, {\"name\": \"PipeObstacle\", \"at\": [3.5, 48]}"));
+        File.WriteAllText(Path.Combine(dir, "04-spinner.markers.json"), Level("{\"name\": \"Spinning Sticks With Spikes\", \"at\": [0, 60]}"));
+        Assert.Equal(0, Run("convert", "--dir", dir).Code);
+
+        (int code, string output, string errors) = Run("check", "--dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains("levels: 4 checked, 2 faults", output);
+        Assert.Contains("01-closed.level.json: the hazards at z 48.3 leave no lane as wide as the squad on its first gun (2.14; the widest gap is 0): 'SpikesObstacle' at (-2, 48), 'SpikesObstacle' at (2, 48.5)", errors);
+        Assert.Contains("04-spinner.level.json: the hazards at z 60 leave no lane", errors);
+        Assert.DoesNotContain("02-staggered", errors);
+        Assert.DoesNotContain("03-lane", errors);
+    }
+
+    [Fact]
+    public void TheShippedLevelsPassTheCheck()
+    {
+        (int code, string output, string errors) = Run("check");
+        Assert.True(code == 0, errors);
+        Assert.Contains(" checked, 0 faults", output);
+    }
+
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
         TextWriter output = Console.Out;

@@ -100,18 +100,58 @@ public sealed class WindowFlowTests : IDisposable
     }
 
     [WindowFact]
-    public void While_progress_cannot_be_written_the_window_says_so_and_the_game_goes_on()
+    public void While_progress_cannot_be_written_the_window_says_what_stops_it_the_game_goes_on_and_the_exit_code_tells()
     {
-        // The folder passes the start-up check, but the file cannot be written: where the
-        // temporary file goes there is a folder, as if the disk had turned against the game.
-        Directory.CreateDirectory(Path.Combine(folder, FilePreferences.TemporaryFileName, "in-the-way"));
+        // The folder passes the start-up check and the store opens; then a folder appears where
+        // the temporary file goes, as if the disk had turned against the game, before the first
+        // save (the built-in player's first upgrade, bought some frames in with the coins stored
+        // here). A busy machine may let that save land first: then the run is tried again.
+        string progress = Path.Combine(folder, FilePreferences.FileName);
+        string temporary = Path.Combine(folder, FilePreferences.TemporaryFileName);
         string shot = Path.Combine(folder, "notice.png");
-        var run = WindowRun.Start("--data-dir", folder, "--frames", "240", "--fixed-step", "--seed", "1", "--autoplay", "--screenshot", shot);
+        byte[] stored = Store(0, 5000);
+        int exitCode = 0;
+        string output = string.Empty;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            foreach (string entry in Directory.GetFileSystemEntries(folder))
+            {
+                if (Directory.Exists(entry))
+                {
+                    Directory.Delete(entry, true);
+                }
+                else
+                {
+                    File.Delete(entry);
+                }
+            }
 
-        Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
-        Assert.Contains("Progress is not being saved", run!.Value.Output, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(folder, FilePreferences.FileName)));
+            File.WriteAllBytes(progress, stored);
+            File.WriteAllText(temporary, "a leftover the store removes when it opens");
+            System.Diagnostics.Process game = WindowRun.Begin(null, "--data-dir", folder, "--frames", "240", "--fixed-step", "--seed", "1", "--autoplay", "--screenshot", shot);
+            for (long spins = 0; File.Exists(temporary) && !game.HasExited && spins < 2_000_000_000; spins++)
+            {
+                Thread.Yield();
+            }
+
+            Directory.CreateDirectory(Path.Combine(folder, FilePreferences.TemporaryFileName, "in-the-way"));
+            bool beforeFirstSave = File.ReadAllBytes(progress).AsSpan().SequenceEqual(stored);
+            (exitCode, output) = WindowRun.Finish(game);
+            if (beforeFirstSave)
+            {
+                break;
+            }
+        }
+
+        // The last save failed too, so the run does not end as a success.
+        Assert.True(exitCode == 1, output);
+        Assert.Contains("Progress is not being saved: progress.json.tmp in the data folder is a folder, not a file", output, StringComparison.Ordinal);
+        Assert.Contains("the last progress could not be saved to " + progress, output, StringComparison.Ordinal);
         Assert.Contains("could not save progress", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
+        using (var saved = new FilePreferences(folder, new RecordingLog()))
+        {
+            Assert.Equal(5000, saved.GetInt("coin")); // the file as it was before saving failed
+        }
 
         // The band runs across the window, and the game behind it went on: the run was started.
         PngReader image = PngReader.Load(shot);

@@ -10,7 +10,10 @@ internal static class WindowRun
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || File.Exists("/usr/bin/xvfb-run");
 
     /// <summary>Exit code and output of a run in a window (tests that call it are <see cref="WindowFactAttribute"/>s).</summary>
-    public static (int ExitCode, string Output)? Start(params string[] args)
+    public static (int ExitCode, string Output)? Start(params string[] args) => Finish(Begin(null, args));
+
+    /// <summary>A run in a window, started and left running (with <paramref name="environment"/> added); <see cref="Finish"/> waits for it.</summary>
+    public static Process Begin(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string dll = FindExecutable();
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -38,16 +41,29 @@ internal static class WindowRun
             info.ArgumentList.Add(a);
         }
 
-        using Process process = Process.Start(info)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
         {
-            process.Kill(true);
-            Assert.Fail("the window run did not finish within two minutes");
+            info.Environment[name] = value;
         }
 
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return Process.Start(info)!;
+    }
+
+    /// <summary>Waits (two minutes at most) for a run <see cref="Begin"/> started; its exit code and output.</summary>
+    public static (int ExitCode, string Output) Finish(Process process)
+    {
+        using (process)
+        {
+            Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+            Task<string> stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(120_000))
+            {
+                process.Kill(true);
+                Assert.Fail("the window run did not finish within two minutes");
+            }
+
+            return (process.ExitCode, stdout.Result + stderr.Result);
+        }
     }
 
     /// <summary>Exit code and output of a headless command of the executable (no window).</summary>

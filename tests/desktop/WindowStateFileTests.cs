@@ -1,5 +1,10 @@
+using System.Diagnostics;
+using System.Text;
+using CsCheck;
 using Squadfire.Desktop.Window;
 using Squadfire.Platform.Log;
+using Squadfire.Tests.Properties;
+using Xunit.Abstractions;
 
 namespace Squadfire.Desktop.Tests;
 
@@ -7,6 +12,9 @@ public sealed class WindowStateFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("squadfire-window-").FullName;
     private readonly RecordingLog log = new();
+    private readonly ITestOutputHelper output;
+
+    public WindowStateFileTests(ITestOutputHelper output) => this.output = output;
 
     public void Dispose() => Directory.Delete(dir, true);
 
@@ -71,5 +79,59 @@ public sealed class WindowStateFileTests : IDisposable
         WindowState fitted = WindowStateFile.FitTo(new WindowState(width, height, x, y, false), TwoMonitors);
         Assert.Equal(kept, fitted.X.HasValue && fitted.Y.HasValue);
         Assert.Equal((fittedWidth, fittedHeight), (fitted.Width, fitted.Height));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("link")]
+    public async Task A_window_file_that_is_no_regular_file_gives_the_defaults_and_a_line_naming_it(string kind)
+    {
+        string path = Path.Combine(dir, WindowStateFile.FileName);
+        string outside = Path.Combine(Directory.CreateTempSubdirectory("squadfire-outside-").FullName, "window.json");
+        File.WriteAllText(outside, "{\"width\": 1000, \"height\": 700}");
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "pipe":
+                Process.Start("mkfifo", path).WaitForExit();
+                break;
+            default:
+                File.CreateSymbolicLink(path, outside);
+                break;
+        }
+
+        // Read on another thread, so a pipe that blocks fails the test instead of hanging it.
+        WindowState state = await Task.Run(() => WindowStateFile.Load(dir, log)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(WindowState.Default, state);
+        Assert.Contains(path + " could not be read (it is a", Assert.Single(log.Lines), StringComparison.Ordinal);
+
+        // Saving replaces a link or a pipe with the file itself; the file outside is never written.
+        if (kind != "folder")
+        {
+            WindowStateFile.Save(dir, new WindowState(800, 600, null, null, false));
+            Assert.Equal(new WindowState(800, 600, null, null, false), WindowStateFile.Load(dir, new RecordingLog()));
+        }
+
+        Assert.Equal("{\"width\": 1000, \"height\": 700}", File.ReadAllText(outside));
+        Directory.Delete(Path.GetDirectoryName(outside)!, true);
+    }
+
+    [Fact]
+    [Trait("Category", "Property")]
+    public void A_window_file_of_any_bytes_gives_a_window_within_the_limits()
+    {
+        byte[] valid = Encoding.UTF8.GetBytes("{\n  \"width\": 1280,\n  \"height\": 720,\n  \"x\": 40,\n  \"y\": 60,\n  \"fullscreen\": true\n}\n");
+        string path = Path.Combine(dir, WindowStateFile.FileName);
+        PropertyRun.Check(output, "window file reader, any and damaged bytes", Gen.Frequency((1, PropertyRun.AnyBytes), (3, PropertyRun.Mutated(valid))), bytes =>
+        {
+            File.WriteAllBytes(path, bytes);
+            WindowState state = WindowStateFile.Load(dir, log);
+            Assert.InRange(state.Width, WindowStateFile.MinSide, WindowStateFile.MaxSide);
+            Assert.InRange(state.Height, WindowStateFile.MinSide, WindowStateFile.MaxSide);
+            Assert.Equal(state.X == null, state.Y == null);
+        }, PropertyRun.Hex);
     }
 }

@@ -30,6 +30,8 @@ public class SessionTests
                 game.Frame();
             }
 
+            // The run stops where it ends, as at the finish, so the track pays nothing more.
+            GameTest.Runner(game).game_run = false;
             ui.show_win();
             game.Seconds(3f + 1.6f);
             SpinPrize spin = game.Find<SpinPrize>();

@@ -193,7 +193,7 @@ public class ShopTests
         game.Frame();
         Assert.True(look.rest_look.ActiveSelf);
         Assert.False(look.ready_look.ActiveSelf);
-        Assert.Equal("30s", look.rest_seconds.Text);
+        Assert.Equal((int)Squadfire.Game.Content.ShopScreenRecipe.GiftRest + "s", look.rest_seconds.Text);
 
         game.Seconds(0.95f);
         Assert.Equal("$ 40", shop.coin_constant.Text);
@@ -226,8 +226,8 @@ public class ShopTests
         Assert.Single(game.Log.Lines, l => l == "reward video not available");
         Assert.Equal(390, game.StoredInt("coin"));
 
-        // The button is ready again on the first frame after 30 s of rest.
-        game.Seconds(30f - 3.6f - 0.2f);
+        // The button is ready again on the first frame after its rest.
+        game.Seconds(Squadfire.Game.Content.ShopScreenRecipe.GiftRest - 3.6f - 0.2f);
         Assert.False(shop.can_click);
         game.Seconds(0.3f);
         Assert.True(shop.can_click);

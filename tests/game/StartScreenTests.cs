@@ -97,6 +97,37 @@ public class StartScreenTests
         }
     }
 
+    // A squad bought up to the biggest crew stops there, by coins or by video, and the next
+    // start keeps it: one more would be out of range and set aside with every level bought.
+    [Theory]
+    [InlineData(5000)]
+    [InlineData(0)]
+    public void The_squad_upgrade_stops_at_the_largest_crew_and_the_squad_is_kept(int coins)
+    {
+        int largest = Squadfire.Game.Progress.ProgressKeys.LargestSquad;
+        var ads = new ScriptedAds { AutoComplete = true };
+        using var game = GameTest.Start(Priced(coins, ("count_stickman", largest - 1)), ads: ads);
+        game.Press("btn_add_stickman");
+        game.Frames(2);
+        Assert.Equal(largest, game.StoredInt("count_stickman"));
+        int spent = game.StoredInt("coin");
+        int requests = game.AdRequests.Count;
+
+        game.Press("btn_add_stickman");
+        game.Frames(2);
+        Assert.Equal(largest, game.StoredInt("count_stickman"));
+        Assert.Equal(spent, game.StoredInt("coin"));
+        Assert.Equal(requests, game.AdRequests.Count);
+        Assert.Equal("MAX", game.Label("btn_add_stickman_price"));
+        Assert.False(game.IsShown("btn_add_stickman_video"));
+        Assert.False(game.IsShown("btn_add_stickman_coin"));
+
+        game.Engine.Scenes.ReloadActiveScene();
+        game.Frames(2);
+        Assert.Equal(largest, game.StoredInt("count_stickman"));
+        Assert.Equal(largest + 1, GameTest.Runner(game).count_stickman);
+    }
+
     [Theory]
     [InlineData("btn_add_stickman", "Complete_ads_video_stickman", "coin_stickman", 65, "count_stickman")]
     [InlineData("upgrade_damage", "Complete_ads_video_damage", "coin_damage", 65, "damage")]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Log;
 
 namespace Squadfire.Desktop.Window;
@@ -25,30 +26,39 @@ public static class WindowStateFile
     // The part of the window that must lie on a monitor for the player to grab it: its top band.
     private const int GrabBand = 48;
 
+    /// <summary>Largest window file read; a real one is under a hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     /// <summary>The saved window of <paramref name="dataDir"/>, or the defaults.</summary>
     public static WindowState Load(string dataDir, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path))
+        FileReadOutcome outcome = BoundedFile.Read(path, MaxFileBytes, out byte[] bytes, out string? problem);
+        if (outcome == FileReadOutcome.Missing)
         {
             return WindowState.Default;
         }
 
-        try
+        if (outcome == FileReadOutcome.Read)
         {
-            WindowState? state = Parse(File.ReadAllText(path));
-            if (state != null)
+            try
             {
-                return state;
+                WindowState? state = Parse(bytes);
+                if (state != null)
+                {
+                    return state;
+                }
+
+                problem = "it does not hold a window size between " + MinSide + " and " + MaxSide;
+            }
+            catch (JsonException e)
+            {
+                problem = "it is not valid JSON: " + e.Message;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or DecoderFallbackException)
-        {
-            // fall through to the one log line
-        }
 
-        log.Write($"window state file {path} could not be read; the window opens at its default size");
+        log.Write($"window state file {path} could not be read ({problem}); the window opens at its default size");
         return WindowState.Default;
     }
 
@@ -68,7 +78,18 @@ public static class WindowStateFile
         }
 
         text.Append(",\n  \"fullscreen\": ").Append(state.Fullscreen ? "true" : "false").Append("\n}\n");
-        File.WriteAllText(temporary, text.ToString());
+        // A fresh file at the temporary name, so a link left there cannot carry the write away;
+        // the rename then replaces whatever stands at the file's own name, a link included.
+        if (PathKinds.Of(temporary) is PathKind.File or PathKind.Link)
+        {
+            File.Delete(temporary);
+        }
+
+        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+        }
+
         File.Move(temporary, path, true);
     }
 
@@ -122,9 +143,15 @@ public static class WindowStateFile
         return false;
     }
 
-    private static WindowState? Parse(string json)
+    private static WindowState? Parse(byte[] json)
     {
-        using JsonDocument document = JsonDocument.Parse(json);
+        ReadOnlyMemory<byte> text = json.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+
+        using JsonDocument document = JsonDocument.Parse(text);
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object
             || !TryInt(root, "width", out int width) || !TryInt(root, "height", out int height)

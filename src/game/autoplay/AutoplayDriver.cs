@@ -34,6 +34,7 @@ public sealed class AutoplayDriver
     private readonly Autopilot pilot;
     private readonly AdOverlay? overlay;
     private int loadSeen = -1;
+    private int sceneBefore = -1;
     private int framesOnScreen;
     private int cooldown;
     private int tapHeldFor = -1;
@@ -61,6 +62,15 @@ public sealed class AutoplayDriver
         get => startScreens == ShopEveryStartScreens - 1;
         init => startScreens = value ? ShopEveryStartScreens - 1 : 0;
     }
+
+    /// <summary>Buys the upgrades it can afford on the start screen (true, the built-in player's habit).</summary>
+    public bool BuysUpgrades { get; init; } = true;
+
+    /// <summary>Claims the prize spin with a video every other win (true), or always takes No Thanks.</summary>
+    public bool WatchesVideos { get; init; } = true;
+
+    /// <summary>Visits the shop on every start screen rather than every third.</summary>
+    public bool ShopsEveryStartScreen { get; init; }
 
     /// <summary>The careless player's extras, or null for a tidy player.</summary>
     public AutoplayNoise? Noise { get; }
@@ -152,9 +162,12 @@ public sealed class AutoplayDriver
     {
         framesOnScreen = 0;
         upgradesThisVisit = 0;
-        shopTriedThisVisit = false;
+
+        // Back from the shop, the start screen does not send the player straight back there.
+        shopTriedThisVisit = ShopsEveryStartScreen && sceneBefore == 1;
         boughtThisVisit = false;
         spinChosen = false;
+        sceneBefore = engine.Scenes.ActiveSceneIndex;
         if (engine.Scenes.ActiveSceneIndex == 0)
         {
             startScreens++;
@@ -192,7 +205,7 @@ public sealed class AutoplayDriver
 
         if (ui.winpanel.ActiveInHierarchy)
         {
-            if (!spinChosen && TryTap(ref input, screen, claimNext ? "button_Claim" : "button_NoThanks"))
+            if (!spinChosen && TryTap(ref input, screen, claimNext && WatchesVideos ? "button_Claim" : "button_NoThanks"))
             {
                 spinChosen = true;
                 claimNext = !claimNext;
@@ -218,7 +231,7 @@ public sealed class AutoplayDriver
         }
 
         GameManager? store = GameManager.instance;
-        if (store != null && upgradesThisVisit < MaxUpgradesPerVisit)
+        if (store != null && BuysUpgrades && upgradesThisVisit < MaxUpgradesPerVisit)
         {
             string? upgrade = AffordableUpgrade(store);
             if (upgrade != null && TryTap(ref input, screen, upgrade))
@@ -228,7 +241,7 @@ public sealed class AutoplayDriver
             }
         }
 
-        if (!shopTriedThisVisit && startScreens % ShopEveryStartScreens == 0)
+        if (!shopTriedThisVisit && (ShopsEveryStartScreen || startScreens % ShopEveryStartScreens == 0))
         {
             // Still resting after an upgrade: the shop's turn waits, it is not used up.
             if (cooldown > 0)
@@ -312,7 +325,7 @@ public sealed class AutoplayDriver
     private static string? AffordableUpgrade(GameManager store)
     {
         int coins = store.getcoin();
-        if (store.get_actual_coin_add_stickman() <= coins)
+        if (store.get_actual_coin_add_stickman() <= coins && store.get_count_stickman() < ProgressKeys.LargestSquad)
         {
             return "btn_add_stickman";
         }

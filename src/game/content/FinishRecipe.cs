@@ -71,11 +71,13 @@ public static class FinishRecipe
         new("finish_row_9", Color.FromBytes(220, 110, 210)),
     };
 
-    // (name, multiple, breakable_count) of each row, first to last.
+    // (name, multiple, breakable_count) of each row, first to last. The counts grow by more
+    // than half each row, so how far a squad shoots its way depends on its damage all game long:
+    // a first gun at no upgrades stops near x5, a well upgraded one gets to x9 or x10.
     private static readonly (string Name, int Multiple, int Count)[] Rows =
     {
-        ("x1", 2, 5), ("x2", 2, 10), ("x3", 2, 15), ("x4", 4, 22), ("x5", 4, 30),
-        ("x6", 4, 40), ("x7", 6, 52), ("x8", 6, 65), ("x9", 6, 80), ("x10", 6, 100),
+        ("x1", 2, 8), ("x2", 2, 15), ("x3", 2, 25), ("x4", 4, 45), ("x5", 4, 75),
+        ("x6", 4, 120), ("x7", 6, 190), ("x8", 6, 300), ("x9", 6, 480), ("x10", 6, 750),
     };
 
     private static readonly Material[] BlockLooks =

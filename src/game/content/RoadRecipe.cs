@@ -9,6 +9,9 @@ namespace Squadfire.Game.Content;
 /// <summary>The road a level runs on: surface, rails and lane markings on green land, starting just behind the runner.</summary>
 public static class RoadRecipe
 {
+    /// <summary>Half the road's width, to the inside of its rails.</summary>
+    public const float HalfWidth = 4f;
+
     /// <summary>How far the road reaches behind the start line.</summary>
     public const float Behind = 10f;
 

@@ -23,6 +23,9 @@ public static class RunnerRecipe
     /// <summary>Height of a stickman.</summary>
     public const float StickmanHeight = 1.0f;
 
+    /// <summary>Radius of the runner's "Player" collider: how near a hazard may come before it touches.</summary>
+    public const float ColliderRadius = 0.9f;
+
     /// <summary>Builds the runner at the start of the track and returns its controller.</summary>
     public static PlayerController Build(Engine engine)
     {
@@ -38,7 +41,7 @@ public static class RunnerRecipe
         colliderObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         CapsuleCollider capsule = colliderObject.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
-        capsule.Radius = 0.9f;
+        capsule.Radius = ColliderRadius;
         capsule.Height = 2f;
 
         var lead = new GameObject(engine, "character", root.Transform);
@@ -104,7 +107,7 @@ public static class RunnerRecipe
     {
         int columns = design.CrewSize > 12 ? 3 : 2;
         int rows = (design.CrewSize + (2 * columns) - 1) / (2 * columns);
-        float halfWidth = 0.45f + ((columns - 1) * 0.5f) + 0.12f;
+        float halfWidth = SquadWidth(design) * 0.5f;
         var bar = new Material("carry_bar_" + design.Name.ToLowerInvariant(), design.Accent);
         for (int row = 0; row < rows; row++)
         {
@@ -112,6 +115,14 @@ public static class RunnerRecipe
             // A box: this thin, it reads the same as a rod and costs far fewer vertices.
             Shapes.Add(engine, model, "carry_bar", MeshKind.Cube, bar, new Vector3(0f, HandHeight - gunHeight, z), new Vector3(halfWidth * 2f, 0.06f, 0.06f));
         }
+    }
+
+    /// <summary>Width of the squad carrying <paramref name="design"/>: its crew side by side and the bar they hold.</summary>
+    public static float SquadWidth(GunDesign design)
+    {
+        ArgumentNullException.ThrowIfNull(design);
+        int columns = design.CrewSize > 12 ? 3 : 2;
+        return 2f * (0.45f + ((columns - 1) * 0.5f) + 0.12f);
     }
 
     /// <summary>A star of flat petals round a white-hot core, hidden until a shot.</summary>

@@ -18,13 +18,17 @@ public static class ShopScreenRecipe
 {
     /// <summary>
     /// Prices of skins 1 to 5. A level pays 75 coins on the first win and 35 more on each later
-    /// one, besides pickups and finish blocks, so each skin costs a few levels' earnings, more
-    /// along the list. Skins 1 and 2 are normally won on the first two levels.
+    /// one, besides pickups and finish blocks; each skin costs more levels' earnings than the one
+    /// before (for a player who buys no upgrade: skin 3 after some four wins, skin 4 some five
+    /// later, skin 5 some seven after that). Skins 1 and 2 are normally won on the first two levels.
     /// </summary>
-    public static readonly int[] Prices = { 250, 450, 700, 1100, 1600 };
+    public static readonly int[] Prices = { 250, 450, 700, 1500, 3200 };
 
-    /// <summary>How long the gift button rests: longer than the 3.5 s in which a burst's icons come home.</summary>
-    public const float GiftRest = 30f;
+    /// <summary>
+    /// How long the gift button rests: long enough that waiting for gifts pays less a minute than
+    /// playing levels does (and far longer than the 3.5 s in which a burst's icons come home).
+    /// </summary>
+    public const float GiftRest = 120f;
 
     /// <summary>Coin icons in the gift's burst.</summary>
     public const int BurstCoins = 12;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Scene;
@@ -14,11 +13,6 @@ public sealed class GameManager : Behaviour, IFrameUpdate
 {
     /// <summary>The one live progress store.</summary>
     public static GameManager? instance;
-
-    private const string FirstTimeKey = "firsttime_genaral";
-
-    // Skin keys 0 to 14 are cached so that per-frame ownership checks build no strings.
-    private static readonly string[] SkinKeys = BuildSkinKeys();
 
     private IPreferences Store => Engine.Prefs;
 
@@ -54,134 +48,121 @@ public sealed class GameManager : Behaviour, IFrameUpdate
     /// <summary>Writes every starting value, unless the first-start marker is present.</summary>
     public void onstartfirsttime()
     {
-        if (Store.HasKey(FirstTimeKey))
+        if (Store.HasKey(ProgressKeys.FirstTime))
         {
             return;
         }
 
-        Store.SetInt("level_general", 0);
-        Store.SetInt(FirstTimeKey, 0);
-        Store.SetInt("coin", 0);
-        Store.SetInt("coin_each_level", 75);
-        Store.SetInt("range", 20);
-        Store.SetInt("coin_range", 55);
-        Store.SetInt("coin_range_level", 1);
-        Store.SetInt("damage", 1);
-        Store.SetInt("coin_damage", 55);
-        Store.SetInt("coin_damage_level", 1);
-        Store.SetInt("coin_stickman", 75);
-        Store.SetInt("coin_stickman_level", 1);
-        Store.SetInt("count_stickman", 1);
-        Store.SetInt("sound", 1);
-        Store.SetInt("vibration", 1);
-        Store.SetString("name_server", "none");
-        Store.SetString("ID_server", "none");
-        Store.SetInt("skin0", 1);
-        Store.SetInt("activSkin", 0);
-        Store.SetInt("count", 1);
-        Store.SetInt("breakable_obstacle", 5);
-        Store.SetInt("barrel", 10);
-        Store.SetInt("giant", 6);
-        for (int n = 1; n <= 14; n++)
+        // The table is in the first start's writing order.
+        IReadOnlyList<ProgressKey> keys = ProgressKeys.All;
+        for (int i = 0; i < keys.Count; i++)
         {
-            Store.SetInt(SkinKey(n), 0);
+            ProgressKey key = keys[i];
+            if (key.IsText)
+            {
+                Store.SetString(key.Name, key.FirstStartText);
+            }
+            else
+            {
+                Store.SetInt(key.Name, key.FirstStart);
+            }
         }
     }
 
     /// <summary>Wipes progress: the reload that follows writes every starting value again.</summary>
     public void resetall()
     {
-        Store.DeleteKey(FirstTimeKey);
+        Store.DeleteKey(ProgressKeys.FirstTime);
         Engine.Scenes.ReloadActiveScene();
     }
 
-    public int getlevel() => Store.GetInt("level_general");
+    public int getlevel() => Store.GetInt(ProgressKeys.Level);
 
-    public void setLevel(int lv) => Store.SetInt("level_general", lv);
+    public void setLevel(int lv) => Store.SetInt(ProgressKeys.Level, lv);
 
-    public int getcoin() => Store.GetInt("coin");
+    public int getcoin() => Store.GetInt(ProgressKeys.Coin);
 
-    public void setcoin(int nbr) => Store.SetInt("coin", nbr);
+    public void setcoin(int nbr) => Store.SetInt(ProgressKeys.Coin, nbr);
 
-    public int getcoin_each_level() => Store.GetInt("coin_each_level");
+    public int getcoin_each_level() => Store.GetInt(ProgressKeys.CoinEachLevel);
 
-    public void setcoin_each_level(int nbr) => Store.SetInt("coin_each_level", nbr);
+    public void setcoin_each_level(int nbr) => Store.SetInt(ProgressKeys.CoinEachLevel, nbr);
 
-    public int get_range() => Store.GetInt("range");
+    public int get_range() => Store.GetInt(ProgressKeys.Range);
 
-    public void set_range(int nbr) => Store.SetInt("range", nbr);
+    public void set_range(int nbr) => Store.SetInt(ProgressKeys.Range, nbr);
 
-    public int get_actual_coin_range() => Store.GetInt("coin_range");
+    public int get_actual_coin_range() => Store.GetInt(ProgressKeys.CoinRange);
 
-    public void set_actual_coin_range(int nbr) => Store.SetInt("coin_range", nbr);
+    public void set_actual_coin_range(int nbr) => Store.SetInt(ProgressKeys.CoinRange, nbr);
 
-    public int get_actual_range_level() => Store.GetInt("coin_range_level");
+    public int get_actual_range_level() => Store.GetInt(ProgressKeys.CoinRangeLevel);
 
-    public void set_actual_range_level(int nbr) => Store.SetInt("coin_range_level", nbr);
+    public void set_actual_range_level(int nbr) => Store.SetInt(ProgressKeys.CoinRangeLevel, nbr);
 
-    public int get_damage() => Store.GetInt("damage");
+    public int get_damage() => Store.GetInt(ProgressKeys.Damage);
 
-    public void set_damage(int nbr) => Store.SetInt("damage", nbr);
+    public void set_damage(int nbr) => Store.SetInt(ProgressKeys.Damage, nbr);
 
-    public int get_actual_coin_damage() => Store.GetInt("coin_damage");
+    public int get_actual_coin_damage() => Store.GetInt(ProgressKeys.CoinDamage);
 
-    public void set_actual_coin_damage(int nbr) => Store.SetInt("coin_damage", nbr);
+    public void set_actual_coin_damage(int nbr) => Store.SetInt(ProgressKeys.CoinDamage, nbr);
 
-    public int get_actual_damage_level() => Store.GetInt("coin_damage_level");
+    public int get_actual_damage_level() => Store.GetInt(ProgressKeys.CoinDamageLevel);
 
-    public void set_actual_damage_level(int nbr) => Store.SetInt("coin_damage_level", nbr);
+    public void set_actual_damage_level(int nbr) => Store.SetInt(ProgressKeys.CoinDamageLevel, nbr);
 
-    public int get_actual_coin_add_stickman() => Store.GetInt("coin_stickman");
+    public int get_actual_coin_add_stickman() => Store.GetInt(ProgressKeys.CoinStickman);
 
-    public void set_actual_coin_add_stickman(int nbr) => Store.SetInt("coin_stickman", nbr);
+    public void set_actual_coin_add_stickman(int nbr) => Store.SetInt(ProgressKeys.CoinStickman, nbr);
 
-    public int get_actual_stickman_level() => Store.GetInt("coin_stickman_level");
+    public int get_actual_stickman_level() => Store.GetInt(ProgressKeys.CoinStickmanLevel);
 
-    public void set_actual_stickman_level(int nbr) => Store.SetInt("coin_stickman_level", nbr);
+    public void set_actual_stickman_level(int nbr) => Store.SetInt(ProgressKeys.CoinStickmanLevel, nbr);
 
-    public int get_count_stickman() => Store.GetInt("count_stickman");
+    public int get_count_stickman() => Store.GetInt(ProgressKeys.CountStickman);
 
-    public void set_count_stickman(int nbr) => Store.SetInt("count_stickman", nbr);
+    public void set_count_stickman(int nbr) => Store.SetInt(ProgressKeys.CountStickman, nbr);
 
-    public int get_sound() => Store.GetInt("sound");
+    public int get_sound() => Store.GetInt(ProgressKeys.Sound);
 
-    public void set_sound(int sd) => Store.SetInt("sound", sd);
+    public void set_sound(int sd) => Store.SetInt(ProgressKeys.Sound, sd);
 
-    public int get_vibration() => Store.GetInt("vibration");
+    public int get_vibration() => Store.GetInt(ProgressKeys.Vibration);
 
-    public void set_vibration(int vb) => Store.SetInt("vibration", vb);
+    public void set_vibration(int vb) => Store.SetInt(ProgressKeys.Vibration, vb);
 
-    public string get_name_from_server() => Store.GetString("name_server");
+    public string get_name_from_server() => Store.GetString(ProgressKeys.NameServer);
 
-    public void set_name_from_server(string name) => Store.SetString("name_server", name);
+    public void set_name_from_server(string name) => Store.SetString(ProgressKeys.NameServer, name);
 
-    public string get_ID_from_server() => Store.GetString("ID_server");
+    public string get_ID_from_server() => Store.GetString(ProgressKeys.IdServer);
 
-    public void set_ID_from_server(string id) => Store.SetString("ID_server", id);
+    public void set_ID_from_server(string id) => Store.SetString(ProgressKeys.IdServer, id);
 
-    public int getskin(int numSkin) => Store.GetInt(SkinKey(numSkin));
+    public int getskin(int numSkin) => Store.GetInt(ProgressKeys.Skin(numSkin));
 
-    public void setskin(int numSkin, int active) => Store.SetInt(SkinKey(numSkin), active);
+    public void setskin(int numSkin, int active) => Store.SetInt(ProgressKeys.Skin(numSkin), active);
 
-    public int getactivSkin() => Store.GetInt("activSkin");
+    public int getactivSkin() => Store.GetInt(ProgressKeys.ActiveSkin);
 
-    public void setactivSkin(int activSkin) => Store.SetInt("activSkin", activSkin);
+    public void setactivSkin(int activSkin) => Store.SetInt(ProgressKeys.ActiveSkin, activSkin);
 
-    public int getcountActive() => Store.GetInt("count");
+    public int getcountActive() => Store.GetInt(ProgressKeys.SkinsOwned);
 
-    public void setcountActive(int nbr) => Store.SetInt("count", nbr);
+    public void setcountActive(int nbr) => Store.SetInt(ProgressKeys.SkinsOwned, nbr);
 
-    public int get_breakable_obstacle() => Store.GetInt("breakable_obstacle");
+    public int get_breakable_obstacle() => Store.GetInt(ProgressKeys.BreakableObstacle);
 
-    public void set_breakable_obstacle(int lv) => Store.SetInt("breakable_obstacle", lv);
+    public void set_breakable_obstacle(int lv) => Store.SetInt(ProgressKeys.BreakableObstacle, lv);
 
-    public int get_barrel() => Store.GetInt("barrel");
+    public int get_barrel() => Store.GetInt(ProgressKeys.Barrel);
 
-    public void set_barrel(int lv) => Store.SetInt("barrel", lv);
+    public void set_barrel(int lv) => Store.SetInt(ProgressKeys.Barrel, lv);
 
-    public int get_giant() => Store.GetInt("giant");
+    public int get_giant() => Store.GetInt(ProgressKeys.Giant);
 
-    public void set_giant(int lv) => Store.SetInt("giant", lv);
+    public void set_giant(int lv) => Store.SetInt(ProgressKeys.Giant, lv);
 
     /// <summary>Keeps the first copy alive across loads; later copies run the first-start routine and go.</summary>
     protected override void Awake()
@@ -201,18 +182,5 @@ public sealed class GameManager : Behaviour, IFrameUpdate
         {
             OwedReward.SettleAtStart(Engine, this);
         }
-    }
-
-    private static string SkinKey(int n) => n is >= 0 and < 15 ? SkinKeys[n] : "skin" + n.ToString(CultureInfo.InvariantCulture);
-
-    private static string[] BuildSkinKeys()
-    {
-        var keys = new string[15];
-        for (int i = 0; i < keys.Length; i++)
-        {
-            keys[i] = "skin" + i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return keys;
     }
 }

@@ -20,9 +20,20 @@ public sealed partial class UiManager
         range_details();
     }
 
-    /// <summary>Refreshes the squad-size button.</summary>
-    public void stickman_details() =>
+    /// <summary>Refreshes the squad-size button; a squad at its largest reads MAX and sells nothing.</summary>
+    public void stickman_details()
+    {
+        if (SquadIsFull())
+        {
+            stickman_level_txt.Text = "LEVEL" + Number(Store.get_actual_stickman_level());
+            price_sticman.Text = "MAX";
+            img_ads_free.SetActive(false);
+            price_img.SetActive(false);
+            return;
+        }
+
         Details(stickman_level_txt, price_sticman, img_ads_free, price_img, Store.get_actual_stickman_level(), Store.get_actual_coin_add_stickman());
+    }
 
     /// <summary>Refreshes the damage button.</summary>
     public void damage_details() =>
@@ -35,6 +46,11 @@ public sealed partial class UiManager
     /// <summary>The squad-size upgrade: coins when affordable, else a rewarded video.</summary>
     public void btn_add_stickman()
     {
+        if (SquadIsFull())
+        {
+            return;
+        }
+
         if (!Press(Store.get_actual_coin_add_stickman(), "Complete_ads_video_stickman"))
         {
             return;
@@ -88,6 +104,12 @@ public sealed partial class UiManager
     public void Complete_ads_video_stickman(bool completed, string advertiser)
     {
         LogReward(completed, advertiser);
+        if (SquadIsFull())
+        {
+            manage_coins_start();
+            return;
+        }
+
         GameManager store = Store;
         store.set_actual_coin_add_stickman(Sum(store.get_actual_coin_add_stickman(), 10));
         store.set_actual_stickman_level(Sum(store.get_actual_stickman_level(), 1));
@@ -176,6 +198,10 @@ public sealed partial class UiManager
             runner.increase_stickman_gun();
         }
     }
+
+    // Beyond the biggest gun's crew a stored squad would be out of range and set aside at the
+    // next start, losing every squad level bought; so the upgrade ends there.
+    private static bool SquadIsFull() => Store.get_count_stickman() >= ProgressKeys.LargestSquad;
 
     private bool Press(int price, string callback)
     {

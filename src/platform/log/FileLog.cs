@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Squadfire.Platform.Files;
 
 namespace Squadfire.Platform.Log;
 
@@ -41,7 +42,27 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+
+            // Appending through a link would write wherever it points, outside the data folder;
+            // a folder or pipe there would silence the log. Whatever it is goes aside.
+            PathKind kind = PathKinds.Of(FilePath);
+            if (kind is not (PathKind.File or PathKind.Missing))
+            {
+                string? aside = BoundedFile.MoveAside(FilePath, out string? problem);
+                if (aside == null)
+                {
+                    Problem = $"the log file {FilePath} is {PathKinds.Describe(kind)}, not a file, and could not be moved aside ({problem}); nothing is logged";
+                    return;
+                }
+
+                Notice = $"the log file {FilePath} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside} and a new log started";
+            }
+
             stream = OpenStream();
+            if (Notice != null)
+            {
+                Write(Notice);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,6 +78,9 @@ public sealed class FileLog : ILog, IDisposable
 
     /// <summary>Rotation size in bytes.</summary>
     public long MaxBytes { get; }
+
+    /// <summary>What was found in the log's place at open and moved aside, or null; the host tells the player.</summary>
+    public string? Notice { get; }
 
     /// <summary>Why nothing is being written, or null while the log works.</summary>
     public string? Problem { get; private set; }

@@ -1,3 +1,5 @@
+using Squadfire.Platform.Files;
+
 namespace Squadfire.Platform.Prefs;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Squadfire.Platform.Prefs;
 public static class DataFolderCheck
 {
     private const string ProbeName = ".squadfire-write-test";
+    private const string FileFault = "is a file, not a folder";
 
     /// <summary>
     /// Creates <paramref name="dataDir"/> if it is missing and proves it can be written; returns
@@ -15,19 +18,38 @@ public static class DataFolderCheck
     public static string? Problem(string dataDir)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
-        string full;
+        string? fault = Fault(dataDir, out string full);
+        return fault switch
+        {
+            null => null,
+            FileFault => $"the data folder {full} is a file, not a folder; name a folder with --data-dir",
+            _ when full.Length == 0 => $"the data folder \"{dataDir}\" {fault}",
+            _ when fault.StartsWith("cannot be written", StringComparison.Ordinal) => $"the data folder {full} {fault}; progress could not be saved there",
+            _ => $"the data folder {full} {fault}",
+        };
+    }
+
+    /// <summary>
+    /// The same test for any folder the game writes into: null when <paramref name="folder"/>
+    /// can be written (it is created if missing), else what is wrong in a few words ("cannot be
+    /// created (...)"), to follow the folder's name; <paramref name="full"/> is its full path.
+    /// </summary>
+    public static string? Fault(string folder, out string full)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
         try
         {
-            full = Path.GetFullPath(dataDir);
+            full = Path.GetFullPath(folder);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"the data folder \"{dataDir}\" is not a usable path ({e.Message})";
+            full = string.Empty;
+            return $"is not a usable path ({e.Message})";
         }
 
         if (File.Exists(full))
         {
-            return $"the data folder {full} is a file, not a folder; name a folder with --data-dir";
+            return FileFault;
         }
 
         try
@@ -36,13 +58,19 @@ public static class DataFolderCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {full} cannot be created ({e.Message})";
+            return $"cannot be created ({e.Message})";
         }
 
         string probe = Path.Combine(full, ProbeName);
         try
         {
-            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            // A new file, never one opened through a link left at the probe's name.
+            if (PathKinds.Of(probe) is PathKind.File or PathKind.Link)
+            {
+                File.Delete(probe);
+            }
+
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
                 stream.WriteByte(0);
                 stream.Flush(flushToDisk: true);
@@ -52,7 +80,7 @@ public static class DataFolderCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {full} cannot be written ({e.Message}); progress could not be saved there";
+            return $"cannot be written ({e.Message})";
         }
     }
 }

@@ -1,3 +1,4 @@
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Log;
 
 namespace Squadfire.Platform.Prefs;
@@ -19,6 +20,9 @@ public sealed class FileNotes : INotes
         this.log = log;
     }
 
+    /// <summary>Largest note read: a note is a line of a few numbers; anything this size is damage.</summary>
+    public const int MaxNoteBytes = 64 * 1024;
+
     /// <summary>The file holding the note <paramref name="name"/>.</summary>
     public string PathOf(string name) => Path.Combine(dataDir, name);
 
@@ -26,15 +30,28 @@ public sealed class FileNotes : INotes
     public string? Read(string name)
     {
         string path = PathOf(name);
-        try
+        PathKind kind = PathKinds.Of(path);
+        if (kind is not (PathKind.File or PathKind.Missing))
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"could not read {path} ({e.Message})");
+            // A folder or pipe would stop the note for good, a link would be read outside the folder.
+            string? aside = BoundedFile.MoveAside(path, out string? moveProblem);
+            log.Write(aside != null
+                ? $"the note {path} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside}"
+                : $"the note {path} is {PathKinds.Describe(kind)}, not a file, and could not be moved aside ({moveProblem})");
             return null;
         }
+
+        switch (BoundedFile.Read(path, MaxNoteBytes, out byte[] bytes, out string? problem))
+        {
+            case FileReadOutcome.Missing:
+                return null;
+            case FileReadOutcome.Refused:
+                log.Write($"could not read {path} ({problem})");
+                return null;
+        }
+
+        // Bad bytes read as replacement characters: the reader of the note then finds no number there.
+        return System.Text.Encoding.UTF8.GetString(bytes);
     }
 
     /// <inheritdoc/>
@@ -45,7 +62,24 @@ public sealed class FileNotes : INotes
         try
         {
             Directory.CreateDirectory(dataDir);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
+
+            // A new file, never one opened through a link left at the temporary name; a folder
+            // or pipe there is moved out of the way.
+            PathKind kind = PathKinds.Of(temporary);
+            if (kind is PathKind.File or PathKind.Link)
+            {
+                File.Delete(temporary); // a link itself, never what it points at
+                if (kind == PathKind.Link)
+                {
+                    log.Write($"{temporary} was a link; it was removed (links are not followed out of the folder)");
+                }
+            }
+            else if (kind != PathKind.Missing && BoundedFile.MoveAside(temporary, out _) is string aside)
+            {
+                log.Write($"{temporary} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside}");
+            }
+
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
             {
                 stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
                 stream.Flush(flushToDisk: true);

@@ -1,3 +1,4 @@
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Log;
 
 namespace Squadfire.Platform.Prefs;
@@ -25,6 +26,12 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
 
     /// <summary>Name of the file being written before it is renamed into place.</summary>
     public const string TemporaryFileName = FileName + ".tmp";
+
+    /// <summary>
+    /// Largest progress file read: a real one is a few hundred bytes, and a file of this size
+    /// or more (or an endless device) is damage, not progress.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
 
     /// <summary>After a failed write, the next attempt waits this long so a full disk is not hammered every frame.</summary>
     public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
@@ -132,6 +139,22 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
     }
 
     private int writeCount;
+    private string? saveProblem;
+
+    /// <summary>
+    /// While <see cref="SavingFails"/>, what the last failed write ran into, in a few words for
+    /// the player (a full disk, a folder where the file belongs); null while saving works.
+    /// </summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saveProblem;
+            }
+        }
+    }
 
     /// <summary>The values held now, in the file's format, byte for byte what the next write would put on disk.</summary>
     public byte[] ToJson()
@@ -216,6 +239,7 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
                 if (writeFailing)
                 {
                     writeFailing = false;
+                    saveProblem = null;
                     log.Write("progress saved again to " + FilePath);
                 }
             }
@@ -227,6 +251,7 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
                 }
 
                 writeFailing = true;
+                saveProblem = WriteProblem(e);
                 retryAtTicks = now + (long)RetryDelay.TotalMilliseconds;
             }
         }
@@ -266,13 +291,21 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
     private void WriteFile(byte[] bytes)
     {
         Directory.CreateDirectory(DataDir);
-        using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
+
+        // A new file, never one opened through whatever sits at the temporary name: a link left
+        // there must not carry the write outside the folder.
+        if (PathKinds.Of(TemporaryPath) is PathKind.File or PathKind.Link)
+        {
+            File.Delete(TemporaryPath);
+        }
+
+        using (var stream = new FileStream(TemporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
 
-        if (File.Exists(FilePath))
+        if (PathKinds.Of(FilePath) != PathKind.Missing)
         {
             // Links the current file as the backup, then renames the new one over it: at every
             // instant the progress file name points at a complete file.
@@ -284,5 +317,26 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
         }
 
         _ = DirectorySync.Sync(DataDir);
+    }
+
+    // Says which of the three names is in the way when one is not a file, else the system's words.
+    private string WriteProblem(Exception e)
+    {
+        string[] paths = { TemporaryPath, FilePath, BackupPath };
+        foreach (string path in paths)
+        {
+            PathKind kind = PathKinds.Of(path);
+            if (kind is not (PathKind.File or PathKind.Missing))
+            {
+                return $"{Path.GetFileName(path)} in the data folder is {PathKinds.Describe(kind)}, not a file";
+            }
+        }
+
+        if (PathKinds.Of(DataDir) == PathKind.Missing)
+        {
+            return "the data folder is gone";
+        }
+
+        return "the data folder cannot be written (" + e.Message + ")";
     }
 }

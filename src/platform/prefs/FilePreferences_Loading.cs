@@ -1,4 +1,4 @@
-using System.Globalization;
+using Squadfire.Platform.Files;
 
 namespace Squadfire.Platform.Prefs;
 
@@ -28,8 +28,9 @@ public sealed partial class FilePreferences
         }
 
         // A leftover temporary file is a write that never got renamed into place; the progress
-        // file or its backup holds the state from before it.
-        TryDelete(TemporaryPath);
+        // file or its backup holds the state from before it. Anything else by that name (a
+        // folder, a pipe) would stop every save, so it is moved out of the way.
+        ClearTemporary();
 
         ReadOutcome main = TryRead(FilePath, out Dictionary<string, StoredValue>? mainValues, out string? mainProblem, out List<string>? misfits);
         if (main == ReadOutcome.Read)
@@ -60,7 +61,7 @@ public sealed partial class FilePreferences
         }
 
         // No progress file: a first start, unless a backup says otherwise.
-        if (!File.Exists(BackupPath))
+        if (PathKinds.Of(BackupPath) == PathKind.Missing)
         {
             return fresh;
         }
@@ -124,21 +125,12 @@ public sealed partial class FilePreferences
     {
         values = null;
         misfits = null;
-        byte[] bytes;
-        try
+        switch (BoundedFile.Read(path, MaxFileBytes, out byte[] bytes, out problem))
         {
-            if (!File.Exists(path))
-            {
-                problem = null;
+            case FileReadOutcome.Missing:
                 return ReadOutcome.Missing;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "it cannot be opened: " + e.Message;
-            return ReadOutcome.Unreadable;
+            case FileReadOutcome.Refused:
+                return ReadOutcome.Unreadable;
         }
 
         values = ProgressJson.Parse(bytes, kinds, out problem, out misfits);
@@ -168,45 +160,36 @@ public sealed partial class FilePreferences
     }
 
     /// <summary>Keeps a copy of a file that is read only in part, under a name no one else uses.</summary>
-    private static string? CopyAside(string path, out string? problem) => SetAside(path, move: false, out problem);
-
-    private static string FreeName(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".broken-" + stamp;
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
-        {
-            target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return target;
-    }
+    private static string? CopyAside(string path, out string? problem) => BoundedFile.CopyAside(path, out problem);
 
     /// <summary>Renames an unreadable file to a name no one else uses, so it is never overwritten.</summary>
-    private static string? MoveAside(string path, out string? problem) => SetAside(path, move: true, out problem);
+    private static string? MoveAside(string path, out string? problem) => BoundedFile.MoveAside(path, out problem);
 
-    private static string? SetAside(string path, bool move, out string? problem)
+    private void ClearTemporary()
     {
-        string target = FreeName(path);
-        try
+        PathKind kind = PathKinds.Of(TemporaryPath);
+        if (kind == PathKind.Missing)
         {
-            if (move)
-            {
-                File.Move(path, target);
-            }
-            else
-            {
-                File.Copy(path, target);
-            }
+            return;
+        }
 
-            problem = null;
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (kind == PathKind.File)
         {
-            problem = e.Message;
-            return null;
+            TryDelete(TemporaryPath);
+            return;
         }
+
+        if (kind == PathKind.Link)
+        {
+            TryDelete(TemporaryPath); // the link itself, never what it points at
+            log.Write($"{TemporaryPath} was a link where the game writes progress before renaming it into place; the link was removed (links are not followed out of the folder).");
+            return;
+        }
+
+        string? aside = MoveAside(TemporaryPath, out string? problem);
+        log.Write(aside != null
+            ? $"{TemporaryPath} was {PathKinds.Describe(kind)} where the game writes progress before renaming it into place; it was moved to {aside}."
+            : $"{TemporaryPath} is {PathKinds.Describe(kind)} where the game writes progress before renaming it into place, and could not be moved ({problem}); saving will fail until it is removed.");
     }
 
     private static void TryDelete(string path)

@@ -1,29 +1,63 @@
 namespace Squadfire.Platform.Prefs;
 
 /// <summary>
-/// Which keys hold whole numbers and which hold text, as the game reads them. Opening a progress
-/// file uses it to tell a value of the wrong kind ("coin": "abc") from a good one, so that value
-/// alone is set aside instead of being read as 0 without a word. Keys it does not know keep
-/// whatever kind they hold.
+/// Which keys hold whole numbers (and within what range) and which hold text, as the game reads
+/// them. Opening a progress file uses it to tell a value of the wrong kind ("coin": "abc") or out
+/// of its key's range ("coin": -5) from a good one, so that value alone is set aside instead of
+/// being read without a word. Keys it does not know keep whatever kind they hold.
 /// </summary>
 public sealed class KeyKinds
 {
-    private readonly Dictionary<string, bool> isString = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (bool IsString, int Min, int Max)> keys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> starts = new(StringComparer.Ordinal);
 
-    /// <summary>Declares <paramref name="key"/> a whole-number key.</summary>
-    public KeyKinds Integer(string key)
+    /// <summary>Declares <paramref name="key"/> a whole-number key holding any 32-bit value.</summary>
+    public KeyKinds Integer(string key) => Integer(key, int.MinValue, int.MaxValue);
+
+    /// <summary>Declares <paramref name="key"/> a whole-number key whose meaningful values lie from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public KeyKinds Integer(string key, int min, int max)
     {
-        isString[key] = false;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(min, max);
+        keys[key] = (false, min, max);
+        return this;
+    }
+
+    /// <summary>
+    /// Declares a whole-number key with its range and the value it starts from: a stored value
+    /// that is set aside is replaced by <paramref name="start"/> instead of leaving the key empty.
+    /// </summary>
+    public KeyKinds Integer(string key, int min, int max, int start)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(start, min);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(start, max);
+        Integer(key, min, max);
+        starts[key] = StoredValue.Of(start);
         return this;
     }
 
     /// <summary>Declares <paramref name="key"/> a text key.</summary>
     public KeyKinds Text(string key)
     {
-        isString[key] = true;
+        keys[key] = (true, 0, 0);
         return this;
     }
 
+    /// <summary>Declares a text key and the text it starts from when its stored value is set aside.</summary>
+    public KeyKinds Text(string key, string start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        Text(key);
+        starts[key] = StoredValue.Of(start);
+        return this;
+    }
+
+    /// <summary>The value a key starts from when its stored one is set aside; false when it has none (it is left empty).</summary>
+    internal bool TryStart(string key, out StoredValue start) => starts.TryGetValue(key, out start);
+
     /// <summary>True for a text key, false for a whole-number key, null for a key not declared.</summary>
-    public bool? IsString(string key) => isString.TryGetValue(key, out bool s) ? s : null;
+    public bool? IsString(string key) => keys.TryGetValue(key, out var k) ? k.IsString : null;
+
+    /// <summary>The meaningful range of a whole-number key; the whole 32-bit range for any other key.</summary>
+    public (int Min, int Max) Range(string key) =>
+        keys.TryGetValue(key, out var k) && !k.IsString ? (k.Min, k.Max) : (int.MinValue, int.MaxValue);
 }

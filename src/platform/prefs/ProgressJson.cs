@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Squadfire.Platform.Prefs;
 
@@ -83,6 +85,14 @@ internal static class ProgressJson
 
         using (document)
         {
+            // The parser takes bad bytes inside a string and the first read of that text throws;
+            // a file that is not UTF-8 is not a progress file at all, whichever value they sit in.
+            if (!Utf8.IsValid(bytes.Span))
+            {
+                problem = "it is not UTF-8 text (" + FirstBadByte(bytes.Span) + ")";
+                return null;
+            }
+
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -91,44 +101,126 @@ internal static class ProgressJson
             }
 
             var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            List<string>? startsOver = null;
             foreach (JsonProperty property in root.EnumerateObject())
             {
+                // An escaped lone surrogate ("\ud800") is valid JSON but names no text: such a key
+                // belongs to no one, so that member alone is set aside.
+                if (!TryText(property, out string name))
+                {
+                    (rejected ??= new List<string>()).Add($"a key whose name is not valid text (holding {Shorten(property.Value.GetRawText())})");
+                    continue;
+                }
+
                 JsonElement value = property.Value;
-                bool? wantsString = kinds?.IsString(property.Name);
+                bool? wantsString = kinds?.IsString(name);
                 string? misfit = null;
                 switch (value.ValueKind)
                 {
+                    case JsonValueKind.String when wantsString != false && TryText(value, out string text):
+                        values[name] = StoredValue.Of(text);
+                        break;
                     case JsonValueKind.String when wantsString != false:
-                        values[property.Name] = StoredValue.Of(value.GetString() ?? string.Empty);
+                        misfit = $"key \"{name}\" holds {Shorten(value.GetRawText())}, which is not valid text";
                         break;
                     case JsonValueKind.String:
-                        misfit = $"key \"{property.Name}\" holds the text {Shorten(value.GetRawText())} where a whole number belongs";
+                        misfit = $"key \"{name}\" holds the text {Shorten(value.GetRawText())} where a whole number belongs";
                         break;
                     case JsonValueKind.Number when wantsString == true:
-                        misfit = $"key \"{property.Name}\" holds the number {Shorten(value.GetRawText())} where a text belongs";
+                        misfit = $"key \"{name}\" holds the number {Shorten(value.GetRawText())} where a text belongs";
+                        break;
+                    case JsonValueKind.Number when value.TryGetInt32(out int number) && InRange(kinds, name, number):
+                        values[name] = StoredValue.Of(number);
                         break;
                     case JsonValueKind.Number when value.TryGetInt32(out int number):
-                        values[property.Name] = StoredValue.Of(number);
+                        (int min, int max) = kinds!.Range(name);
+                        misfit = string.Create(CultureInfo.InvariantCulture, $"key \"{name}\" holds {number}, outside its range {min} to {max}");
                         break;
                     case JsonValueKind.Number:
-                        misfit = $"key \"{property.Name}\" holds {Shorten(value.GetRawText())}, which is not a 32-bit integer";
+                        misfit = $"key \"{name}\" holds {Shorten(value.GetRawText())}, which is not a 32-bit integer";
                         break;
                     default:
-                        misfit = $"key \"{property.Name}\" holds a JSON {KindName(value.ValueKind)}, not an integer or a string";
+                        misfit = $"key \"{name}\" holds a JSON {KindName(value.ValueKind)}, not an integer or a string";
                         break;
                 }
 
                 if (misfit != null)
                 {
                     // A key seen twice keeps neither value: the one that fits is not known to be the newer.
-                    values.Remove(property.Name);
+                    values.Remove(name);
                     (rejected ??= new List<string>()).Add(misfit);
+                    (startsOver ??= new List<string>()).Add(name);
+                }
+            }
+
+            // A key whose value was set aside starts over from its first value, as at a first
+            // start, rather than reading as 0 (a range of 0 would reach nothing, a sound of 0 is off).
+            if (startsOver != null && kinds != null)
+            {
+                foreach (string key in startsOver)
+                {
+                    if (kinds.TryStart(key, out StoredValue start))
+                    {
+                        values[key] = start;
+                    }
                 }
             }
 
             problem = null;
             return values;
         }
+    }
+
+    private static bool InRange(KeyKinds? kinds, string key, int value)
+    {
+        if (kinds == null)
+        {
+            return true;
+        }
+
+        (int min, int max) = kinds.Range(key);
+        return value >= min && value <= max;
+    }
+
+    private static bool TryText(JsonProperty property, out string text)
+    {
+        try
+        {
+            text = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    private static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString() ?? string.Empty;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    private static string FirstBadByte(ReadOnlySpan<byte> bytes)
+    {
+        int at = 0;
+        while (at < bytes.Length && System.Text.Rune.DecodeFromUtf8(bytes[at..], out _, out int used) == System.Buffers.OperationStatus.Done)
+        {
+            at += used;
+        }
+
+        return at < bytes.Length
+            ? string.Create(CultureInfo.InvariantCulture, $"byte {at} is 0x{bytes[at]:X2}")
+            : "it ends inside a character";
     }
 
     private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Squadfire.Platform.Ads;
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Input;
 
 namespace Squadfire.Platform.Replay;
@@ -24,6 +25,9 @@ public static class ReplayFile
     // Generous limits that no real run reaches: a damaged length must not ask for gigabytes.
     private const int MaxProgressBytes = 1 << 20;
     private const int MaxFrames = 60 * 60 * 60 * 4;
+
+    /// <summary>Largest replay file read: the most frames at their largest, and room to spare.</summary>
+    public const int MaxFileBytes = 128 << 20;
 
     private const byte Down = 1;
     private const byte Held = 2;
@@ -88,14 +92,12 @@ public static class ReplayFile
     public static Recording Read(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        byte[] bytes;
-        try
+        switch (BoundedFile.Read(path, MaxFileBytes, followLinks: true, out byte[] bytes, out string? problem))
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayFormatException($"the replay file {path} cannot be read ({e.Message})", e);
+            case FileReadOutcome.Missing:
+                throw new ReplayFormatException($"the replay file {path} cannot be read (there is no such file)");
+            case FileReadOutcome.Refused:
+                throw new ReplayFormatException($"the replay file {path} cannot be read ({problem})");
         }
 
         return Parse(bytes, path);

@@ -3,6 +3,7 @@ using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
+using Squadfire.Game.Progress;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Audio;
 using Squadfire.Platform.Haptics;
@@ -78,22 +79,22 @@ public sealed class BenchScenario : IDisposable
         ArgumentNullException.ThrowIfNull(store);
 
         // A first start has already happened, so the store's first-start routine keeps these.
-        store.SetInt("firsttime_genaral", 0);
-        store.SetInt("level_general", level);
-        store.SetInt("count_stickman", squad);
-        store.SetInt("range", 20);
-        store.SetInt("damage", 1);
-        store.SetInt("sound", 1);
-        store.SetInt("vibration", 1);
+        store.SetInt(ProgressKeys.FirstTime, 0);
+        store.SetInt(ProgressKeys.Level, level);
+        store.SetInt(ProgressKeys.CountStickman, squad);
+        store.SetInt(ProgressKeys.Range, 20);
+        store.SetInt(ProgressKeys.Damage, 1);
+        store.SetInt(ProgressKeys.Sound, 1);
+        store.SetInt(ProgressKeys.Vibration, 1);
         for (int skin = 0; skin < GunCatalog.All.Count; skin++)
         {
-            store.SetInt("skin" + skin, 1);
+            store.SetInt(ProgressKeys.Skin(skin), 1);
         }
 
-        store.SetInt("activSkin", 0);
-        store.SetInt("breakable_obstacle", 5);
-        store.SetInt("barrel", 10);
-        store.SetInt("giant", 6);
+        store.SetInt(ProgressKeys.ActiveSkin, 0);
+        store.SetInt(ProgressKeys.BreakableObstacle, 5);
+        store.SetInt(ProgressKeys.Barrel, 10);
+        store.SetInt(ProgressKeys.Giant, 6);
     }
 
     /// <summary>Presses play and puts the finger down at the middle of the screen.</summary>

@@ -14,15 +14,21 @@ public static class LevelCommands
     public const string Usage =
         "usage: squadfire levels convert [--dir DIR] [--seed N]\n" +
         "       squadfire levels check [--dir DIR]\n" +
+        "       squadfire levels probe [--seeds N] [--levels A-B] [--jobs J] [--out FILE]\n" +
         "  --dir DIR   the level folder (default: content/levels of the repository around the current folder)\n" +
         "  --seed N    seed of the gate numbers drawn by the conversion (default 1; level i uses N + i)\n";
 
     /// <summary>Runs the command in <paramref name="args"/> (after "levels"); returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
+        if (args.Count > 0 && args[0] == "probe")
+        {
+            return ProbeCommand.Run(args.Skip(1).ToList());
+        }
+
         if (args.Count == 0 || (args[0] != "convert" && args[0] != "check"))
         {
-            return Fail(args.Count == 0 ? "levels needs convert or check" : $"unknown levels command \"{args[0]}\"");
+            return Fail(args.Count == 0 ? "levels needs convert, check or probe" : $"unknown levels command \"{args[0]}\"");
         }
 
         string? dir = null;
@@ -78,7 +84,7 @@ public static class LevelCommands
         {
             string name = Path.GetFileName(files[i]);
             Console.WriteLine($"converting {i + 1}/{files.Length}: {name}");
-            string text = ConvertedText(name, File.ReadAllText(files[i]), seed + i);
+            string text = ConvertedText(name, LevelFile.ReadText(files[i]), seed + i);
             string target = files[i][..^LevelLibrary.MarkerEnding.Length] + LevelLibrary.ConvertedEnding;
             File.WriteAllText(target, text);
         }
@@ -101,14 +107,14 @@ public static class LevelCommands
         {
             string name = Path.GetFileName(files[i]);
             Console.WriteLine($"checking {i + 1}/{files.Length}: {name}");
-            string text = File.ReadAllText(files[i]);
+            string text = LevelFile.ReadText(files[i]);
             LevelDocument document = LevelFile.Read(name, text);
             Template template = LevelTemplate.From(name, document);
             faults.AddRange(LevelChecker.Check(name, document, template));
 
             // A converted file that no longer matches its markers was edited by hand or not converted again.
             int m = Array.IndexOf(markers, files[i][..^LevelLibrary.ConvertedEnding.Length] + LevelLibrary.MarkerEnding);
-            if (m >= 0 && ConvertedText(Path.GetFileName(markers[m]), File.ReadAllText(markers[m]), seed + m) != text)
+            if (m >= 0 && ConvertedText(Path.GetFileName(markers[m]), LevelFile.ReadText(markers[m]), seed + m) != text)
             {
                 faults.Add($"{name}: differs from what its marker file converts to; run `squadfire levels convert`");
             }

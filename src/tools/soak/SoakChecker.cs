@@ -23,7 +23,7 @@ namespace Squadfire.Tools.Soak;
 public sealed class SoakChecker : ILog
 {
     private const int MaxViolations = 20;
-    private static readonly string FirstTimeKey = "firsttime_genaral";
+    private const string FirstTimeKey = ProgressKeys.FirstTime;
 
     private readonly List<string> violations = new();
     private readonly List<Bullets_Controller> pools = new();
@@ -168,11 +168,11 @@ public sealed class SoakChecker : ILog
         }
 
         bool firstStart = firstStartFrame;
-        if (key == "coin")
+        if (key == ProgressKeys.Coin)
         {
             CheckCoins(old, value, store, firstStart);
         }
-        else if (key == "level_general")
+        else if (key == ProgressKeys.Level)
         {
             CheckLevel(old, value, firstStart);
         }
@@ -222,8 +222,8 @@ public sealed class SoakChecker : ILog
         }
 
         if (Pays(old, value, 2) || Pays(old, value, manageskin.GiftCoins)
-            || Pays(old, value, -(long)store.GetInt("coin_stickman")) || Pays(old, value, -(long)store.GetInt("coin_damage"))
-            || Pays(old, value, -(long)store.GetInt("coin_range")))
+            || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinStickman)) || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinDamage))
+            || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinRange)))
         {
             return;
         }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using Squadfire.Game.Autoplay;
 using Squadfire.Platform.Replay;
@@ -229,7 +228,7 @@ public static class SoakCommand
         var workers = new List<Process>();
         for (int w = 0; w < jobs; w++)
         {
-            var info = SelfStart();
+            var info = WorkerProcess.SelfStart();
             foreach (string a in new[] { "soak", "--runs", Num(runs), "--seed", Num(seed), "--jobs", Num(jobs), "--worker", Num(w), "--failures", failures })
             {
                 info.ArgumentList.Add(a);
@@ -280,19 +279,7 @@ public static class SoakCommand
                     }
                 }
             };
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data != null)
-                {
-                    lock (gate)
-                    {
-                        Console.Error.WriteLine(e.Data);
-                    }
-                }
-            };
-            process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
+            WorkerProcess.Begin(process, gate);
             workers.Add(process);
         }
 
@@ -346,22 +333,4 @@ public static class SoakCommand
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static ProcessStartInfo SelfStart()
-    {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string process = Environment.ProcessPath ?? "dotnet";
-        if (Path.GetFileNameWithoutExtension(process) == "dotnet")
-        {
-            info.FileName = process;
-            // The entry assembly's file; a single-file build never gets here (it is its own process).
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, Assembly.GetEntryAssembly()!.GetName().Name + ".dll"));
-        }
-        else
-        {
-            info.FileName = process;
-        }
-
-        return info;
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
@@ -96,31 +97,31 @@ public static class SoakRun
 
         var store = new MemoryPreferences();
         int level = draw.Next(0, 40);
-        store.SetInt("level_general", level);
-        store.SetInt("firsttime_genaral", 0);
-        store.SetInt("coin", draw.Next(3) switch { 0 => 0, 1 => draw.Next(0, 1500), _ => draw.Next(0, 20000) });
-        store.SetInt("coin_each_level", 75 + (35 * level));
+        store.SetInt(ProgressKeys.Level, level);
+        store.SetInt(ProgressKeys.FirstTime, 0);
+        store.SetInt(ProgressKeys.Coin, draw.Next(3) switch { 0 => 0, 1 => draw.Next(0, 1500), _ => draw.Next(0, 20000) });
+        store.SetInt(ProgressKeys.CoinEachLevel, 75 + (35 * level));
         int squad = draw.Next(1, 8), damage = draw.Next(1, 8), range = draw.Next(1, 8);
-        store.SetInt("coin_stickman_level", squad);
-        store.SetInt("coin_stickman", 75 + (185 * (squad - 1)));
-        store.SetInt("count_stickman", squad);
-        store.SetInt("coin_damage_level", damage);
-        store.SetInt("coin_damage", 55 + (175 * (damage - 1)));
-        store.SetInt("damage", 1 + (2 * (damage - 1)));
-        store.SetInt("coin_range_level", range);
-        store.SetInt("coin_range", 55 + (175 * (range - 1)));
-        store.SetInt("range", 20 + (2 * (range - 1)));
-        store.SetInt("sound", draw.Next(2));
-        store.SetInt("vibration", draw.Next(2));
-        store.SetString("name_server", "none");
-        store.SetString("ID_server", "none");
+        store.SetInt(ProgressKeys.CoinStickmanLevel, squad);
+        store.SetInt(ProgressKeys.CoinStickman, 75 + (185 * (squad - 1)));
+        store.SetInt(ProgressKeys.CountStickman, squad);
+        store.SetInt(ProgressKeys.CoinDamageLevel, damage);
+        store.SetInt(ProgressKeys.CoinDamage, 55 + (175 * (damage - 1)));
+        store.SetInt(ProgressKeys.Damage, 1 + (2 * (damage - 1)));
+        store.SetInt(ProgressKeys.CoinRangeLevel, range);
+        store.SetInt(ProgressKeys.CoinRange, 55 + (175 * (range - 1)));
+        store.SetInt(ProgressKeys.Range, 20 + (2 * (range - 1)));
+        store.SetInt(ProgressKeys.Sound, draw.Next(2));
+        store.SetInt(ProgressKeys.Vibration, draw.Next(2));
+        store.SetString(ProgressKeys.NameServer, "none");
+        store.SetString(ProgressKeys.IdServer, "none");
         int owned = 1;
-        store.SetInt("skin0", 1);
+        store.SetInt(ProgressKeys.Skin(0), 1);
         int active = 0;
         for (int n = 1; n <= 14; n++)
         {
             bool has = (n <= 2 && level > n - 1) || draw.Next(4) == 0;
-            store.SetInt("skin" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), has ? 1 : 0);
+            store.SetInt(ProgressKeys.Skin(n), has ? 1 : 0);
             if (has)
             {
                 owned++;
@@ -131,11 +132,11 @@ public static class SoakRun
             }
         }
 
-        store.SetInt("activSkin", active);
-        store.SetInt("count", owned);
-        store.SetInt("breakable_obstacle", 5 + (5 * level));
-        store.SetInt("barrel", 10 + (2 * level));
-        store.SetInt("giant", 6 + level);
+        store.SetInt(ProgressKeys.ActiveSkin, active);
+        store.SetInt(ProgressKeys.SkinsOwned, owned);
+        store.SetInt(ProgressKeys.BreakableObstacle, 5 + (5 * level));
+        store.SetInt(ProgressKeys.Barrel, 10 + (2 * level));
+        store.SetInt(ProgressKeys.Giant, 6 + level);
         return store.ToJson();
     }
 
@@ -146,7 +147,7 @@ public static class SoakRun
             ? new MemoryPreferences()
             : MemoryPreferences.FromJson(recording.StartProgress, out string? problem)
                 ?? throw new InvalidDataException("the run's starting progress does not parse: " + problem);
-        checker.StartLevel = memory.GetInt("level_general");
+        checker.StartLevel = memory.GetInt(ProgressKeys.Level);
         var digest = new LogDigest();
         var log = new TeeLog(digest, checker);
         var ads = new SimulatedAds(recording.Ads, recording.Seed, log);
@@ -225,7 +226,7 @@ public static class SoakRun
 
         if (failure == null && !replay && checker.RunOver)
         {
-            checker.AtEnd(memory.GetInt("level_general"));
+            checker.AtEnd(memory.GetInt(ProgressKeys.Level));
         }
 
         recording.EndProgress = memory.ToJson();

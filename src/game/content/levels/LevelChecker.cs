@@ -8,7 +8,7 @@ namespace Squadfire.Game.Content.Levels;
 /// <summary>
 /// Checks what the game relies on in a level template: every listed target carries its
 /// component, there is one finish area, gate pairs are linked, and every finish row can build
-/// its blocks. Returns the faults found, each naming the object.
+/// its blocks, and every row of hazards leaves a lane the squad fits through. Returns the faults found, each naming the object.
 /// </summary>
 public static class LevelChecker
 {
@@ -48,6 +48,7 @@ public static class LevelChecker
             }
 
             CheckPlacement(faults, root, document);
+            HazardRows.Check(faults, manage);
         }
         finally
         {

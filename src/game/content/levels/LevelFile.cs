@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Squadfire.Platform.Files;
 
 namespace Squadfire.Game.Content.Levels;
 
@@ -9,6 +10,36 @@ namespace Squadfire.Game.Content.Levels;
 public static partial class LevelFile
 {
     private static readonly string[] OperationNames = { "addition", "subtraction" };
+
+    /// <summary>Largest level or marker file read; the densest level is a few tens of kilobytes.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The text of the level or marker file at <paramref name="path"/>: a regular file of UTF-8
+    /// text within <see cref="MaxFileBytes"/>, else a <see cref="LevelFormatException"/> naming the path and the fault.
+    /// </summary>
+    public static string ReadText(string path)
+    {
+        switch (BoundedFile.Read(path, MaxFileBytes, followLinks: true, out byte[] bytes, out string? problem))
+        {
+            case FileReadOutcome.Missing:
+                throw new LevelFormatException(path, string.Empty, "there is no such file");
+            case FileReadOutcome.Refused:
+                throw new LevelFormatException(path, string.Empty, problem!);
+        }
+
+        try
+        {
+            string text = StrictUtf8.GetString(bytes);
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new LevelFormatException(path, string.Empty, "it is not UTF-8 text");
+        }
+    }
 
     /// <summary>Reads <paramref name="json"/>, the contents of <paramref name="file"/>.</summary>
     public static LevelDocument Read(string file, string json)

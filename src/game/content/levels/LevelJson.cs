@@ -156,14 +156,23 @@ internal readonly struct LevelJson
         return stop < 0 ? message : message[..stop];
     }
 
-    private string StringValue(JsonElement v, string key)
+    /// <summary>The text of <paramref name="v"/>, or a fault naming <paramref name="key"/> when it is not text.</summary>
+    public string StringValue(JsonElement v, string key)
     {
         if (v.ValueKind != JsonValueKind.String)
         {
             throw Fault($"\"{key}\" must be text");
         }
 
-        return v.GetString()!;
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate ("\ud800") is valid JSON but no text.
+            throw Fault($"\"{key}\" holds an escape that is not valid text");
+        }
     }
 
     private float Finite(JsonElement v, string key)

@@ -84,7 +84,7 @@ public static class MarkerFile
                     throw here.Child(marker.Name).Fault("\"sides\" must be two material names, left then right (\"Glass\" adds)");
                 }
 
-                marker.Sides = new[] { sides[0].GetString()!, sides[1].GetString()! };
+                marker.Sides = new[] { here.StringValue(sides[0], "sides"), here.StringValue(sides[1], "sides") };
             }
 
             node.Markers.Add(marker);
