@@ -13,6 +13,8 @@ public sealed class CommandLine
         "       squadfire bench [--out FILE] [--frames N] [--headless]\n" +
         "  --data-dir DIR     where progress and the log live\n" +
         "  --dev              enable the developer keys\n" +
+        "  --level N          with --dev: store level number N (0 is the first level;\n" +
+        "                     the rest of the progress stays as it is) and start there\n" +
         "  --ads MODE         rewarded (default: videos on request, no interstitials)\n" +
         "                     | available | unavailable | flaky\n" +
         "  --seed N           seed of every random draw\n" +
@@ -39,6 +41,9 @@ public sealed class CommandLine
 
     /// <summary>--dev.</summary>
     public bool Developer { get; private set; }
+
+    /// <summary>--level, or null: the stored level number to start on (developer mode only).</summary>
+    public int? Level { get; private set; }
 
     /// <summary>--ads (rewarded unless given: no ad is ever forced on a desktop player).</summary>
     public AdAvailability Ads { get; private set; } = AdAvailability.Rewarded;
@@ -208,6 +213,16 @@ public sealed class CommandLine
 
                     i++;
                     break;
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+                    {
+                        error = $"--level takes a level number (0 or more, 0 is the first level), not \"{value}\"";
+                        return null;
+                    }
+
+                    result.Level = level;
+                    i++;
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     {
@@ -258,6 +273,19 @@ public sealed class CommandLine
         if (result.Replay != null && (result.Record != null || result.Autoplay))
         {
             error = "--replay plays a recording as it stands: it takes neither --record nor --autoplay";
+            return null;
+        }
+
+        // The level is a stored value like any progress: only a developer may set it by hand.
+        if (result.Level != null && !result.Developer)
+        {
+            error = "--level changes the stored level, so it needs --dev";
+            return null;
+        }
+
+        if (result.Level != null && (result.Record != null || result.Replay != null))
+        {
+            error = "--level does not go with --record or --replay: a recording starts from the progress it was made with";
             return null;
         }
 

@@ -139,6 +139,12 @@ public sealed partial class DesktopApp
         try
         {
             engine.Scenes.LoadNow(GameScenes.Game);
+            if (options.Level is int level)
+            {
+                // Before the scene's first frame, when the loader reads the level to build.
+                GameManager.instance!.setLevel(level);
+            }
+
             replayPlayer = new FramePlayer(engine, ads.Overlay);
             var parts = new FrameParts(engine, drawer, new AdOverlayView(ads.Overlay), haptics, window, dataDir)
             {

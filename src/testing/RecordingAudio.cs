@@ -19,6 +19,9 @@ public sealed class RecordingAudio : IAudioOutput
     /// <summary>Where start times come from; the harness sets the engine's real time. Without one, times are 0.</summary>
     public Func<double>? Clock { get; set; }
 
+    /// <summary>Whether the output stands for an open device; a test sets it false to be a machine without one.</summary>
+    public bool IsAvailable { get; set; } = true;
+
     /// <inheritdoc/>
     public void Play(AudioClip clip, int voice)
     {

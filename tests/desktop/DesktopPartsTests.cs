@@ -29,6 +29,8 @@ public sealed class CommandLineTests
         // --msaa keeps its meaning: 4x multisampling.
         Assert.Equal(AntiAliasing.Msaa, CommandLine.Parse(new[] { "--msaa" }, out _)!.AntiAliasing);
         Assert.Equal(AntiAliasing.Off, CommandLine.Parse(new[] { "--aa", "off" }, out _)!.AntiAliasing);
+        Assert.Null(d.Level);
+        Assert.Equal(12, CommandLine.Parse(new[] { "--level", "12", "--dev" }, out _)!.Level);
     }
 
     [Theory]
@@ -45,6 +47,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot-at 30", "--screenshot-at")]
     [InlineData("--screenshot-at a.png 30", "--screenshot-at")]
     [InlineData("--frames 60 --screenshot-at 61 a.png", "past the last frame")]
+    [InlineData("--level 3", "needs --dev")]
+    [InlineData("--dev --level -1", "--level")]
+    [InlineData("--dev --level 2 --record r.json", "--record")]
     public void A_mistake_names_the_option(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));

@@ -59,10 +59,10 @@ public class ReliabilityTests
     public void Any_value_a_progress_file_can_hold_in_any_key_plays_through_without_an_exception(string key)
     {
         int[] values = { int.MinValue, -1000, -1, 0, 1, 1000, 99999, int.MaxValue };
-        byte[] good = SoakRun.StartingStore(new Random(key.Length), false);
+        byte[] good = SoakRun.StartingStore(new Random(key.Length));
         if (good.Length == 0)
         {
-            good = SoakRun.StartingStore(new Random(key.Length + 100), false);
+            good = SoakRun.StartingStore(new Random(key.Length + 100));
         }
 
         foreach (int value in values)

@@ -58,4 +58,23 @@ public class SettingsTests
         Assert.True(LooksOn(panel.btn_snd));
         Assert.Equal(1, game.StoredInt("sound"));
     }
+
+    [Fact]
+    public void Without_an_audio_device_the_sound_switch_shows_off_and_says_why_and_keeps_the_stored_setting()
+    {
+        using var game = GameTest.Start();
+        game.Audio.IsAvailable = false;
+        game.Press("btn_open_setting");
+        SettingUi panel = game.Find<SettingUi>();
+        Assert.False(LooksOn(panel.btn_snd));
+        Assert.True(panel.sound_unavailable!.ActiveSelf);
+        Assert.Equal(1, game.StoredInt("sound"));
+
+        game.Press("btn_sound"); // still stored as the switch says it is
+        Assert.Equal(0, game.StoredInt("sound"));
+        Assert.False(LooksOn(panel.btn_snd));
+        game.Press("btn_sound");
+        Assert.Equal(1, game.StoredInt("sound"));
+        Assert.False(LooksOn(panel.btn_snd));
+    }
 }

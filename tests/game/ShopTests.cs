@@ -1,10 +1,13 @@
+using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Shop;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Tests;
 
@@ -30,6 +33,21 @@ public class ShopTests
         Assert.InRange(shop.price[2], 3 * 75, 8 * 150);
         Assert.True(shop.time_max_ads >= 3.5f, "a new gift must not start before the last burst's icons are home");
         Assert.Equal("PISTOL", shop.guns_name[0]);
+
+        // Each card's icon is its own gun's model, hidden from the 3D scene, each a shape of its own.
+        var shapes = new HashSet<string>();
+        for (int k = 0; k < shop.Guns_list.Length; k++)
+        {
+            Image icon = shop.Guns_list[k].Transform.GetChild(0).Find("gun_icon")!.GameObject.GetComponent<Image>()!;
+            GameObject model = icon.Model!;
+            Assert.False(model.ActiveInHierarchy);
+            var parts = new List<MeshRenderer>();
+            model.GetComponentsInChildren(parts, true);
+            Assert.NotEmpty(parts);
+            shapes.Add(string.Join(";", parts.Select(p => $"{p.Mesh}{p.Transform.LocalScale}")));
+        }
+
+        Assert.Equal(shop.Guns_list.Length, shapes.Count);
     }
 
     [Fact]
@@ -86,10 +104,19 @@ public class ShopTests
         using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", cost + spare), ("count", 1)));
         manageskin shop = ShopTest.Shop(game);
         int soundsBefore = game.Audio.Played.Count;
+        PriceLook look = ShopTest.BuyControl(game, 3).GetComponent<PriceLook>()!;
+        Vector3 rest = look.Transform.LocalPosition;
+        Assert.Equal(!buys, look.unaffordable);
+        Assert.Equal(buys ? Palette.ButtonGreen : Palette.ButtonUnaffordable, look.fill.Color);
         ShopTest.Tap(game, ShopTest.BuyControl(game, 3));
 
         if (!buys)
         {
+            // Refused, and seen to be: the control shakes, then settles where it was.
+            Assert.NotEqual(rest, look.Transform.LocalPosition);
+            game.Seconds(0.5f);
+            Assert.Equal(rest, look.Transform.LocalPosition);
+            Assert.Equal(Palette.PriceUnaffordable, look.price_label.Color);
             Assert.Equal(cost + spare, game.StoredInt("coin"));
             Assert.Equal(0, game.StoredInt("skin3"));
             Assert.Equal(1, game.StoredInt("count"));
@@ -148,6 +175,7 @@ public class ShopTests
         Assert.Equal("CANNON".Length, shop.text_gun.Text.Length);
         Assert.NotEqual("CANNON", shop.text_gun.Text);
         Assert.StartsWith("CA", shop.text_gun.Text);
+        Assert.All(shop.text_gun.Text, c => Assert.True(char.IsAsciiLetterUpper(c), shop.text_gun.Text)); // letters, never codes
         game.Seconds(0.5f);
         Assert.Equal("CANNON", shop.text_gun.Text);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Input;
@@ -91,5 +92,38 @@ public sealed class SquadLookTests
         }
 
         Assert.Equal(GunCatalog.All.Count, outlines.Count);
+    }
+
+    [Fact]
+    public void The_count_bubble_fades_while_a_gate_pair_is_just_ahead_and_comes_back_past_it()
+    {
+        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 3), ("range", 0)));
+        GameTest.ClearTrack(game);
+        GameObject gate = GameTest.Place(game, GateRecipe.Gates, new Vector3(0f, 0f, 30f));
+        Squadfire.Game.Level.CreateLevel.instance!.level_root!.GetComponent<Squadfire.Game.Level.ManageLevel>()!.gates.Add(gate);
+        CountBubble bubble = game.Find<CountBubble>();
+        PlayerController runner = GameTest.Runner(game);
+        GameTest.Play(game);
+
+        while (runner.Transform.Position.Z < 15f)
+        {
+            game.Frame();
+        }
+
+        Assert.Equal(1f, bubble.opacity);
+        Assert.Equal(1f, bubble.label.Color.A);
+        while (runner.Transform.Position.Z < 27f)
+        {
+            game.Frame();
+        }
+
+        Assert.True(bubble.opacity < 0.5f, $"opacity {bubble.opacity} by the gate");
+        Assert.Equal(bubble.opacity, bubble.label.Backdrop.A, 3);
+        while (runner.Transform.Position.Z < 36f)
+        {
+            game.Frame();
+        }
+
+        Assert.Equal(1f, bubble.opacity);
     }
 }

@@ -52,6 +52,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     public bool IsReady => ready;
 
     /// <inheritdoc/>
+    public bool IsAvailable => ready;
+
+    /// <inheritdoc/>
     public void Play(AudioClip clip, int voice)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -61,7 +61,7 @@ public sealed class RawReplay
         }
 
         SceneRenderer.Begin3D(r.View, r.Projection);
-        SceneRenderer.DrawSky(r.Sky.Top, r.Sky.Bottom);
+        SceneRenderer.DrawSky(r.View, r.Projection, r.Sky.Top, r.Sky.Bottom);
         Rlgl.SetCullFace(0);
         IReadOnlyList<RecordedMesh> meshes = r.Meshes;
         DrawMeshes(meshes, false, batched, material);

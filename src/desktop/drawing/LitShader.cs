@@ -171,7 +171,7 @@ public sealed class LitShader : IDisposable
     public static Vector2 FogRange(CameraView camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        return new Vector2(camera.FarPlane * 0.35f, camera.FarPlane * 0.95f);
+        return new Vector2(camera.FogStart, MathF.Max(camera.FogEnd, camera.FogStart + 1f));
     }
 
     private static Vector3 Rgb(Squadfire.Platform.Rendering.Color c) => new(c.R, c.G, c.B);

@@ -62,6 +62,12 @@ public sealed class MeshLibrary : IDisposable
         spheres.BeginFrame();
     }
 
+    /// <summary>
+    /// Draws what follows through another view without starting a new frame (the pictures of
+    /// models drawn between frames); the next <see cref="BeginFrame"/> sets the frame's own.
+    /// </summary>
+    internal void SetView(in Matrix4x4 viewProjection) => this.viewProjection = viewProjection;
+
     /// <summary>Draws <paramref name="kind"/> in <paramref name="color"/> at <paramref name="world"/> (row vectors).</summary>
     public void Draw(MeshKind kind, Squadfire.Platform.Rendering.Color color, in Matrix4x4 world)
     {

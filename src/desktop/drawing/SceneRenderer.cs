@@ -70,7 +70,7 @@ public sealed class SceneRenderer
 
         Begin3D(view);
         meshes.BeginFrame(view.View * view.Projection);
-        DrawSky(camera);
+        DrawSky(view.View, view.Projection, Colors.ToRaylib(camera.SkyTop), Colors.ToRaylib(camera.SkyBottom));
         shader.SetScene(camera, eye);
         Rlgl.SetCullFace(CullFront); // the mirrored view turns front faces round
 
@@ -127,6 +127,9 @@ public sealed class SceneRenderer
                             figures.Draw(figure, depth);
                         }
 
+                        break;
+                    case MeshInstances set:
+                        DrawInstances(set, o.Transform.LocalToWorld, view, camera.FogEnd);
                         break;
                     case BlobShadow shadow:
                         shadows.Add(shadow);
@@ -198,11 +201,71 @@ public sealed class SceneRenderer
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>A full-screen gradient behind everything, drawn with the depth test off and no depth written.</summary>
-    private static void DrawSky(CameraView camera) => DrawSky(Colors.ToRaylib(camera.SkyTop), Colors.ToRaylib(camera.SkyBottom));
+    /// <summary>
+    /// Draws a set of shapes at its object's pose. Each shape outside the view, or past the
+    /// fog's end (where it would be drawn in the sky's own colour), is left out: scenery lines
+    /// the whole road, and most of it is beside the picture or lost in the distance.
+    /// </summary>
+    private void DrawInstances(MeshInstances set, in Matrix4x4 owner, in ViewProjection view, float fogEnd)
+    {
+        // Half the view's width and height per unit of depth.
+        float tanX = 1f / view.Projection.M11;
+        float tanY = 1f / view.Projection.M22;
+        float slackX = MathF.Sqrt(1f + (tanX * tanX));
+        float slackY = MathF.Sqrt(1f + (tanY * tanY));
+        IReadOnlyList<MeshInstance> list = set.Instances;
+        for (int i = 0; i < list.Count; i++)
+        {
+            MeshInstance instance = list[i];
+            Matrix4x4 world = instance.Local * owner;
 
-    /// <summary>The sky gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
-    internal static void DrawSky(Raylib_cs.Color top, Raylib_cs.Color bottom)
+            // A unit shape fits in a sphere of radius 0.87 times its longest axis.
+            float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+            float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+            float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+            float radius = 0.87f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+            Vector3 p = Vector3.Transform(world.Translation, view.View);
+            float depth = -p.Z;
+            if (depth < -radius
+                || p.LengthSquared() > (fogEnd + radius) * (fogEnd + radius)
+                || MathF.Abs(p.X) > (depth * tanX) + (radius * slackX)
+                || MathF.Abs(p.Y) > (depth * tanY) + (radius * slackY))
+            {
+                continue;
+            }
+
+            meshes.Draw(instance.Mesh, instance.Color, world);
+        }
+    }
+
+    /// <summary>
+    /// Height of the horizon in clip space (−1 bottom, 1 top) for a view: where a level
+    /// line straight ahead meets the sky. Below it the sky is the horizon colour, which the
+    /// fog also fades to, so the far edge of the ground never shows.
+    /// </summary>
+    internal static float HorizonHeight(in Matrix4x4 viewMatrix, in Matrix4x4 projection)
+    {
+        // The view's third column is the camera's backward axis in world space.
+        var ahead = new Vector3(-viewMatrix.M13, 0f, -viewMatrix.M33);
+        if (ahead.LengthSquared() < 1e-8f)
+        {
+            return -1f; // looking straight down or up: the gradient fills the screen
+        }
+
+        Vector4 clip = Vector4.Transform(new Vector4(Vector3.Normalize(ahead), 0f), viewMatrix * projection);
+        return clip.W <= 1e-6f ? -1f : Math.Clamp(clip.Y / clip.W, -1f, 1f);
+    }
+
+    /// <summary>The sky seen through a view: the horizon colour up to the horizon, then a gradient to <paramref name="top"/>.</summary>
+    internal static void DrawSky(in Matrix4x4 viewMatrix, in Matrix4x4 projection, Raylib_cs.Color top, Raylib_cs.Color bottom) =>
+        DrawSky(top, bottom, HorizonHeight(viewMatrix, projection));
+
+    /// <summary>
+    /// A full-screen sky behind everything, drawn with the depth test off and no depth written:
+    /// <paramref name="bottom"/> below <paramref name="horizon"/> (clip space) and a gradient
+    /// from it to <paramref name="top"/> above.
+    /// </summary>
+    internal static void DrawSky(Raylib_cs.Color top, Raylib_cs.Color bottom, float horizon)
     {
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedView = Rlgl.GetMatrixModelview();
@@ -212,12 +275,8 @@ public sealed class SceneRenderer
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin((int)DrawMode.Triangles);
-        Vertex(-1f, -1f, bottom);
-        Vertex(1f, -1f, bottom);
-        Vertex(1f, 1f, top);
-        Vertex(-1f, -1f, bottom);
-        Vertex(1f, 1f, top);
-        Vertex(-1f, 1f, top);
+        Band(-1f, horizon, bottom, bottom);
+        Band(horizon, 1f, bottom, top);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -225,6 +284,21 @@ public sealed class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private static void Band(float low, float high, Raylib_cs.Color lowColor, Raylib_cs.Color highColor)
+    {
+        if (high <= low)
+        {
+            return;
+        }
+
+        Vertex(-1f, low, lowColor);
+        Vertex(1f, low, lowColor);
+        Vertex(1f, high, highColor);
+        Vertex(-1f, low, lowColor);
+        Vertex(1f, high, highColor);
+        Vertex(-1f, high, highColor);
     }
 
     private static void Vertex(float x, float y, Raylib_cs.Color c)

@@ -19,15 +19,17 @@ public sealed class UiRenderer
     private readonly FontLibrary fonts;
     private readonly TextCache cache;
     private readonly DrawRecorder recorder;
+    private readonly ModelPictures pictures;
     private CanvasFit fit;
     private Button? pressed;
 
     /// <summary>A renderer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
-    public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder)
+    public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder, ModelPictures pictures)
     {
         this.fonts = fonts;
         this.cache = cache;
         this.recorder = recorder;
+        this.pictures = pictures;
     }
 
     /// <summary>Draws every canvas of <paramref name="engine"/> into a window of <paramref name="screenSize"/> pixels.</summary>
@@ -98,6 +100,18 @@ public sealed class UiRenderer
     private void DrawImage(Image image, Vector2 size, GameObject o)
     {
         Raylib_cs.Color color = Colors.ToRaylib(image.Color);
+        if (image.Model != null)
+        {
+            // Until its picture is drawn (at the start of the next frame) the model shows nothing.
+            if (pictures.TryGet(image.Model, size, out Texture2D picture))
+            {
+                var source = new Rectangle(0f, 0f, picture.Width, -picture.Height); // render targets are stored bottom up
+                Raylib.DrawTexturePro(picture, source, new Rectangle(0f, 0f, size.X, size.Y), Vector2.Zero, 0f, color);
+            }
+
+            return;
+        }
+
         if (image.Icon != Squadfire.Platform.Ui.IconKind.None)
         {
             if (recorder.Active)

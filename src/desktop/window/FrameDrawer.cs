@@ -22,6 +22,7 @@ public sealed class FrameDrawer : IDisposable
     private readonly LabelDrawer labels;
     private readonly UiRenderer ui;
     private readonly SceneTarget sceneTarget = new();
+    private readonly ModelPictures pictures;
     private string[] noticeLines = Array.Empty<string>();
     private double noticeUntil;
     private Vector2 noticeFittedTo;
@@ -35,7 +36,8 @@ public sealed class FrameDrawer : IDisposable
         Fonts = new FontLibrary();
         scene = new SceneRenderer(meshes, shader, Recorder);
         labels = new LabelDrawer(Fonts, texts, Recorder);
-        ui = new UiRenderer(Fonts, texts, Recorder);
+        pictures = new ModelPictures(meshes, shader);
+        ui = new UiRenderer(Fonts, texts, Recorder, pictures);
         ParticleDrawer.Prepare();
     }
 
@@ -77,6 +79,7 @@ public sealed class FrameDrawer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         texts.Prune(engine);
+        pictures.DrawPending();
         if (!ThroughTarget)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -128,6 +131,7 @@ public sealed class FrameDrawer : IDisposable
     {
         sceneTarget.Dispose();
         Fonts.Dispose();
+        pictures.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

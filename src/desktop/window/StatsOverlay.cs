@@ -63,18 +63,19 @@ public sealed class StatsOverlay
         FormatFrame(first, Times.FramePercentile(50), Times.FramePercentile(99), Raylib.GetFPS());
         FormatParts(second, Times.UpdatePercentile(50), Times.DrawPercentile(50), allocatedBytes);
         const int Left = 6;
-        const int Top = 6;
+        // Below the top bar of the screens (level, balance, settings, shop), never over it.
+        int top = Math.Max(6, (int)(Raylib.GetScreenHeight() * 0.13f));
         const int GraphHeight = 60;
-        Raylib.DrawRectangle(Left, Top, Math.Max(Frames + 16, 310), 54 + GraphHeight + 8, new Color((byte)0, (byte)0, (byte)0, (byte)170));
+        Raylib.DrawRectangle(Left, top, Math.Max(Frames + 16, 310), 54 + GraphHeight + 8, new Color((byte)0, (byte)0, (byte)0, (byte)170));
         fixed (byte* a = first)
         fixed (byte* b = second)
         {
-            Raylib.DrawTextEx(font, (sbyte*)a, new Vector2(Left + 8, Top + 6), 18, 1, Color.White);
-            Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(Left + 8, Top + 28), 18, 1, Color.White);
+            Raylib.DrawTextEx(font, (sbyte*)a, new Vector2(Left + 8, top + 6), 18, 1, Color.White);
+            Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(Left + 8, top + 28), 18, 1, Color.White);
         }
 
         // Newest frame on the right; a line marks 16.7 ms (60 frames a second).
-        int baseY = Top + 54 + GraphHeight;
+        int baseY = top + 54 + GraphHeight;
         for (int age = 0; age < Times.Count; age++)
         {
             float ms = Times.FrameAt(age);

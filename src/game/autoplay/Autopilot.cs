@@ -16,7 +16,6 @@ namespace Squadfire.Game.Autoplay;
 public sealed class Autopilot : ISteering
 {
     private const float LaneStep = 0.2f;
-    private const float LookAhead = 18f;
     private const float RunnerHalfWidth = 0.95f;
 
     // Rescanning the scene every few frames is plenty for a run at walking pace.

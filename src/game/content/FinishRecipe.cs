@@ -44,9 +44,9 @@ public static class FinishRecipe
     private static readonly Material Checker = new("finish_checker", Color.FromBytes(24, 26, 34));
     private static readonly Material CheckerLight = new("finish_checker_light", Color.FromBytes(250, 250, 252));
     private static readonly Material Arch = new("finish_arch", Color.FromBytes(255, 150, 60));
-    private static readonly Material Floor = new("finish_floor", Color.FromBytes(168, 180, 204));
     private static readonly Material Marker = new("high_score", Color.FromBytes(255, 214, 64));
-    private static readonly Material Wall = new("finish_wall", Color.FromBytes(52, 56, 78));
+    // Light, so the end shot, which looks towards it, never has a dark slab across it.
+    private static readonly Material Wall = new("finish_wall", Color.FromBytes(222, 226, 238));
     private static readonly Material WallTrim = new("finish_wall_trim", Color.FromBytes(255, 214, 64));
     private static readonly Material SafePad = new("safe_pad", Color.FromBytes(60, 66, 90));
     private static readonly Material Guide = new("finish_guide", new Color(1f, 1f, 1f, 0.2f));
@@ -150,6 +150,13 @@ public static class FinishRecipe
         return root;
     }
 
+    /// <summary>
+    /// Height of the arch's top. The following camera rides lower than its banner, so the
+    /// banner and its title slide out over the top of the view as the squad runs under them,
+    /// never across the squad.
+    /// </summary>
+    public const float ArchHeight = 7.6f;
+
     private static void BuildLine(Engine engine, Transform root)
     {
         var line = new GameObject(engine, "finish_line", root);
@@ -169,17 +176,17 @@ public static class FinishRecipe
                 Material look = (r + c) % 2 == 0 ? Checker : CheckerLight;
                 float x = (-4f) + ((c + 0.5f) * Square);
                 Shapes.Add(engine, line.Transform, "band", MeshKind.Cube, look, new Vector3(x, 0.01f, (r - 0.5f) * Square), new Vector3(Square, 0.03f, Square));
-                Shapes.Add(engine, line.Transform, "banner", MeshKind.Cube, look, new Vector3(x, 4.1f + ((0.5f - r) * 0.5f), 0f), new Vector3(Square, 0.5f, 0.12f));
+                Shapes.Add(engine, line.Transform, "banner", MeshKind.Cube, look, new Vector3(x, ArchHeight - 0.55f + ((0.5f - r) * 0.5f), 0f), new Vector3(Square, 0.5f, 0.12f));
             }
         }
 
         for (int side = -1; side <= 1; side += 2)
         {
-            Shapes.Add(engine, line.Transform, "pillar", MeshKind.Cube, Arch, new Vector3(side * 4.3f, 2.2f, 0f), new Vector3(0.5f, 4.4f, 0.5f));
+            Shapes.Add(engine, line.Transform, "pillar", MeshKind.Cube, Arch, new Vector3(side * 4.3f, ArchHeight * 0.5f, 0f), new Vector3(0.5f, ArchHeight, 0.5f));
         }
 
         var title = new GameObject(engine, "title", line.Transform);
-        title.Transform.LocalPosition = new Vector3(0f, 4.95f, 0f);
+        title.Transform.LocalPosition = new Vector3(0f, ArchHeight + 0.4f, 0f);
         Label3D text = title.AddComponent<Label3D>();
         text.Text = "FINISH";
         text.FontSize = 5f;
@@ -269,7 +276,7 @@ public static class FinishRecipe
     {
         var floor = new GameObject(engine, "floor", root) { LayerName = "track" };
         floor.Transform.LocalPosition = new Vector3(0f, -0.26f, length * 0.5f);
-        Shapes.Add(engine, floor.Transform, "surface", MeshKind.Cube, Floor, Vector3.Zero, new Vector3(8f, 0.5f, length));
+        Shapes.Add(engine, floor.Transform, "surface", MeshKind.Cube, Palette.Track, Vector3.Zero, new Vector3(8f, 0.5f, length));
         BoxCollider ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(8f, 0.5f, length);
     }

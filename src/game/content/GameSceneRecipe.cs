@@ -40,6 +40,7 @@ public static class GameSceneRecipe
         CreateLevel loader = new GameObject(engine, "CreateLevel").AddComponent<CreateLevel>();
         LevelContent.Configure(loader);
         loader.levels = LevelLibrary.Templates;
+        loader.worlds = WorldTable.All;
     }
 
     // Synthesized once per process: every later load's sound manager is a copy that goes at once.

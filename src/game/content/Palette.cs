@@ -192,6 +192,12 @@ public static class Palette
     /// <summary>Shop: the highlight behind the selected skin.</summary>
     public static readonly Color ShopHighlight = Color.FromBytes(255, 214, 64);
 
+    /// <summary>Shop: a buy control the balance cannot pay for.</summary>
+    public static readonly Color ButtonUnaffordable = Color.FromBytes(92, 98, 122);
+
+    /// <summary>Shop: a price the balance cannot pay.</summary>
+    public static readonly Color PriceUnaffordable = Color.FromBytes(255, 120, 120);
+
     /// <summary>Shop: the coin-gift button.</summary>
     public static readonly Color ButtonPurple = Color.FromBytes(150, 80, 230);
 }

@@ -6,7 +6,7 @@ using Squadfire.Platform.Scene;
 
 namespace Squadfire.Game.Content;
 
-/// <summary>The road a level runs on: surface, rails and lane markings on green land, starting just behind the runner.</summary>
+/// <summary>The road a level runs on: surface, rails and lane markings on the land, starting just behind the runner.</summary>
 public static class RoadRecipe
 {
     /// <summary>Half the road's width, to the inside of its rails.</summary>
@@ -31,7 +31,9 @@ public static class RoadRecipe
             Shapes.Add(engine, road.Transform, "marking", MeshKind.Cube, Palette.Marking, new Vector3(0f, 0.26f, z), new Vector3(0.18f, 0.02f, 3f));
         }
 
-        Shapes.Add(engine, road.Transform, "land", MeshKind.Cube, Palette.Ground, new Vector3(0f, -0.55f, 40f), new Vector3(160f, 1f, total + 200f));
+        // The land reaches well past the fog's end in every direction, so its edges are never
+        // seen: in a wide window the horizon is where the fogged land meets a sky of the same colour.
+        Shapes.Add(engine, road.Transform, "land", MeshKind.Cube, Palette.Ground, new Vector3(0f, -0.55f, 100f), new Vector3(1200f, 1f, total + 1000f));
         return road;
     }
 }

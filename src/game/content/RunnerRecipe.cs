@@ -57,7 +57,7 @@ public static class RunnerRecipe
 
         root.AddComponent<SquadAnimation>().runner = runner;
         BuildCountBubble(engine, root.Transform, runner);
-        BuildCamera(engine, root.Transform);
+        BuildCamera(engine, root.Transform, runner);
         return runner;
     }
 
@@ -178,15 +178,21 @@ public static class RunnerRecipe
         return pool;
     }
 
-    private static void BuildCamera(Engine engine, Transform target)
+    private static void BuildCamera(Engine engine, Transform target, PlayerController runner)
     {
         var cameraObject = new GameObject(engine, "camera");
-        cameraObject.AddComponent<CameraView>().FieldOfView = 58f;
+        const float FieldOfView = 58f;
+        cameraObject.AddComponent<CameraView>().FieldOfView = FieldOfView;
         FollowCamera follow = cameraObject.AddComponent<FollowCamera>();
         follow.Target = target;
         follow.Offset = new Vector3(0f, 6.2f, -8.2f);
         follow.LookOffset = new Vector3(0f, 0f, 9f);
         follow.SideFollow = 0.55f;
         cameraObject.Transform.Position = target.Position + follow.Offset;
+
+        EndShot shot = cameraObject.AddComponent<EndShot>();
+        shot.runner = runner;
+        shot.follow = follow;
+        shot.field_of_view = FieldOfView;
     }
 }

@@ -146,7 +146,7 @@ public static partial class ScreensRecipe
     {
         var size = new Vector2(580f, 180f);
         Image image = UiBuilder.Panel(engine, parent, handlerName, UiBuilder.Centre, position, size, color, 64f);
-        UiBuilder.Text(engine, image.Transform, "caption", UiBuilder.Centre, Vector2.Zero, size, caption, 84f);
+        UiBuilder.Text(engine, image.Transform, "caption", UiBuilder.Centre, Vector2.Zero, UiBuilder.CaptionRoom(size, 64f), caption, 84f);
         Button button = image.GameObject.AddComponent<Button>();
         button.Bind(handlerName, handler);
         return button;

@@ -45,6 +45,7 @@ public static partial class ScreensRecipe
         GameObject switches = UiBuilder.Group(engine, t, "pause_settings", UiBuilder.Centre, new Vector2(0f, -170f), new Vector2(760f, 340f));
         SettingUi settings = switches.AddComponent<SettingUi>();
         settings.btn_snd = SwitchRow(engine, switches.Transform, "sound", new Vector2(0f, 80f), IconKind.Speaker, "SOUND", "btn_sound", settings.btn_sound);
+        settings.sound_unavailable = SoundUnavailableNote(engine, settings.btn_snd);
         settings.btn_vibra = SwitchRow(engine, switches.Transform, "vibration", new Vector2(0f, -90f), IconKind.Vibration, "VIBRATION", "btn_vibration", settings.btn_vibration);
         menu.settings = settings;
 

@@ -25,6 +25,7 @@ public static partial class ScreensRecipe
         UiBuilder.Text(engine, band.Transform, "title", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 120f), "SETTINGS", 80f);
 
         settings.btn_snd = SwitchRow(engine, t, "sound", new Vector2(0f, 70f), IconKind.Speaker, "SOUND", "btn_sound", settings.btn_sound);
+        settings.sound_unavailable = SoundUnavailableNote(engine, settings.btn_snd);
         settings.btn_vibra = SwitchRow(engine, t, "vibration", new Vector2(0f, -150f), IconKind.Vibration, "VIBRATION", "btn_vibration", settings.btn_vibration);
 
         Image close = UiBuilder.Panel(engine, t, "btn_close", UiBuilder.TopRight, new Vector2(-20f, -20f), new Vector2(120f, 120f), Palette.LoseRibbon, 60f);
@@ -50,6 +51,16 @@ public static partial class ScreensRecipe
         SwitchLook(engine, toggle.Transform, "on", Palette.ButtonGreen, 60f, "ON", -45f);
         SwitchLook(engine, toggle.Transform, "off", Palette.SwitchOff, -60f, "OFF", 45f).SetActive(false);
         return toggle;
+    }
+
+    /// <summary>A note under the sound switch's caption, shown while no audio device is open.</summary>
+    private static GameObject SoundUnavailableNote(Engine engine, GameObject toggle)
+    {
+        TextLabel note = UiBuilder.Text(engine, toggle.Transform.Parent!, "sound_unavailable", UiBuilder.Centre, new Vector2(-60f, -52f), new Vector2(320f, 44f), "NO AUDIO DEVICE", 30f, TextAlignment.Left);
+        note.Color = Palette.LoseRibbon;
+        note.AutoSize = true;
+        note.GameObject.SetActive(false);
+        return note.GameObject;
     }
 
     private static GameObject SwitchLook(Engine engine, Transform toggle, string name, Platform.Rendering.Color color, float knobX, string text, float textX)

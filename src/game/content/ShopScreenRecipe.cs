@@ -101,7 +101,7 @@ public static class ShopScreenRecipe
 
         GameObject content = UiBuilder.Stretch(engine, e, "content");
         UiBuilder.Panel(engine, content.Transform, "card", UiBuilder.Centre, Vector2.Zero, CardSize, Palette.ShopCard, 28f);
-        GunSilhouette(engine, content.Transform, design, new Vector2(0f, 62f));
+        ModelIcon(engine, content.Transform, design, k, new Vector2(0f, 62f));
         UiBuilder.Text(engine, content.Transform, "name", UiBuilder.Centre, new Vector2(0f, -32f), new Vector2(280f, 56f), design.Name.ToUpperInvariant(), 40f);
 
         GameObject locked = UiBuilder.Stretch(engine, e, "locked");
@@ -121,9 +121,20 @@ public static class ShopScreenRecipe
 
         Image buy = UiBuilder.Panel(engine, e, "buy", UiBuilder.Centre, new Vector2(0f, -112f), new Vector2(250f, 84f), Palette.ButtonGreen, 30f);
         string priceText = k == 0 ? string.Empty : shop.price[k - 1].ToString(CultureInfo.InvariantCulture);
-        UiBuilder.Text(engine, buy.Transform, "price", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(170f, 84f), priceText, 44f);
+        TextLabel price = UiBuilder.Text(engine, buy.Transform, "price", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(170f, 84f), priceText, 44f);
         UiBuilder.Icon(engine, buy.Transform, "coin", UiBuilder.Centre, new Vector2(-78f, 0f), 54f, IconKind.Coin);
-        buy.GameObject.AddComponent<Button>().Bind("btn_buy", () => shop.btn_buy(skin));
+        PriceLook look = buy.GameObject.AddComponent<PriceLook>();
+        look.fill = buy;
+        look.price_label = price;
+        look.price = k == 0 ? 0 : shop.price[k - 1];
+        look.affordable_color = Palette.ButtonGreen;
+        look.unaffordable_color = Palette.ButtonUnaffordable;
+        look.unaffordable_text = Palette.PriceUnaffordable;
+        buy.GameObject.AddComponent<Button>().Bind("btn_buy", () =>
+        {
+            look.pressed();
+            shop.btn_buy(skin);
+        });
 
         bool ownedAtFirst = k == 0;
         locked.SetActive(!ownedAtFirst);
@@ -132,24 +143,18 @@ public static class ShopScreenRecipe
         return entry;
     }
 
-    /// <summary>The gun seen from the side, in flat shapes of its own colours, sized to fit the card.</summary>
-    private static void GunSilhouette(Engine engine, Transform parent, GunDesign design, Vector2 centre)
+    /// <summary>
+    /// The card's picture of its gun: the gun's own model, kept hidden, which the window draws
+    /// once from the side into a picture. Each gun's icon is its own shape, not one outline in
+    /// six colours.
+    /// </summary>
+    private static void ModelIcon(Engine engine, Transform card, GunDesign design, int index, Vector2 centre)
     {
-        float unit = 215f / (design.Length * 1.15f);
-        float length = design.Length * unit;
-        float calibre = MathF.Min(design.Calibre * unit, 34f);
-        Vector2 middle = centre - new Vector2(length * 0.125f, 0f);
-        Color metal = Palette.GunMetal.Color;
-        for (int b = 0; b < design.Barrels; b++)
-        {
-            float y = (calibre * 0.3f) + ((b - ((design.Barrels - 1) * 0.5f)) * calibre * 0.7f);
-            UiBuilder.Panel(engine, parent, "barrel", UiBuilder.Centre, middle + new Vector2(length * 0.3f, y), new Vector2(length * 0.8f, calibre * 0.8f), metal, calibre * 0.3f);
-        }
-
-        Image grip = UiBuilder.Panel(engine, parent, "grip", UiBuilder.Centre, middle + new Vector2(-length * 0.3f, -calibre * 1.05f), new Vector2(length * 0.14f, calibre * 1.5f), metal, 6f);
-        grip.Transform.LocalEulerAngles = new Vector3(0f, 0f, -15f);
-        UiBuilder.Panel(engine, parent, "body", UiBuilder.Centre, middle + new Vector2(-length * 0.15f, 0f), new Vector2(length * 0.6f, calibre * 1.3f), design.Color, calibre * 0.35f);
-        UiBuilder.Panel(engine, parent, "sight", UiBuilder.Centre, middle + new Vector2(-length * 0.1f, calibre * 0.8f), new Vector2(length * 0.25f, calibre * 0.3f), Palette.Bullet.Color, 4f);
+        var hidden = new GameObject(engine, "icon_model_" + design.Name.ToLowerInvariant());
+        GunModelRecipe.Build(engine, hidden.Transform, design, index, Vector3.Zero);
+        hidden.SetActive(false);
+        Image icon = UiBuilder.Panel(engine, card, "gun_icon", UiBuilder.Centre, centre, new Vector2(270f, 170f), Color.White, 0f);
+        icon.Model = hidden;
     }
 
     /// <summary>The gift button: ready, a video icon and "+350" with a coin; resting, the seconds until the next gift.</summary>

@@ -96,11 +96,14 @@ public static class UiBuilder
         return label;
     }
 
+    /// <summary>The room a caption has on a button of <paramref name="size"/>: clear of its rounded ends.</summary>
+    public static Vector2 CaptionRoom(Vector2 size, float cornerRadius) => new(MathF.Max(size.X - (2f * cornerRadius), size.X * 0.5f), size.Y);
+
     /// <summary>A rounded button with a caption, bound to <paramref name="handler"/>.</summary>
     public static Button Button(Engine engine, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, string handlerName, Action handler)
     {
         Image image = Panel(engine, parent, name, anchor, position, size, color, size.Y * 0.35f);
-        Text(engine, image.Transform, "caption", Centre, Vector2.Zero, size, caption, size.Y * 0.45f);
+        Text(engine, image.Transform, "caption", Centre, Vector2.Zero, CaptionRoom(size, size.Y * 0.35f), caption, size.Y * 0.45f);
         Button button = image.GameObject.AddComponent<Button>();
         button.Bind(handlerName, handler);
         return button;

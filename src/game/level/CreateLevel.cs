@@ -72,6 +72,12 @@ public sealed class CreateLevel : Behaviour
     /// <summary>The level built by this loader (null before the scene starts).</summary>
     public GameObject? level_root;
 
+    /// <summary>The worlds levels are dressed in, three levels to a world, in order.</summary>
+    public World[] worlds = Array.Empty<World>();
+
+    /// <summary>The world the level was dressed in (null without worlds).</summary>
+    public World? world;
+
     /// <summary>
     /// The template that a stored level number plays. Numbers past the last template replay
     /// templates 1 to the last in turn (level 0 is the first run and is not replayed); a
@@ -105,7 +111,14 @@ public sealed class CreateLevel : Behaviour
             return;
         }
 
-        level_root = Instantiate(levels[template_index(n, levels.Length)]);
+        int template = template_index(n, levels.Length);
+        level_root = Instantiate(levels[template]);
+        if (worlds.Length > 0)
+        {
+            world = worlds[World.index_for_level(n, worlds.Length)];
+            WorldDressing.Dress(level_root, world, template);
+        }
+
         ManageLevel manage = level_root.GetComponent<ManageLevel>()!;
         if (n <= 0)
         {

@@ -6,7 +6,8 @@ namespace Squadfire.Game.Screens;
 
 /// <summary>
 /// The settings panel: a sound switch and a vibration switch, each stored at once, and a
-/// close button. Each switch has two children: 0 its on look, 1 its off look.
+/// close button. Each switch has two children: 0 its on look, 1 its off look. While no audio
+/// device is open the sound switch shows off and a note says sound is unavailable.
 /// </summary>
 public sealed class SettingUi : Behaviour
 {
@@ -15,6 +16,9 @@ public sealed class SettingUi : Behaviour
 
     /// <summary>The sound switch.</summary>
     public GameObject btn_snd = null!;
+
+    /// <summary>The note shown by the sound switch while no audio device is open (may be null).</summary>
+    public GameObject? sound_unavailable;
 
     private bool loaded;
 
@@ -25,7 +29,7 @@ public sealed class SettingUi : Behaviour
         SoundManager.instance?.Play("button");
         GameManager store = GameManager.instance!;
         bool wasOn = store.get_sound() == 1;
-        ShowLook(btn_snd, !wasOn);
+        ShowLook(btn_snd, !wasOn && SoundHeard);
         store.set_sound(wasOn ? 0 : 1);
     }
 
@@ -47,9 +51,14 @@ public sealed class SettingUi : Behaviour
     public void load_details()
     {
         GameManager store = GameManager.instance!;
-        ShowLook(btn_snd, store.get_sound() != 0);
+        ShowLook(btn_snd, store.get_sound() != 0 && SoundHeard);
         ShowLook(btn_vibra, store.get_vibration() != 0);
+        sound_unavailable?.SetActive(!SoundHeard);
     }
+
+    // Without an audio device the switch shows off, whatever is stored, and says why; the
+    // stored setting is kept for when a device is there again.
+    private bool SoundHeard => Engine.Audio.IsAvailable;
 
     /// <summary>The first showing after a load reads the stored settings.</summary>
     protected override void OnEnable()

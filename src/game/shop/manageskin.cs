@@ -308,7 +308,7 @@ public sealed class manageskin : Behaviour, IFrameUpdate, IAdCallbackTarget, INo
     {
         // One reveal writes the label at a time: a quick second pick ends the first one's.
         name_reveal.Kill();
-        name_reveal = Engine.Tweens.Text(text_gun, guns_name[i], 1f, true, ScrambleMode.All);
+        name_reveal = Engine.Tweens.Text(text_gun, guns_name[i], 1f, true, ScrambleMode.Uppercase);
     }
 
     private string BalanceText() => "$ " + GameManager.instance!.getcoin().ToString(CultureInfo.InvariantCulture);

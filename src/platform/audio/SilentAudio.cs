@@ -19,6 +19,9 @@ public sealed class SilentAudio : IAudioOutput
     public string Reason { get; }
 
     /// <inheritdoc/>
+    public bool IsAvailable => false;
+
+    /// <inheritdoc/>
     public void Play(AudioClip clip, int voice)
     {
     }

@@ -22,8 +22,14 @@ public sealed class CameraView : Component
     /// <summary>Sky colour at the top of the screen.</summary>
     public Color SkyTop { get; set; } = Color.FromBytes(92, 160, 238);
 
-    /// <summary>Sky colour at the horizon (bottom of the screen).</summary>
+    /// <summary>Sky colour at the horizon and below it; far surfaces fade into it.</summary>
     public Color SkyBottom { get; set; } = Color.FromBytes(214, 236, 255);
+
+    /// <summary>Distance from the eye at which surfaces begin to fade into <see cref="SkyBottom"/>.</summary>
+    public float FogStart { get; set; } = 140f;
+
+    /// <summary>Distance from the eye beyond which surfaces are all <see cref="SkyBottom"/>.</summary>
+    public float FogEnd { get; set; } = 380f;
 
     /// <summary>Direction the light travels, in world space (from the sun towards the scene).</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));

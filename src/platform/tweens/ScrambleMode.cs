@@ -8,4 +8,10 @@ public enum ScrambleMode
 
     /// <summary>A random upper- or lower-case letter or digit, drawn afresh every frame.</summary>
     All,
+
+    /// <summary>
+    /// A random upper-case letter, drawn afresh every frame: a name in capitals scrambles
+    /// through letters of its own kind, never through codes of mixed case and digits.
+    /// </summary>
+    Uppercase,
 }

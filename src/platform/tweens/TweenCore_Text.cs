@@ -6,12 +6,15 @@ namespace Squadfire.Platform.Tweens;
 /// Text reveals: the end text's characters appear from first to last. With rich text, tags such
 /// as &lt;b&gt; are not characters: every tag of the end text is written in its place from the
 /// start, so the markup stays whole. Unrevealed positions are left out, or with scrambling show
-/// a random letter or digit, drawn afresh every frame. The label's earlier text is not kept.
+/// a random letter or digit (or upper-case letter), drawn afresh every frame. The label's earlier text is not kept.
 /// The label gets a new string only when what it shows changes.
 /// </summary>
 internal sealed partial class TweenCore
 {
     private const string ScrambleCharacters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    // The upper-case letters lead the set.
+    private const int UppercaseCount = 26;
 
     private void PrepareText()
     {
@@ -73,6 +76,12 @@ internal sealed partial class TweenCore
             else if (Scramble == ScrambleMode.All)
             {
                 TextBuffer[length++] = ScrambleCharacters[random.Range(0, ScrambleCharacters.Length)];
+            }
+            else if (Scramble == ScrambleMode.Uppercase)
+            {
+                // A space stays a space, so the words keep their shape while the letters settle.
+                char end = EndText[i];
+                TextBuffer[length++] = end == ' ' ? ' ' : ScrambleCharacters[random.Range(0, UppercaseCount)];
             }
 
             visible++;

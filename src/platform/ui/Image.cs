@@ -21,4 +21,11 @@ public sealed class Image : Component
 
     /// <summary>An icon drawn inside the rectangle instead of a plain fill.</summary>
     public IconKind Icon { get; set; } = IconKind.None;
+
+    /// <summary>
+    /// A 3D model (usually kept hidden) shown in the rectangle instead of a fill, seen from
+    /// its side. The window draws it once into a picture, kept under the model's name, and
+    /// shows that picture from then on, so a grid of models costs what a grid of icons does.
+    /// </summary>
+    public GameObject? Model { get; set; }
 }

@@ -54,7 +54,7 @@ public static class SoakRun
         recording.Seed = runSeed;
         recording.Developer = developer;
         recording.Ads = (AdAvailability)draw.Next(4);
-        recording.StartProgress = StartingStore(draw, developer);
+        recording.StartProgress = StartingStore(draw);
         bool shopFirst = draw.Next(3) == 0;
         return Run(recording, run, noiseSeed: draw.Next(), shopFirst, replay: false, MaxFrames);
     }
@@ -87,7 +87,7 @@ public static class SoakRun
     /// A store as a player might have it: a first start now and then, else a level, a balance,
     /// upgrades bought, skins owned and settings, each drawn from <paramref name="draw"/>.
     /// </summary>
-    public static byte[] StartingStore(Random draw, bool developer)
+    public static byte[] StartingStore(Random draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
         if (draw.Next(7) == 0)

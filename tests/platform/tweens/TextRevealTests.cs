@@ -57,4 +57,23 @@ public class TextRevealTests
         world.Frame();
         Assert.Equal(name, label.Text);
     }
+
+    [Fact]
+    public void UppercaseScramblingShowsOnlyCapitalsAndKeepsTheSpaces()
+    {
+        var world = new TweenWorld();
+        TextLabel label = world.With<TextLabel>();
+        world.Tweens.Text(label, "TWIN GUN", 1f, true, ScrambleMode.Uppercase).SetEase(Ease.Linear);
+        for (int frame = 1; frame < 60; frame++)
+        {
+            world.Frame();
+            string text = label.Text;
+            Assert.Equal(8, text.Length);
+            Assert.Equal(' ', text[4]);
+            Assert.All(text.Remove(4, 1), c => Assert.True(char.IsAsciiLetterUpper(c), text));
+        }
+
+        world.Frame(8);
+        Assert.Equal("TWIN GUN", label.Text);
+    }
 }

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Squadfire.Game.Content;
+using Squadfire.Game.Level;
+using Squadfire.Game.Runner;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Rendering;
+using Squadfire.Platform.Scene;
+
+namespace Squadfire.Game.Tests;
+
+[Collection("game")]
+public class WorldTests
+{
+    private const float RoadHalfWidth = 4.3f;
+
+    private static GameHarness StartAt(int level, Vector2? screen = null, params (string Key, int Value)[] more)
+    {
+        var values = new List<(string, int)> { ("level_general", level) };
+        values.AddRange(more);
+        GameHarness game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions
+        {
+            Seed = 3,
+            PrepareStore = GameTest.Stored(values.ToArray()),
+            ScreenSize = screen ?? new Vector2(1080f, 1920f),
+        });
+        game.Frame();
+        return game;
+    }
+
+    private static List<T> All<T>(GameObject root)
+        where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, true);
+        return found;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(5, 1)]
+    [InlineData(8, 2)]
+    [InlineData(9, 3)]
+    [InlineData(12, 4)]
+    [InlineData(14, 4)]
+    [InlineData(15, 0)] // replays past the last level go on through the worlds
+    [InlineData(19, 1)]
+    [InlineData(-3, 0)]
+    public void EachBandOfThreeLevelsIsDressedInItsWorld(int level, int world)
+    {
+        using GameHarness game = StartAt(level);
+        World expected = WorldTable.All[world];
+        Assert.Same(expected, CreateLevel.instance!.world);
+
+        CameraView view = game.Find<CameraView>();
+        Assert.Equal(expected.SkyTop, view.SkyTop);
+        Assert.Equal(expected.Horizon, view.SkyBottom);
+        Assert.Equal(expected.FogEnd, view.FogEnd);
+        Assert.Equal(expected.LightColor, view.LightColor);
+
+        // The road, the finish floor and the land take the world's colours; the targets keep theirs.
+        List<MeshRenderer> renderers = All<MeshRenderer>(CreateLevel.instance.level_root!);
+        Assert.Contains(renderers, r => r.Material == expected.RoadMaterial && r.GameObject.Name == "surface");
+        Assert.Contains(renderers, r => r.Material == expected.GroundMaterial);
+        Assert.Contains(renderers, r => r.Material == expected.EdgeMaterial);
+        Assert.DoesNotContain(renderers, r => r.Material == Palette.Track || r.Material == Palette.Ground || r.Material == Palette.Rail);
+        Assert.Contains(renderers, r => r.Material == Palette.Block || r.Material == Palette.MoneyBlock || r.Material == Palette.StickmanBlock);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(12)]
+    public void PropsStandAlongTheWholeRoadInOneSetAndNeverCoverIt(int level)
+    {
+        using GameHarness game = StartAt(level);
+        GameObject root = CreateLevel.instance!.level_root!;
+        List<MeshInstances> sets = All<MeshInstances>(root);
+        MeshInstances props = Assert.Single(sets);
+        Assert.True(props.Instances.Count > 100, $"{props.Instances.Count} shapes");
+
+        float finish = CreateLevel.instance.level_root!.GetComponent<ManageLevel>()!.finish!.Transform.Position.Z;
+        float nearest = float.MaxValue;
+        float last = float.MinValue;
+        foreach (MeshInstance shape in props.Instances)
+        {
+            (float minX, float maxX, float z) = Bounds(shape.Local * props.Transform.LocalToWorld);
+            Assert.True(maxX <= -RoadHalfWidth || minX >= RoadHalfWidth, $"a {shape.Mesh} from x {minX} to {maxX} at z {z} is over the road");
+            nearest = MathF.Min(nearest, z);
+            last = MathF.Max(last, z);
+        }
+
+        Assert.True(nearest < 0f, "props from the start line back");
+        Assert.True(last > finish + 60f, "props past the finish rows");
+    }
+
+    // The unit shapes fit in a cube of side 1 round their origin.
+    private static (float MinX, float MaxX, float Z) Bounds(in Matrix4x4 world)
+    {
+        float minX = float.MaxValue;
+        float maxX = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            float x = Vector3.Transform(p, world).X;
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+        }
+
+        return (minX, maxX, world.Translation.Z);
+    }
+
+    [Theory]
+    [InlineData(1080f, 1920f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1080f, 1080f)]
+    public void TheWinShotFramesTheDancerTheRowItReachedAndItsMultiplier(float width, float height)
+    {
+        var screen = new Vector2(width, height);
+
+        // A range of 0 holds the fire: the squad runs into the first row's blocks.
+        using GameHarness game = StartAt(0, screen, ("count_stickman", 4), ("range", 0));
+        GameTest.ClearTrack(game);
+        GameObject finish = GameTest.Place(game, FinishRecipe.Finish, new Vector3(0f, 0f, 4f));
+        game.Frame();
+        PlayerController runner = GameTest.Runner(game);
+        GameTest.Play(game);
+        for (int frames = 0; runner.game_run && frames < 600; frames++)
+        {
+            game.Frame();
+        }
+
+        Assert.False(runner.game_run);
+        game.Seconds(2.5f);
+        EndShot shot = game.Find<EndShot>();
+        Assert.True(shot.framing_win);
+
+        ViewProjection view = game.Find<CameraView>().ViewFor(screen);
+        Vector2 dancer = OnScreen(view, runner.character_skin.Transform.Position + new Vector3(0f, 0.6f, 0f), screen, "the dancer");
+        Assert.InRange(dancer.X, width * 0.2f, width * 0.8f);
+        Label3D multiplier = finish.Transform.Find("x1")!.Find("multiplier")!.GameObject.GetComponent<Label3D>()!;
+        Assert.Equal("x1", multiplier.Text);
+        OnScreen(view, multiplier.Transform.Position, screen, "the row's multiplier");
+        BreakableObstacle(finish, view, screen);
+
+        // The camera looks down on the stair from above its highest step.
+        Assert.True(view.Eye.Y > FinishRecipe.StepHeight(9) + 2f, $"eye at {view.Eye}");
+    }
+
+    private static void BreakableObstacle(GameObject finish, in ViewProjection view, Vector2 screen)
+    {
+        Transform blocks = finish.Transform.Find("x1")!.GetChild(1);
+        for (int i = 0; i < blocks.ChildCount; i++)
+        {
+            OnScreen(view, blocks.GetChild(i).Position + new Vector3(0f, 1f, 0f), screen, "a block of the row");
+        }
+    }
+
+    private static Vector2 OnScreen(in ViewProjection view, Vector3 world, Vector2 screen, string what)
+    {
+        Assert.True(view.TryProject(world, out Vector2 p, out _), what + " is behind the camera");
+        Assert.True(p.X > 0f && p.X < screen.X && p.Y > 0f && p.Y < screen.Y, $"{what} at {p} is off a {screen} screen");
+        return p;
+    }
+
+    [Fact]
+    public void TheLossShotComesDownCloseOverWhereTheRunEnded()
+    {
+        var screen = new Vector2(1080f, 1920f);
+        using GameHarness game = StartAt(4, screen);
+        GameTest.Play(game);
+        game.Seconds(1f);
+        PlayerController runner = GameTest.Runner(game);
+        CameraView camera = game.Find<CameraView>();
+        float runningDistance = Vector3.Distance(camera.Transform.Position, runner.Transform.Position);
+        for (int hits = 0; runner.game_run && hits < 100; hits++)
+        {
+            runner.decrease_stickman_gun();
+        }
+
+        game.Seconds(2.5f);
+
+        Assert.True(runner.is_finish && !runner.game_run, $"finish {runner.is_finish} run {runner.game_run}");
+        Assert.False(game.Find<EndShot>().framing_win);
+        Assert.True(game.Find<EndShot>().framing);
+        ViewProjection view = camera.ViewFor(screen);
+        Vector2 at = OnScreen(view, runner.Transform.Position + new Vector3(0f, 0.5f, 1f), screen, "where the run ended");
+        Assert.InRange(at.X, screen.X * 0.3f, screen.X * 0.7f);
+        Assert.InRange(at.Y, screen.Y * 0.3f, screen.Y * 0.7f);
+        Assert.True(Vector3.Distance(camera.Transform.Position, runner.Transform.Position) <= runningDistance + 2f);
+    }
+}
