@@ -1,3 +1,4 @@
+using Squadfire.Desktop.Drawing;
 using System.Globalization;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Log;
@@ -30,7 +31,10 @@ public sealed class CommandLine
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --screenshot-at N FILE  save the picture after frame N as a PNG (repeatable)\n" +
         "  --size WxH         window size in pixels (default 540x960)\n" +
-        "  --msaa             smooth edges (4x multisampling; slower)\n" +
+        "  --aa MODE          edge smoothing: edge (default: a filter on the scene as it is\n" +
+        "                     scaled to the window), msaa (4x multisampling at full resolution;\n" +
+        "                     slower) or off\n" +
+        "  --msaa             the same as --aa msaa\n" +
         "  --report-alloc     print the managed bytes drawing allocated after warm-up\n" +
         "  --record FILE      save the seed, the options and every frame's input to FILE\n" +
         "  --replay FILE      play a recorded run again, exactly (in a fresh data folder\n" +
@@ -78,8 +82,8 @@ public sealed class CommandLine
     /// <summary>True when --size was given (it then wins over the remembered window).</summary>
     public bool SizeGiven { get; private set; }
 
-    /// <summary>--msaa.</summary>
-    public bool Msaa { get; private set; }
+    /// <summary>--aa (--msaa is --aa msaa).</summary>
+    public AntiAliasing AntiAliasing { get; private set; } = AntiAliasing.Edge;
 
     /// <summary>--report-alloc.</summary>
     public bool ReportAllocations { get; private set; }
@@ -130,7 +134,26 @@ public sealed class CommandLine
                     result.FixedStep = true;
                     break;
                 case "--msaa":
-                    result.Msaa = true;
+                    result.AntiAliasing = AntiAliasing.Msaa;
+                    break;
+                case "--aa":
+                    switch (value)
+                    {
+                        case "edge":
+                            result.AntiAliasing = AntiAliasing.Edge;
+                            break;
+                        case "msaa":
+                            result.AntiAliasing = AntiAliasing.Msaa;
+                            break;
+                        case "off":
+                            result.AntiAliasing = AntiAliasing.Off;
+                            break;
+                        default:
+                            error = $"--aa takes edge, msaa or off, not \"{value}\"";
+                            return null;
+                    }
+
+                    i++;
                     break;
                 case "--report-alloc":
                     result.ReportAllocations = true;

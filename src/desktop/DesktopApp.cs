@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Squadfire.Desktop.Audio;
 using Squadfire.Desktop.Bench;
+using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
@@ -70,7 +71,7 @@ public sealed partial class DesktopApp
         }
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
+        if (options.AntiAliasing == AntiAliasing.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -83,6 +84,7 @@ public sealed partial class DesktopApp
 
         var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
 
+        FontLibrary.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(window.OpenWidth, window.OpenHeight, "Squadfire");
@@ -128,7 +130,10 @@ public sealed partial class DesktopApp
             Scenes = GameScenes.All,
         });
 
-        var drawer = new FrameDrawer { DevBadge = options.Developer };
+        var drawer = new FrameDrawer { DevBadge = options.Developer, AntiAliasing = options.AntiAliasing };
+
+        // Frames of fixed length make the same pictures every run; the scale then stays at full resolution.
+        drawer.Scale.Dynamic = !options.FixedStep;
         if (prefs.PlayerMessage != null)
         {
             drawer.ShowNotice(prefs.PlayerMessage, 12.0);
@@ -185,7 +190,7 @@ public sealed partial class DesktopApp
         }
 
         Raylib.BeginTextureMode(target);
-        drawer.Draw(engine, size, Vector3.Zero);
+        drawer.Draw(engine, size, Vector3.Zero, target);
         stats?.Draw(drawer.Fonts.Small, allocatedBytes);
         Raylib.EndTextureMode();
         return target;

@@ -62,9 +62,10 @@ public sealed partial class DesktopApp
             // 8. Pictures asked for: at chosen frames, of the last frame, and F12's.
             Screenshots(parts, frame, last, ref shot);
 
-            // 9. Drawing, then the frame's figures.
+            // 9. Drawing, then the frame's figures; the scene's resolution follows the frame's time.
             Draw(parts, frame);
             frame.Measure(parts.Stats, options.ReportStartup, counted: frame.Count > WarmUpFrames && !(last && options.Screenshot != null));
+            parts.Drawer.FrameFinished(parts.Stats.Times.FrameAt(0));
             if (last)
             {
                 break;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Squadfire.Desktop.Drawing;
 
 namespace Squadfire.Desktop.Tests;
 
@@ -26,6 +27,9 @@ public sealed class BenchCommandTests : IDisposable
         Assert.True(root.GetProperty("sim_speedup").GetDouble() > 0);
         Assert.True(root.GetProperty("reload_ms").GetDouble() > 0);
         Assert.True(root.GetProperty("bytes_per_frame").GetDouble() >= 0);
+        JsonElement bySquad = root.GetProperty("bytes_per_frame_from_start_by_squad");
+        Assert.Equal(new[] { "1", "6", "25" }, bySquad.EnumerateObject().Select(p => p.Name));
+        Assert.True(root.GetProperty("bytes_per_frame_from_start").GetDouble() >= 0);
         Assert.False(root.GetProperty("window").GetBoolean());
         Assert.Contains("bytes per frame (headless)", run.Output, StringComparison.Ordinal);
     }
@@ -45,13 +49,21 @@ public sealed class BenchCommandTests : IDisposable
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement root = json.RootElement;
         Assert.True(root.GetProperty("window").GetBoolean(), run.Value.Output);
-        foreach (string key in new[] { "frame_ms_p50", "frame_ms_p99", "update_ms_p50", "draw_ms_p50", "raw_frame_ms_p50", "overhead_ratio", "first_frame_ms" })
+        foreach (string key in new[]
+        {
+            "frame_ms_p50", "frame_ms_p99", "update_ms_p50", "draw_ms_p50", "raw_frame_ms_p50", "overhead_ratio", "first_frame_ms",
+            "frame_ms_p99_540x960", "frame_ms_p99_1080x1920", "frame_ms_p99_1080x1920_aa", "frame_ms_p99_1920x1080_aa", "frame_ms_p99_1080x1920_msaa",
+            "batched_frame_ms_p50", "engine_overhead_ratio", "first_frame_ms_cold", "scene_scale_1080x1920_aa",
+        })
         {
             Assert.True(root.GetProperty(key).GetDouble() > 0, key + " is missing or zero: " + run.Value.Output);
         }
 
         Assert.True(root.GetProperty("frame_ms_p99").GetDouble() >= root.GetProperty("frame_ms_p50").GetDouble());
         Assert.Equal(0, root.GetProperty("draw_bytes_per_frame").GetDouble());
+        Assert.Equal(root.GetProperty("frame_ms_p99").GetDouble(), root.GetProperty("frame_ms_p99_540x960").GetDouble());
+        double scale = root.GetProperty("scene_scale_1080x1920_aa").GetDouble();
+        Assert.InRange(scale, RenderScale.Min - 0.001, 1.0);
 
         // The squad's many meshes go out in a handful of instanced calls, and the frame is drawn.
         Assert.True(root.GetProperty("recorded_meshes").GetInt32() > 200);

@@ -27,7 +27,11 @@ public sealed class CommandLineTests
         Assert.Equal(new[] { (30, "a.png"), (90, "b.png") }, shots.ScreenshotsAt);
 
         CommandLine d = CommandLine.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((540, 960, AdAvailability.Rewarded, false), (d.Width, d.Height, d.Ads, d.Msaa));
+        Assert.Equal((540, 960, AdAvailability.Rewarded, AntiAliasing.Edge), (d.Width, d.Height, d.Ads, d.AntiAliasing));
+
+        // --msaa keeps its meaning: 4x multisampling.
+        Assert.Equal(AntiAliasing.Msaa, CommandLine.Parse(new[] { "--msaa" }, out _)!.AntiAliasing);
+        Assert.Equal(AntiAliasing.Off, CommandLine.Parse(new[] { "--aa", "off" }, out _)!.AntiAliasing);
         Assert.Null(d.Level);
         Assert.Equal(12, CommandLine.Parse(new[] { "--level", "12", "--dev" }, out _)!.Level);
     }
@@ -38,6 +42,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "--frames")]
     [InlineData("--seed many", "--seed")]
     [InlineData("--ads sometimes", "--ads")]
+    [InlineData("--aa fxaa", "--aa takes edge, msaa or off")]
     [InlineData("--size 800", "--size")]
     [InlineData("--size 10x10", "--size")]
     [InlineData("--data-dir", "--data-dir")]

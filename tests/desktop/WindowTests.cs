@@ -39,6 +39,39 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_edge_filter_softens_only_edges_and_every_smoothing_draws_the_game()
+    {
+        var shots = new Dictionary<string, PngReader>();
+        foreach (string mode in new[] { "off", "edge", "msaa" })
+        {
+            string shot = Path.Combine(folder, mode + ".png");
+            var run = WindowRun.Start("--data-dir", Path.Combine(folder, mode), "--frames", "90", "--fixed-step", "--seed", "1", "--aa", mode, "--screenshot", shot);
+            Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
+            shots[mode] = PngReader.Load(shot);
+            Assert.Equal((540, 960), (shots[mode].Width, shots[mode].Height));
+        }
+
+        // The filter moves a few per cent of the pixels (edges) and leaves flat areas as they are:
+        // a picture shifted or flipped on the way to the window would differ nearly everywhere.
+        int changed = 0;
+        byte[] plain = shots["off"].Rgba;
+        byte[] smooth = shots["edge"].Rgba;
+        for (int i = 0; i < plain.Length; i += 4)
+        {
+            if (Math.Abs(plain[i] - smooth[i]) + Math.Abs(plain[i + 1] - smooth[i + 1]) + Math.Abs(plain[i + 2] - smooth[i + 2]) > 12)
+            {
+                changed++;
+            }
+        }
+
+        double share = changed / (plain.Length / 4.0);
+        Assert.True(share > 0.002 && share < 0.12, $"{share:P1} of the pixels changed");
+
+        // Drawn straight into the window, the multisampled path shows the same scene.
+        Assert.Equal(shots["off"].Pixel(270, 700), shots["msaa"].Pixel(270, 700));
+    }
+
+    [WindowFact]
     public void A_wide_window_shows_the_whole_canvas_and_drawing_allocates_nothing_after_warm_up()
     {
         string shot = Path.Combine(folder, "wide.png");

@@ -77,8 +77,11 @@ public static class BenchCommand
         HeadlessBench.Run(report, report.Level, frames ?? WholeRun, 5);
         if (!headless && WindowBench.HaveDisplay())
         {
+            // Windows open and close one after another, the fresh starts' too.
+            using var hold = new DisplayHold();
             WindowBench.Run(report, report.Level, frames ?? 900, screenshot);
             report.FirstFrameMs = StartupBench.MedianFirstFrameMs(5);
+            report.FirstFrameMsCold = StartupBench.MedianFirstFrameMs(5, true);
             report.Window = report.FirstFrameMs > 0 || report.WindowFrames > 0;
         }
 

@@ -7,9 +7,10 @@ using Squadfire.Desktop.Window;
 namespace Squadfire.Desktop.Bench;
 
 /// <summary>
-/// Draws a recorded frame again with plain library calls and nothing of the engine: no scene
-/// walk, no figure posing, no culling, no layout; the recorded meshes one by one with the lit
-/// shader, then the shadows, particle cubes, see-through meshes, and the screen items.
+/// Draws a recorded frame again with nothing of the engine: no update, no scene walk, no figure
+/// posing, no culling, no layout; the recorded meshes (one by one with the library's own mesh
+/// call, or through the game's instance batches), then the shadows, particle cubes, see-through
+/// meshes, and the screen items.
 /// </summary>
 public sealed class RawReplay
 {
@@ -21,19 +22,19 @@ public sealed class RawReplay
         this.drawer = drawer;
     }
 
-    /// <summary>Median time of <paramref name="frames"/> replays, up to the buffer swap.</summary>
-    public double MedianMs(int frames)
+    /// <summary>Median time of <paramref name="frames"/> replays, up to the buffer swap, <paramref name="batched"/> or mesh by mesh.</summary>
+    public double MedianMs(int frames, bool batched)
     {
         var times = new double[frames];
         for (int i = 0; i < 30; i++)
         {
-            DrawOnce();
+            DrawOnce(batched);
         }
 
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            DrawOnce();
+            DrawOnce(batched);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
@@ -42,25 +43,28 @@ public sealed class RawReplay
     }
 
     /// <summary>Draws the recorded frame once, swapping buffers at the end.</summary>
-    public unsafe void DrawOnce()
+    public unsafe void DrawOnce(bool batched)
     {
         DrawRecorder r = drawer.Recorder;
         Material material = drawer.Shader.PlainMaterial;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool intoTarget = drawer.ThroughTarget;
+        if (intoTarget)
+        {
+            // Through the same scene target, at the scale the frame was recorded at.
+            drawer.BeginScene(size);
+        }
+        else
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
         SceneRenderer.Begin3D(r.View, r.Projection);
         SceneRenderer.DrawSky(r.View, r.Projection, r.Sky.Top, r.Sky.Bottom);
         Rlgl.SetCullFace(0);
         IReadOnlyList<RecordedMesh> meshes = r.Meshes;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            RecordedMesh m = meshes[i];
-            if (!m.Transparent)
-            {
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color;
-                Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Transpose(m.World));
-            }
-        }
+        DrawMeshes(meshes, false, batched, material);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -80,19 +84,15 @@ public sealed class RawReplay
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            RecordedMesh m = meshes[i];
-            if (m.Transparent)
-            {
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color;
-                Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Transpose(m.World));
-            }
-        }
+        DrawMeshes(meshes, true, batched, material);
 
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        if (intoTarget)
+        {
+            drawer.EndScene(size, null);
+        }
 
         Span<byte> text = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(r.TextBytes);
         IReadOnlyList<Matrix4x4> frames = r.Frames;
@@ -132,5 +132,42 @@ public sealed class RawReplay
         }
 
         Raylib.EndDrawing();
+    }
+
+    private unsafe void DrawMeshes(IReadOnlyList<RecordedMesh> meshes, bool transparent, bool batched, Material material)
+    {
+        MeshLibrary library = drawer.Meshes;
+        if (batched && !transparent)
+        {
+            // Once a frame, as in the game: the batches' buffers are not reused within it.
+            library.BeginFrame(drawer.Recorder.View * drawer.Recorder.Projection);
+        }
+
+        library.Ordered = batched && transparent;
+
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            RecordedMesh m = meshes[i];
+            if (m.Transparent != transparent)
+            {
+                continue;
+            }
+
+            if (batched)
+            {
+                library.DrawRecorded(m.Mesh, m.Color, m.World);
+            }
+            else
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color;
+                Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Transpose(m.World));
+            }
+        }
+
+        if (batched)
+        {
+            library.Flush();
+            library.Ordered = false;
+        }
     }
 }

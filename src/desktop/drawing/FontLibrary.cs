@@ -25,12 +25,14 @@ public sealed class FontLibrary : IDisposable
         "C:\\Windows\\Fonts\\arialbd.ttf",
     };
 
+    private static Task<string?>? lookup;
+
     private readonly bool loaded;
 
     /// <summary>Loads the fonts; the window must be open.</summary>
     public FontLibrary()
     {
-        Path = FindFontFile();
+        Path = lookup != null ? lookup.GetAwaiter().GetResult() : FindFontFile();
         if (Path != null)
         {
             int[] codepoints = new int[224];
@@ -55,6 +57,12 @@ public sealed class FontLibrary : IDisposable
         Raylib.SetTextureFilter(Small.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(Large.Texture, TextureFilter.Bilinear);
     }
+
+    /// <summary>
+    /// Starts looking for the font file on another thread (asking fontconfig starts a program),
+    /// so it is found while the window opens rather than after.
+    /// </summary>
+    public static void StartLookup() => lookup ??= Task.Run(FindFontFile);
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? Path { get; }

@@ -6,8 +6,8 @@ using Material = Raylib_cs.Material;
 namespace Squadfire.Desktop.Drawing;
 
 /// <summary>
-/// The one lighting shader: a directional light plus ambient light, with a little fog towards
-/// the horizon colour so the far track fades into the sky. Every mesh is drawn instanced with
+/// The one lighting shader: a directional light plus ambient light worked out per vertex, with
+/// a little fog per pixel towards the horizon colour so the far track fades into the sky. Every mesh is drawn instanced with
 /// it: each instance brings its world matrix and colour as vertex attributes (see
 /// <see cref="InstanceBatch"/>). A plain per-mesh copy of the same lighting is kept for the
 /// benchmark, which draws a recorded frame with the library's own mesh call.
@@ -20,6 +20,29 @@ public sealed class LitShader : IDisposable
     /// <summary>Attribute location of the instance colour.</summary>
     public const int InstanceColorLocation = 12;
 
+    // Both vertex shaders light a vertex the same way; only where its matrix and colour come from
+    // differs. The meshes are low-poly with flat faces (spheres are coarse and only lit diffusely),
+    // so light worked out per vertex looks the same as per pixel and costs far less to fill.
+    private const string VertexLighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 eye;
+        out vec3 fragLit;
+        out float fragDistance;
+        out float fragAlpha;
+        void shade(vec3 world, vec3 normal, vec4 baseColor)
+        {
+            vec3 n = normalize(normal);
+            float direct = max(dot(n, -lightDir), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            fragLit = baseColor.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * direct);
+            fragAlpha = baseColor.a;
+            fragDistance = length(world - eye);
+        }
+
+        """;
+
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -27,9 +50,8 @@ public sealed class LitShader : IDisposable
         layout(location = 8) in mat4 instanceMatrix;
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 viewProjection;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        out vec4 fragColor;
+
+        """ + VertexLighting + """
         void main()
         {
             vec4 world = instanceMatrix * vec4(vertexPosition, 1.0);
@@ -38,43 +60,9 @@ public sealed class LitShader : IDisposable
             // mirrored instances lit from the right side.
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float s = dot(m[0], cof[0]) < 0.0 ? -1.0 : 1.0;
-            fragNormal = s * (cof * vertexNormal);
-            fragWorld = world.xyz;
-            fragColor = instanceColor;
+            shade(world.xyz, s * (cof * vertexNormal), instanceColor);
             gl_Position = viewProjection * world;
         }
-        """;
-
-    // Both shaders light a base colour the same way; only where the colour comes from differs.
-    private const string FragmentLighting = """
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 eye;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
-        vec4 shade(vec4 baseColor)
-        {
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDir), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = baseColor.rgb * (ambient * (0.75 + 0.25 * sky) + lightColor * direct);
-            float dist = length(fragWorld - eye);
-            float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            return vec4(mix(lit, fogColor, fog * fog), baseColor.a);
-        }
-
-        """;
-
-    private const string InstancedFragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        in vec4 fragColor;
-
-        """ + FragmentLighting + """
-        void main() { finalColor = shade(fragColor); }
         """;
 
     private const string PlainVertexSource = """
@@ -84,58 +72,80 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
+        uniform vec4 colDiffuse;
+
+        """ + VertexLighting + """
         void main()
         {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string PlainFragmentSource = """
+    // Fog stays per pixel, from the distance carried across the face: a long ground face runs
+    // from clear to fogged, which a colour mixed at its corners would not show.
+    private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        uniform vec4 colDiffuse;
-
-        """ + FragmentLighting + """
-        void main() { finalColor = shade(colDiffuse); }
+        in vec3 fragLit;
+        in float fragDistance;
+        in float fragAlpha;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((fragDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragLit, fogColor, fog * fog), fragAlpha);
+        }
         """;
 
     private readonly SceneUniforms instanced;
-    private readonly SceneUniforms plain;
     private readonly int viewProjectionLoc;
+    private SceneUniforms plain;
+    private Shader plainShader;
+    private Material plainMaterial;
 
     /// <summary>Compiles the shaders; the window must be open.</summary>
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(InstancedVertexSource, InstancedFragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
         viewProjectionLoc = Raylib.GetShaderLocation(Shader, "viewProjection");
         instanced = new SceneUniforms(Shader);
-        PlainShader = Raylib.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource);
-        plain = new SceneUniforms(PlainShader);
-        Material material = Raylib.LoadMaterialDefault();
-        material.Shader = PlainShader;
-        PlainMaterial = material;
     }
 
     /// <summary>The instanced shader every mesh of the game is drawn with.</summary>
     public Shader Shader { get; }
 
-    /// <summary>The same lighting for the library's one-mesh-at-a-time call.</summary>
-    public Shader PlainShader { get; }
+    /// <summary>
+    /// A material with the same lighting for the library's one-mesh-at-a-time call; its diffuse
+    /// colour is the mesh colour. Only the benchmark draws with it, so it is compiled on first
+    /// use (a first start compiles every shader): ask for it before the frames it is to draw.
+    /// </summary>
+    public Material PlainMaterial
+    {
+        get
+        {
+            if (plainShader.Id == 0)
+            {
+                plainShader = Raylib.LoadShaderFromMemory(PlainVertexSource, FragmentSource);
+                plain = new SceneUniforms(plainShader);
+                plainMaterial = Raylib.LoadMaterialDefault();
+                plainMaterial.Shader = plainShader;
+            }
 
-    /// <summary>A material with <see cref="PlainShader"/>; its diffuse colour is the mesh colour.</summary>
-    public Material PlainMaterial { get; }
+            return plainMaterial;
+        }
+    }
 
     /// <summary>Sets the light and fog of <paramref name="camera"/> for this frame.</summary>
     public void SetScene(CameraView camera, Vector3 eye)
     {
         ArgumentNullException.ThrowIfNull(camera);
         instanced.Set(Shader, camera, eye);
-        plain.Set(PlainShader, camera, eye);
+        if (plainShader.Id != 0)
+        {
+            plain.Set(plainShader, camera, eye);
+        }
     }
 
     /// <summary>Makes the instanced shader current with <paramref name="viewProjection"/> (row vectors).</summary>
@@ -151,7 +161,17 @@ public sealed class LitShader : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(Shader);
-        Raylib.UnloadShader(PlainShader);
+        if (plainShader.Id != 0)
+        {
+            Raylib.UnloadShader(plainShader);
+        }
+    }
+
+    /// <summary>Distances from the eye where the fog starts and where it hides everything.</summary>
+    public static Vector2 FogRange(CameraView camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return new Vector2(camera.FogStart, MathF.Max(camera.FogEnd, camera.FogStart + 1f));
     }
 
     private static Vector3 Rgb(Squadfire.Platform.Rendering.Color c) => new(c.R, c.G, c.B);
@@ -184,9 +204,7 @@ public sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, ambient, Rgb(camera.AmbientColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, eye, eyePosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogColor, Rgb(camera.SkyBottom), ShaderUniformDataType.Vec3);
-            float fogEnd = MathF.Max(camera.FogEnd, camera.FogStart + 1f);
-            var fog = new Vector2(camera.FogStart, fogEnd);
-            Raylib.SetShaderValue(shader, fogRange, fog, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, fogRange, FogRange(camera), ShaderUniformDataType.Vec2);
         }
     }
 }

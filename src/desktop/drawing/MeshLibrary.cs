@@ -103,6 +103,14 @@ public sealed class MeshLibrary : IDisposable
     /// <summary>Draws a sphere of diameter 1, in the colour set last.</summary>
     public void DrawSphere(in Matrix4x4 world) => Submit(spheres, world);
 
+    /// <summary>Draws a recorded instance of <paramref name="mesh"/> again, through the same batches.</summary>
+    internal void DrawRecorded(Mesh mesh, Raylib_cs.Color instanceColor, in Matrix4x4 world)
+    {
+        color = instanceColor;
+        InstanceBatch batch = mesh.VaoId == cube.VaoId ? cubes : mesh.VaoId == cylinder.VaoId ? cylinders : spheres;
+        Submit(batch, world);
+    }
+
     /// <summary>Draws every waiting instance, one call per shape.</summary>
     public void Flush()
     {

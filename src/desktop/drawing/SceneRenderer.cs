@@ -47,20 +47,6 @@ public sealed class SceneRenderer
     /// <summary>The view of the last <see cref="Draw"/>.</summary>
     public ViewProjection View { get; private set; }
 
-    /// <summary>
-    /// True when a mesh lies wholly behind the camera. Blocks the runner has passed and the rest of
-    /// the track behind it cost nothing to draw then.
-    /// </summary>
-    private static bool IsBehind(in Matrix4x4 world, Vector3 eye, Vector3 forward)
-    {
-        // A unit shape fits in a sphere of radius 1 (the capsule is the tallest); scale by the longest axis.
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float radius = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        return Vector3.Dot(world.Translation - eye, forward) < -radius;
-    }
-
     /// <summary>Draws the world into the current target of <paramref name="viewport"/> pixels.</summary>
     public void Draw(Engine engine, Vector2 viewport, Vector3 cameraKick)
     {
@@ -93,6 +79,9 @@ public sealed class SceneRenderer
         particles.Clear();
         labels.Clear();
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+
+        // Blocks the runner has passed, the track off to the sides and what the fog hides cost nothing to draw.
+        var volume = new ViewVolume(view.View * view.Projection, eye, forward, LitShader.FogRange(camera).Y);
         IReadOnlyList<GameObject> objects = engine.Lifecycle.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -114,7 +103,7 @@ public sealed class SceneRenderer
                 switch (component)
                 {
                     case MeshRenderer mesh:
-                        if (IsBehind(o.Transform.LocalToWorld, eye, forward))
+                        if (!volume.SeesShape(o.Transform.LocalToWorld))
                         {
                             break;
                         }
@@ -131,7 +120,9 @@ public sealed class SceneRenderer
                         break;
                     case FigureRenderer figure:
                         float depth = Vector3.Dot(o.Transform.Position - eye, forward);
-                        if (depth > -figure.Height * 2f)
+                        Vector3 scale = Vector3.Abs(o.Transform.LossyScale);
+                        float reach = figure.Height * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                        if (volume.Sees(o.Transform.Position + (Vector3.UnitY * reach * 0.5f), reach * 1.5f))
                         {
                             figures.Draw(figure, depth);
                         }

@@ -8,7 +8,10 @@ namespace Squadfire.Desktop.Window;
 /// <summary>
 /// Draws one whole frame of an engine into the current target: the 3D pass first (it costs
 /// twice as much under software OpenGL when 2D drawing came first), then the 3D labels, then the
-/// screen canvases, then any notice and the developer badge.
+/// screen canvases, then any notice and the developer badge. Unless the window is multisampled,
+/// the 3D pass goes into a <see cref="SceneTarget"/> at the <see cref="Scale"/> of the window's
+/// resolution and is scaled up (and smoothed) into the window; everything after it is drawn at
+/// the window's own resolution, so text stays sharp.
 /// </summary>
 public sealed class FrameDrawer : IDisposable
 {
@@ -18,6 +21,7 @@ public sealed class FrameDrawer : IDisposable
     private readonly SceneRenderer scene;
     private readonly LabelDrawer labels;
     private readonly UiRenderer ui;
+    private readonly SceneTarget sceneTarget = new();
     private readonly ModelPictures pictures;
     private string[] noticeLines = Array.Empty<string>();
     private double noticeUntil;
@@ -46,20 +50,49 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>The lighting shader.</summary>
     public LitShader Shader => shader;
 
+    /// <summary>How the scene's edges are smoothed; <see cref="AntiAliasing.Msaa"/> needs a window opened multisampled.</summary>
+    public AntiAliasing AntiAliasing { get; set; } = AntiAliasing.Edge;
+
+    /// <summary>The share of the window's resolution the 3D scene is drawn at.</summary>
+    public RenderScale Scale { get; } = new();
+
+    /// <summary>Pixels the 3D scene was last drawn at.</summary>
+    public Vector2 SceneSize { get; private set; }
+
+    /// <summary>
+    /// The scene goes through the scene target: to be scaled or smoothed. A multisampled window
+    /// is drawn into straight, and so is a plain one at full scale (the pass would only copy).
+    /// </summary>
+    public bool ThroughTarget => AntiAliasing == AntiAliasing.Edge || (AntiAliasing == AntiAliasing.Off && Scale.Factor < 1f);
+
     /// <summary>Shows a small "DEV" badge: the developer keys are live.</summary>
     public bool DevBadge { get; set; }
 
     /// <summary>The fonts in use.</summary>
     public FontLibrary Fonts { get; }
 
-    /// <summary>Draws the frame into a target of <paramref name="size"/> pixels.</summary>
-    public void Draw(Engine engine, Vector2 size, Vector3 cameraKick)
+    /// <summary>
+    /// Draws the frame into the window, or into <paramref name="into"/> when given (its texture
+    /// mode begun by the caller), of <paramref name="size"/> pixels.
+    /// </summary>
+    public void Draw(Engine engine, Vector2 size, Vector3 cameraKick, RenderTexture2D? into = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         texts.Prune(engine);
         pictures.DrawPending();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.Draw(engine, size, cameraKick);
+        if (!ThroughTarget)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            scene.Draw(engine, size, cameraKick);
+            SceneSize = size;
+        }
+        else
+        {
+            BeginScene(size);
+            scene.Draw(engine, size, cameraKick);
+            EndScene(size, into);
+        }
+
         labels.Draw(scene.Labels, scene.View);
         ui.Draw(engine, size);
         if (noticeLines.Length > 0 && Raylib.GetTime() < noticeUntil)
@@ -73,9 +106,30 @@ public sealed class FrameDrawer : IDisposable
         }
     }
 
+    /// <summary>Starts the 3D pass into the scene target at the current scale (when <see cref="ThroughTarget"/>).</summary>
+    public void BeginScene(Vector2 size)
+    {
+        sceneTarget.Begin(size, Scale.Factor);
+        SceneSize = sceneTarget.InnerSize;
+    }
+
+    /// <summary>Ends the 3D pass and scales it up into <paramref name="into"/> or the window.</summary>
+    public void EndScene(Vector2 size, RenderTexture2D? into) => sceneTarget.Present(size, AntiAliasing == AntiAliasing.Edge, into);
+
+    /// <summary>One frame's work, update and drawing up to the buffer swap, took <paramref name="workMs"/>: the scale follows it.</summary>
+    public void FrameFinished(float workMs)
+    {
+        // A multisampled window is always drawn at its full resolution.
+        if (AntiAliasing != AntiAliasing.Msaa)
+        {
+            Scale.FrameFinished(workMs);
+        }
+    }
+
     /// <inheritdoc/>
     public void Dispose()
     {
+        sceneTarget.Dispose();
         Fonts.Dispose();
         pictures.Dispose();
         meshes.Dispose();

@@ -88,6 +88,60 @@ public sealed class BenchReport
     /// <summary>Mesh draw calls in the recorded frame (instanced batches count once).</summary>
     public int RecordedDrawCalls { get; set; }
 
+    /// <summary>99th percentile frame of the game in a 540x960 window, no anti-aliasing.</summary>
+    public double FrameMsP99At540x960 { get; set; }
+
+    /// <summary>99th percentile frame at the 1080x1920 reference size, no anti-aliasing.</summary>
+    public double FrameMsP99At1080x1920 { get; set; }
+
+    /// <summary>99th percentile frame at 1080x1920 with the game's anti-aliasing.</summary>
+    public double FrameMsP99At1080x1920Aa { get; set; }
+
+    /// <summary>99th percentile frame in a 1920x1080 window with the game's anti-aliasing.</summary>
+    public double FrameMsP99At1920x1080Aa { get; set; }
+
+    /// <summary>99th percentile frame at 1080x1920 with 4x multisampling in place of the edge filter.</summary>
+    public double FrameMsP99At1080x1920Msaa { get; set; }
+
+    /// <summary>Mean share of the window's width the 3D scene was drawn at, in the 540x960 run.</summary>
+    public double ScaleAt540x960 { get; set; }
+
+    /// <summary>Mean scene scale in the 1080x1920 run.</summary>
+    public double ScaleAt1080x1920 { get; set; }
+
+    /// <summary>Mean scene scale in the smoothed 1080x1920 run.</summary>
+    public double ScaleAt1080x1920Aa { get; set; }
+
+    /// <summary>Mean scene scale in the smoothed 1920x1080 run.</summary>
+    public double ScaleAt1920x1080Aa { get; set; }
+
+    /// <summary>Median of the recorded frame drawn again through the game's batched path with nothing else.</summary>
+    public double BatchedFrameMsP50 { get; set; }
+
+    /// <summary>The game's median frame over the batched replay's median: what update and scene walk add.</summary>
+    public double EngineOverheadRatio { get; set; }
+
+    /// <summary>Managed bytes per frame over whole runs from their first frame, by squad size.</summary>
+    public SortedDictionary<int, double> BytesFromStartBySquad { get; } = new();
+
+    /// <summary>The worst of <see cref="BytesFromStartBySquad"/>.</summary>
+    public double BytesPerFrameFromStart
+    {
+        get
+        {
+            double worst = 0;
+            foreach (double bytes in BytesFromStartBySquad.Values)
+            {
+                worst = Math.Max(worst, bytes);
+            }
+
+            return worst;
+        }
+    }
+
+    /// <summary>Median time from process start to the first drawn frame with an empty shader cache, milliseconds.</summary>
+    public double FirstFrameMsCold { get; set; }
+
     /// <summary>Median time from process start to the first drawn frame, milliseconds.</summary>
     public double FirstFrameMs { get; set; }
 
@@ -102,9 +156,15 @@ public sealed class BenchReport
         output.WriteLine(Invariant($"{"figure",-34} {"measured",12} {"target",12}"));
         Row(output, "bytes per frame (headless)", BytesPerFrame, "F1", "0");
         Row(output, "  bytes of the frame ending the run", RunEndBytes, "F0", "-");
+        Row(output, "  from frame 0, worst squad", BytesPerFrameFromStart, "F1", "0");
+        foreach (KeyValuePair<int, double> squad in BytesFromStartBySquad)
+        {
+            Row(output, Invariant($"    squad of {squad.Key}"), squad.Value, "F1", "0");
+        }
+
         Row(output, "simulation ms per frame", SimMsPerFrame, "F3", "-");
         Row(output, "pilot ms per frame (not in it)", PilotMsPerFrame, "F3", "-");
-        Row(output, "simulation speed-up (x real time)", SimSpeedup, "F0", ">= 200");
+        Row(output, "simulation speed-up (x real time)", SimSpeedup, "F0", ">= 1000");
         Row(output, "  cold: first run, ms per frame", ColdSimMsPerFrame, "F3", "-");
         Row(output, "  cold: first run, bytes per frame", ColdBytesPerFrame, "F1", "-");
         Row(output, "  warm-up before the measured runs, s", WarmUpSeconds, "F1", "-");
@@ -117,8 +177,20 @@ public sealed class BenchReport
             Row(output, "  update ms p50 / p99", UpdateMsP50, "F2", Invariant($"{UpdateMsP99:F2}"));
             Row(output, "  drawing ms p50 / p99", DrawMsP50, "F2", Invariant($"{DrawMsP99:F2}"));
             Row(output, "raw drawing ms p50", RawFrameMsP50, "F2", "-");
-            Row(output, "overhead ratio", OverheadRatio, "F2", "<= 1.25");
-            Row(output, "first frame ms (median)", FirstFrameMs, "F0", "<= 1500");
+            Row(output, "overhead ratio (one call a mesh)", OverheadRatio, "F2", "-");
+            Row(output, "batched drawing ms p50", BatchedFrameMsP50, "F2", "-");
+            Row(output, "engine overhead ratio", EngineOverheadRatio, "F2", "<= 1.10");
+            Row(output, "frame ms p99, 540x960", FrameMsP99At540x960, "F2", "<= 8");
+            Row(output, "  scene scale", ScaleAt540x960, "F2", "-");
+            Row(output, "frame ms p99, 1080x1920", FrameMsP99At1080x1920, "F2", "-");
+            Row(output, "  scene scale", ScaleAt1080x1920, "F2", "-");
+            Row(output, "frame ms p99, 1080x1920 edge filter", FrameMsP99At1080x1920Aa, "F2", "<= 16.7");
+            Row(output, "  scene scale", ScaleAt1080x1920Aa, "F2", "-");
+            Row(output, "frame ms p99, 1920x1080 edge filter", FrameMsP99At1920x1080Aa, "F2", "<= 16.7");
+            Row(output, "  scene scale", ScaleAt1920x1080Aa, "F2", "-");
+            Row(output, "frame ms p99, 1080x1920 4x msaa", FrameMsP99At1080x1920Msaa, "F2", "-");
+            Row(output, "first frame ms (median)", FirstFrameMs, "F0", "<= 300");
+            Row(output, "  empty shader cache", FirstFrameMsCold, "F0", "<= 600");
             output.WriteLine(Invariant($"recorded frame: {RecordedMeshes} meshes in {RecordedDrawCalls} draw calls; heap trim threshold raised: {HeapTrimRaised}"));
         }
         else
@@ -139,6 +211,14 @@ public sealed class BenchReport
             w.WriteNumber("squad", Squad);
             w.WriteNumber("bytes_per_frame", Round(BytesPerFrame, 2));
             w.WriteNumber("run_end_bytes", RunEndBytes);
+            w.WriteNumber("bytes_per_frame_from_start", Round(BytesPerFrameFromStart, 2));
+            w.WriteStartObject("bytes_per_frame_from_start_by_squad");
+            foreach (KeyValuePair<int, double> squad in BytesFromStartBySquad)
+            {
+                w.WriteNumber(squad.Key.ToString(CultureInfo.InvariantCulture), Round(squad.Value, 2));
+            }
+
+            w.WriteEndObject();
             w.WriteNumber("simulated_frames", SimulatedFrames);
             w.WriteNumber("sim_frames_per_second", Round(SimFramesPerSecond, 0));
             w.WriteNumber("sim_ms_per_frame", Round(SimMsPerFrame, 4));
@@ -162,9 +242,21 @@ public sealed class BenchReport
                 w.WriteNumber("draw_ms_p99", Round(DrawMsP99, 3));
                 w.WriteNumber("raw_frame_ms_p50", Round(RawFrameMsP50, 3));
                 w.WriteNumber("overhead_ratio", Round(OverheadRatio, 3));
+                w.WriteNumber("batched_frame_ms_p50", Round(BatchedFrameMsP50, 3));
+                w.WriteNumber("engine_overhead_ratio", Round(EngineOverheadRatio, 3));
+                w.WriteNumber("frame_ms_p99_540x960", Round(FrameMsP99At540x960, 3));
+                w.WriteNumber("frame_ms_p99_1080x1920", Round(FrameMsP99At1080x1920, 3));
+                w.WriteNumber("frame_ms_p99_1080x1920_aa", Round(FrameMsP99At1080x1920Aa, 3));
+                w.WriteNumber("frame_ms_p99_1920x1080_aa", Round(FrameMsP99At1920x1080Aa, 3));
+                w.WriteNumber("frame_ms_p99_1080x1920_msaa", Round(FrameMsP99At1080x1920Msaa, 3));
+                w.WriteNumber("scene_scale_540x960", Round(ScaleAt540x960, 3));
+                w.WriteNumber("scene_scale_1080x1920", Round(ScaleAt1080x1920, 3));
+                w.WriteNumber("scene_scale_1080x1920_aa", Round(ScaleAt1080x1920Aa, 3));
+                w.WriteNumber("scene_scale_1920x1080_aa", Round(ScaleAt1920x1080Aa, 3));
                 w.WriteNumber("recorded_meshes", RecordedMeshes);
                 w.WriteNumber("recorded_draw_calls", RecordedDrawCalls);
                 w.WriteNumber("first_frame_ms", Round(FirstFrameMs, 1));
+                w.WriteNumber("first_frame_ms_cold", Round(FirstFrameMsCold, 1));
                 w.WriteBoolean("heap_trim_raised", HeapTrimRaised);
             }
 

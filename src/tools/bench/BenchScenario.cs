@@ -45,13 +45,14 @@ public sealed class BenchScenario : IDisposable
 
     /// <summary>
     /// An engine with quiet services and the game scene loaded at <paramref name="level"/>, one
-    /// frame run (the level is built in it); play is not pressed yet.
+    /// frame run (the level is built in it), with a squad of <paramref name="squad"/> (the
+    /// largest when not given); play is not pressed yet.
     /// </summary>
-    public static BenchScenario Load(int level, Vector2 screen, int seed = 5)
+    public static BenchScenario Load(int level, Vector2 screen, int seed = 5, int? squad = null)
     {
         var log = new QuietLog();
         var prefs = new QuietPreferences();
-        Prepare(prefs, level);
+        Prepare(prefs, level, squad ?? LargestSquad);
         var engine = new Engine(new EngineOptions
         {
             Seed = seed,
@@ -72,15 +73,15 @@ public sealed class BenchScenario : IDisposable
         return scenario;
     }
 
-    /// <summary>The stored values of a player with every gun and the largest squad, at <paramref name="level"/>.</summary>
-    public static void Prepare(IPreferences store, int level)
+    /// <summary>The stored values of a player with every gun and a squad of <paramref name="squad"/>, at <paramref name="level"/>.</summary>
+    public static void Prepare(IPreferences store, int level, int squad)
     {
         ArgumentNullException.ThrowIfNull(store);
 
         // A first start has already happened, so the store's first-start routine keeps these.
         store.SetInt(ProgressKeys.FirstTime, 0);
         store.SetInt(ProgressKeys.Level, level);
-        store.SetInt(ProgressKeys.CountStickman, LargestSquad);
+        store.SetInt(ProgressKeys.CountStickman, squad);
         store.SetInt(ProgressKeys.Range, 20);
         store.SetInt(ProgressKeys.Damage, 1);
         store.SetInt(ProgressKeys.Sound, 1);

@@ -25,6 +25,9 @@ public static class HeadlessBench
     private static readonly TimeSpan MaxWarmUp = TimeSpan.FromSeconds(30);
     private static readonly Vector2 Screen = new(1080, 1920);
 
+    // One stickman, a first gun's crew, and the largest squad (the most to draw and pose).
+    private static readonly int[] SquadsFromStart = { 1, 6, BenchScenario.LargestSquad };
+
     /// <summary>Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run (to its end if it ends sooner): the median of <paramref name="repeats"/> warm runs.</summary>
     public static void Run(BenchReport report, int level, int frames, int repeats)
     {
@@ -55,6 +58,41 @@ public static class HeadlessBench
         report.SimSpeedup = report.SimFramesPerSecond / 60.0;
         report.PilotMsPerFrame = median.PilotMs;
         report.ReloadMs = Reload(level, 9);
+        foreach (int squad in SquadsFromStart)
+        {
+            report.BytesFromStartBySquad[squad] = BytesFromStart(level, frames, squad);
+        }
+    }
+
+    /// <summary>
+    /// Managed bytes per frame over a whole run with a squad of <paramref name="squad"/>, from
+    /// the frame play is pressed in up to the frame that ends the run (which stores the progress
+    /// and is counted apart as the run-end bytes).
+    /// </summary>
+    private static double BytesFromStart(int level, int frames, int squad)
+    {
+        using BenchScenario scenario = BenchScenario.Load(level, Screen, squad: squad);
+        long allocated = 0;
+        int n = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scenario.Play();
+        scenario.Step();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        n++;
+        while (n < frames && scenario.Running)
+        {
+            InputFrame input = scenario.NextInput();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            scenario.Engine.RunFrame(1f / 60f, input, Screen);
+            if (scenario.Running)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            n++;
+        }
+
+        return allocated / (double)n;
     }
 
     /// <summary>

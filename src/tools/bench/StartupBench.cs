@@ -12,8 +12,12 @@ public static class StartupBench
     /// <summary>The line a run with --report-startup prints, followed by milliseconds.</summary>
     public const string Marker = "first frame after ";
 
-    /// <summary>Median over <paramref name="runs"/> starts, or 0 when none reported.</summary>
-    public static double MedianFirstFrameMs(int runs)
+    /// <summary>
+    /// Median over <paramref name="runs"/> starts, or 0 when none reported; with
+    /// <paramref name="emptyShaderCache"/> each start finds an empty shader cache, as the first
+    /// start on a machine does (the driver compiles every shader then).
+    /// </summary>
+    public static double MedianFirstFrameMs(int runs, bool emptyShaderCache = false)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "squadfire-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var times = new List<double>(runs);
@@ -21,7 +25,8 @@ public static class StartupBench
         {
             for (int i = 0; i < runs; i++)
             {
-                double ms = StartOnce(dataDir);
+                string? cache = emptyShaderCache ? Path.Combine(dataDir, "shader-cache-" + i.ToString(CultureInfo.InvariantCulture)) : null;
+                double ms = StartOnce(dataDir, cache);
                 if (ms > 0)
                 {
                     times.Add(ms);
@@ -48,9 +53,16 @@ public static class StartupBench
         return times[times.Count / 2];
     }
 
-    private static double StartOnce(string dataDir)
+    private static double StartOnce(string dataDir, string? shaderCache)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (shaderCache != null)
+        {
+            // The driver's on-disk cache of compiled shaders, moved to a folder that does not exist yet.
+            info.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
+            info.Environment["MESA_GLSL_CACHE_DIR"] = shaderCache;
+        }
+
         string self = Environment.ProcessPath ?? "dotnet";
         info.FileName = self;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
