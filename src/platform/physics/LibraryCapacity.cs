@@ -28,8 +28,12 @@ internal static class LibraryCapacity
     /// <summary>Room in each pooled island's set of bodies (a heap of pieces that touch is one island).</summary>
     internal const int IslandRoom = 32;
 
-    /// <summary>Room in each body's sets of contacts and connections (the road under a heap of pieces touches them all).</summary>
-    internal const int BodyRoom = 32;
+    /// <summary>
+    /// Room in each body's sets of contacts and connections (the road under a heap of pieces
+    /// touches them all): a barrel that blows up two money blocks at once leaves the road under
+    /// more than 32 pieces, and a set that grew then allocated inside the level's frame.
+    /// </summary>
+    internal const int BodyRoom = 64;
 
     private const string DataStructures = "Jitter2.DataStructures";
 
