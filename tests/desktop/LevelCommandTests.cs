@@ -6,7 +6,7 @@ namespace Squadfire.Desktop.Tests;
 public class LevelCommandTests
 {
     [Fact]
-    public void ConvertWritesConvertedFilesShowingProgressAndCheckPassesThem()
+    public void Convert_writes_converted_files_showing_progress_and_check_passes_them()
     {
         string dir = TempFolder();
         File.WriteAllText(Path.Combine(dir, "01-a.markers.json"), "{\"name\": \"A\", \"children\": [{\"family\": \"stickman\", \"markers\": [{\"at\": [0, 10]}]}, {\"family\": \"finish\", \"at\": [0, 40]}]}");
@@ -31,7 +31,7 @@ public class LevelCommandTests
     [Theory]
     [InlineData("{\"name\": \"A\", \"children\": [{\"family\": \"gates\", \"markers\": [{\"name\": \"Gate 2\", \"sides\": []}]}]}", "bad.markers.json: object 'child 0/Gates/marker 0/Gate 2': \"sides\" must be two material names")]
     [InlineData("{\"name\": \"A\", \"children\": [{\"family\": \"placed\", \"name\": \"Shop\", \"template\": \"Shop\"}]}", "bad.markers.json: object 'Shop': no template object is called \"Shop\"")]
-    public void ABadMarkerFileStopsTheConversionWithItsMessageAndExitCodeTwo(string json, string message)
+    public void A_bad_marker_file_stops_the_conversion_with_its_message_and_exit_code_two(string json, string message)
     {
         string dir = TempFolder();
         File.WriteAllText(Path.Combine(dir, "bad.markers.json"), json);
@@ -42,7 +42,7 @@ public class LevelCommandTests
     }
 
     [Fact]
-    public void AFaultyLevelFailsTheCheck()
+    public void A_faulty_level_fails_the_check()
     {
         string dir = TempFolder();
         File.WriteAllText(Path.Combine(dir, "x.level.json"), "{\"format\": 1, \"name\": \"x\", \"children\": [{\"name\": \"Money\", \"template\": \"Money\", \"list\": \"explosive_barrel\", \"position\": [9, 0, 500]}]}");
@@ -54,7 +54,7 @@ public class LevelCommandTests
     }
 
     [Fact]
-    public void ARowOfHazardsWithNoLaneTheSquadFitsThroughFailsTheCheck()
+    public void A_row_of_hazards_with_no_lane_the_squad_fits_through_fails_the_check()
     {
         string dir = TempFolder();
         string Level(string hazards) => "{\"name\": \"Spikes\", \"children\": [{\"family\": \"obstacles\", \"markers\": [" + hazards + "]}, {\"family\": \"finish\", \"at\": [0, 90]}]}";
@@ -76,7 +76,7 @@ public class LevelCommandTests
     }
 
     [Fact]
-    public void TheShippedLevelsPassTheCheck()
+    public void The_shipped_levels_pass_the_check()
     {
         (int code, string output, string errors) = Run("check");
         Assert.True(code == 0, errors);

@@ -6,7 +6,7 @@ namespace Squadfire.Desktop.Tests;
 public class ProbeCommandTests
 {
     [Fact]
-    public void AFewSeedsShowTheLevelsRiseAgainstCarelessPlayersAndNotAgainstThePilot()
+    public void A_few_seeds_show_the_levels_rise_against_careless_players_and_not_against_the_pilot()
     {
         string output = Path.Combine(Path.GetTempPath(), "squadfire-probe-" + Guid.NewGuid().ToString("N") + ".json");
         (int code, string text) = WindowRun.Headless("levels", "probe", "--seeds", "3", "--levels", "0-6", "--jobs", "4", "--out", output);

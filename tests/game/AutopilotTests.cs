@@ -15,7 +15,7 @@ public class AutopilotTests
     public AutopilotTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void ThePilotReachesTheFinishOfEveryShippedLevelWithNoUpgradesBought()
+    public void The_pilot_reaches_the_finish_of_every_shipped_level_with_no_upgrades_bought()
     {
         var unreached = new List<int>();
         for (int n = 0; n < LevelLibrary.Templates.Length; n++)

@@ -10,7 +10,7 @@ namespace Squadfire.Game.Tests;
 public class BarrelTests
 {
     [Fact]
-    public void TheBlastBreaksEveryBlockInRangeWhateverItsCountAndLeavesOtherBarrels()
+    public void The_blast_breaks_every_block_in_range_whatever_its_count_and_leaves_other_barrels()
     {
         using var game = TargetTest.StartCleared(("damage", 1), ("coin", 10));
         BarellExplosive barrel = TargetTest.Place<BarellExplosive>(game, TargetRecipes.Barrel, new Vector3(0, 0, 30));
@@ -57,7 +57,7 @@ public class BarrelTests
     }
 
     [Fact]
-    public void TheLabelShowsPlainIntegersOnceTheBarrelStarts()
+    public void The_label_shows_plain_integers_once_the_barrel_starts()
     {
         using var game = TargetTest.StartCleared(("damage", 1));
         BarellExplosive exact = TargetTest.Place<BarellExplosive>(game, TargetRecipes.Barrel, new Vector3(-2, 0, 30));

@@ -11,7 +11,7 @@ namespace Squadfire.Game.Tests;
 public class BreakableObstacleTests
 {
     [Fact]
-    public void EachHitCostsTheStoredDamagePlusTheBulletAndABreakHidesTheBlock()
+    public void Each_hit_costs_the_stored_damage_plus_the_bullet_and_a_break_hides_the_block()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 2), ("damage", 1)));
         GameTest.ClearTrack(game);
@@ -49,7 +49,7 @@ public class BreakableObstacleTests
 
     [Theory]
     [MemberData(nameof(BreakPaths))]
-    public void BreakingThrowsTheHeldPieces(string name, bool money, bool stickman, bool empty, bool destroyed)
+    public void Breaking_throws_the_held_pieces(string name, bool money, bool stickman, bool empty, bool destroyed)
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 1)));
         GameTest.ClearTrack(game);
@@ -106,7 +106,7 @@ public class BreakableObstacleTests
     }
 
     [Fact]
-    public void AFinishBlockFliesItsPileOntoTheRunnerAndPays()
+    public void A_finish_block_flies_its_pile_onto_the_runner_and_pays()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 1), ("coin", 10)));
         GameTest.ClearTrack(game);
@@ -130,7 +130,7 @@ public class BreakableObstacleTests
     }
 
     [Fact]
-    public void AtLevelZeroEveryBlockDrawsOneToFour()
+    public void At_level_zero_every_block_draws_one_to_four()
     {
         for (int seed = 1; seed <= 3; seed++)
         {
@@ -146,7 +146,7 @@ public class BreakableObstacleTests
     }
 
     [Fact]
-    public void TheDifficultySetterDrawsFromNToTwiceNMinusOne()
+    public void The_difficulty_setter_draws_from_n_to_twice_n_minus_one()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 1)));
         BreakableObstacle block = game.FindAll<BreakableObstacle>()[0];

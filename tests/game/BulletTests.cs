@@ -12,7 +12,7 @@ namespace Squadfire.Game.Tests;
 public class BulletTests
 {
     [Fact]
-    public void ThePoolHandsBulletsOutInTurnAndQueuesReturnsAtTheBack()
+    public void The_pool_hands_bullets_out_in_turn_and_queues_returns_at_the_back()
     {
         using var game = GameTest.Start();
         GameTest.ClearTrack(game);
@@ -51,7 +51,7 @@ public class BulletTests
 
     [Theory]
     [MemberData(nameof(Dispatch))]
-    public void AHitIsDeliveredByTheTagOfWhatTheBulletTouches(string tag, bool takenBack, bool lowered, bool debris)
+    public void A_hit_is_delivered_by_the_tag_of_what_the_bullet_touches(string tag, bool takenBack, bool lowered, bool debris)
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 1)));
         GameTest.ClearTrack(game);
@@ -79,7 +79,7 @@ public class BulletTests
     }
 
     [Fact]
-    public void ABulletTouchingTwoTargetsInOneStepHitsOnlyTheFirst()
+    public void A_bullet_touching_two_targets_in_one_step_hits_only_the_first()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 1)));
         GameTest.ClearTrack(game);

@@ -7,7 +7,7 @@ namespace Squadfire.Game.Tests;
 public class EndOfRunTests
 {
     [Fact]
-    public void AWinIsStoredAtOnceAndItsPanelShowsThreeSecondsLater()
+    public void A_win_is_stored_at_once_and_its_panel_shows_three_seconds_later()
     {
         using var game = GameTest.Start();
         UiManager ui = UiManager.instance!;
@@ -38,7 +38,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void TheSecondWinGivesSkinTwoAndLaterWinsGiveNone()
+    public void The_second_win_gives_skin_two_and_later_wins_give_none()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 1), ("count", 2), ("skin1", 1)));
         UiManager.instance!.show_win();
@@ -52,7 +52,7 @@ public class EndOfRunTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 2)]
-    public void AWinGivingASkinAlreadyBoughtDoesNotCountItTwice(int level, int skin)
+    public void A_win_giving_a_skin_already_bought_does_not_count_it_twice(int level, int skin)
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", level), ("count", 2), ("skin" + skin, 1)));
         UiManager.instance!.show_win();
@@ -61,7 +61,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void ALossStoresNothingAndShowsItsPanelAfterASecondAndAHalf()
+    public void A_loss_stores_nothing_and_shows_its_panel_after_a_second_and_a_half()
     {
         using var game = GameTest.Start(GameTest.Stored(("coin", 30), ("level_general", 4)));
         UiManager ui = UiManager.instance!;

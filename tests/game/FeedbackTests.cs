@@ -9,7 +9,7 @@ namespace Squadfire.Game.Tests;
 public class FeedbackTests
 {
     [Fact]
-    public void EffectsComeFromTheFrontOfThePoolAndReturnToItsEndAfterTheirTime()
+    public void Effects_come_from_the_front_of_the_pool_and_return_to_its_end_after_their_time()
     {
         using var game = GameTest.Start();
         EffectsController effects = EffectsController.instance!;
@@ -42,7 +42,7 @@ public class FeedbackTests
     }
 
     [Fact]
-    public void AnEmptyPoolShowsNothing()
+    public void An_empty_pool_shows_nothing()
     {
         using var game = GameTest.Start();
         EffectsController effects = EffectsController.instance!;
@@ -55,7 +55,7 @@ public class FeedbackTests
     }
 
     [Fact]
-    public void SoundsAndPulsesFollowTheStoredSettingsOnEveryCall()
+    public void Sounds_and_pulses_follow_the_stored_settings_on_every_call()
     {
         using var game = GameTest.Start();
         SoundManager sounds = SoundManager.instance!;
@@ -80,7 +80,7 @@ public class FeedbackTests
     }
 
     [Fact]
-    public void OneSourcePerNameAndOneManagerAcrossReloads()
+    public void One_source_per_name_and_one_manager_across_reloads()
     {
         using var game = GameTest.Start();
         SoundManager first = SoundManager.instance!;

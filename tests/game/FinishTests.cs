@@ -29,7 +29,7 @@ public class FinishTests
         All<BreakableObstacle>(finish.Transform.Find(row)!.GetChild(1))[index];
 
     [Fact]
-    public void AFinishBlockReachedAfterTheLineStopsTheRunHidesTheBlockSlidesTheMarkerAndWins()
+    public void A_finish_block_reached_after_the_line_stops_the_run_hides_the_block_slides_the_marker_and_wins()
     {
         using GameHarness game = StartHeldFire();
         GameObject finish = PlaceFinish(game, FinishRecipe.Finish, 4f);
@@ -67,7 +67,7 @@ public class FinishTests
     }
 
     [Fact]
-    public void TwoFinishBlocksTouchedInOneFrameGiveOneWin()
+    public void Two_finish_blocks_touched_in_one_frame_give_one_win()
     {
         using GameHarness game = StartHeldFire();
         GameObject finish = PlaceFinish(game, FinishRecipe.Finish, 4f);
@@ -90,7 +90,7 @@ public class FinishTests
     }
 
     [Fact]
-    public void ReachingTheSafeHidesItsBodyAndMoneySlidesTheMarkerAndWins()
+    public void Reaching_the_safe_hides_its_body_and_money_slides_the_marker_and_wins()
     {
         using GameHarness game = StartHeldFire();
         GameObject finish = PlaceFinish(game, FinishRecipe.FinishSafe, 4f);
@@ -110,7 +110,7 @@ public class FinishTests
     }
 
     [Fact]
-    public void TheFinishLineSetsTheFinishPhaseOnce()
+    public void The_finish_line_sets_the_finish_phase_once()
     {
         using GameHarness game = StartHeldFire();
         GameObject finish = PlaceFinish(game, FinishRecipe.Finish, 4f);
@@ -130,7 +130,7 @@ public class FinishTests
     }
 
     [Fact]
-    public void RowsBuildTheirBlocksAndLabelsFromTheirMarkersAndRiseRowByRow()
+    public void Rows_build_their_blocks_and_labels_from_their_markers_and_rise_row_by_row()
     {
         using GameHarness game = StartHeldFire(level: 3);
         GameTest.ClearTrack(game);
@@ -185,7 +185,7 @@ public class FinishTests
     }
 
     [Fact]
-    public void ARowShowsLargeCountsInThousandsAndAnEmptyContainerGivesOnlyItsLabel()
+    public void A_row_shows_large_counts_in_thousands_and_an_empty_container_gives_only_its_label()
     {
         using GameHarness game = StartHeldFire(level: 3);
         GameTest.ClearTrack(game);

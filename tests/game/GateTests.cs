@@ -28,7 +28,7 @@ public class GateTests
     }
 
     [Fact]
-    public void TheGatePairHasABlueLeftAndARedRightPanelAcrossTheRoad()
+    public void The_gate_pair_has_a_blue_left_and_a_red_right_panel_across_the_road()
     {
         using GameHarness game = GameTest.Start();
         GateOperation pair = GameTest.Place(game, GateRecipe.Gates, new Vector3(0f, 0f, 30f)).GetComponent<GateOperation>()!;
@@ -60,7 +60,7 @@ public class GateTests
 
     [Theory]
     [MemberData(nameof(Passes))]
-    public void OnlyThePanelRunThroughActsAndThePairIsSpent(float x, int add, int remove, int stored, int after, bool lost)
+    public void Only_the_panel_run_through_acts_and_the_pair_is_spent(float x, int add, int remove, int stored, int after, bool lost)
     {
         using GameHarness game = GameTest.Start(GameTest.Stored(("count_stickman", stored)));
         GateOperation pair = PlaceGate(game, (operation_type.addition, add), (operation_type.subtraction, remove));
@@ -91,7 +91,7 @@ public class GateTests
     }
 
     [Fact]
-    public void BothPanelsTouchedInOneFrameApplyOnlyTheFirst()
+    public void Both_panels_touched_in_one_frame_apply_only_the_first()
     {
         using GameHarness game = GameTest.Start(GameTest.Stored(("count_stickman", 2)));
         GateOperation pair = PlaceGate(game, (operation_type.addition, 2), (operation_type.addition, 5));
@@ -110,7 +110,7 @@ public class GateTests
     [InlineData(operation_type.subtraction, 1500, "-1500")]
     [InlineData(operation_type.addition, 0, "+0")]
     [InlineData((operation_type)7, 3, "+1")]
-    public void LabelsArePlain(operation_type op, int nbr, string text)
+    public void Labels_are_plain(operation_type op, int nbr, string text)
     {
         using GameHarness game = GameTest.Start();
         GateChild panel = GameTest.Place(game, GateRecipe.Gates, new Vector3(0f, 0f, 30f)).GetComponent<GateOperation>()!.childs[0];

@@ -12,7 +12,7 @@ namespace Squadfire.Game.Tests;
 public class GiantTests
 {
     [Fact]
-    public void HealthSevenTakesFourHitsOfTwoShrinkingEachTimeAndThrowingAStickmanEach()
+    public void Health_seven_takes_four_hits_of_two_shrinking_each_time_and_throwing_a_stickman_each()
     {
         // A high stored damage shows that only the bullet's own damage counts against a giant.
         using var game = TargetTest.StartCleared(("damage", 5));
@@ -66,7 +66,7 @@ public class GiantTests
     }
 
     [Fact]
-    public void AGiantHoldingTwoThrowsThemOnTheFirstTwoHits()
+    public void A_giant_holding_two_throws_them_on_the_first_two_hits()
     {
         using var game = TargetTest.StartCleared();
         GiantEscaping giant = TargetTest.Place<GiantEscaping>(game, TargetRecipes.Giant, new Vector3(0, 0, 30));
@@ -83,7 +83,7 @@ public class GiantTests
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public void AGiantWithoutAPositiveStartingHealthKeepsItsSize(int healthMax)
+    public void A_giant_without_a_positive_starting_health_keeps_its_size(int healthMax)
     {
         using var game = TargetTest.StartCleared();
         GiantEscaping giant = TargetTest.Place<GiantEscaping>(game, TargetRecipes.Giant, new Vector3(0, 0, 30));
@@ -107,7 +107,7 @@ public class GiantTests
 
     [Theory]
     [MemberData(nameof(WallsAhead))]
-    public void AnEscapingGiantRunsUntilAHazardOrBlockIsThreeUnitsAheadThenGoesWithWhatItHolds(string tag, bool removed)
+    public void An_escaping_giant_runs_until_a_hazard_or_block_is_three_units_ahead_then_goes_with_what_it_holds(string tag, bool removed)
     {
         using var game = TargetTest.StartCleared();
         GiantEscaping giant = TargetTest.Place<GiantEscaping>(game, TargetRecipes.Giant, new Vector3(0, 0, 30));
@@ -136,7 +136,7 @@ public class GiantTests
     }
 
     [Fact]
-    public void AStandingGiantWithAHazardJustAheadGoesOnItsFirstFrame()
+    public void A_standing_giant_with_a_hazard_just_ahead_goes_on_its_first_frame()
     {
         using var game = TargetTest.StartCleared();
         GiantEscaping giant = TargetTest.Place<GiantEscaping>(game, TargetRecipes.Giant, new Vector3(0, 0, 30));
@@ -147,7 +147,7 @@ public class GiantTests
     }
 
     [Fact]
-    public void TheHealthLabelUsesTheCountFormatOnlyUntilTheFirstHit()
+    public void The_health_label_uses_the_count_format_only_until_the_first_hit()
     {
         using var game = TargetTest.StartCleared();
         GiantEscaping giant = TargetTest.Place<GiantEscaping>(game, TargetRecipes.Giant, new Vector3(0, 0, 30));

@@ -33,7 +33,7 @@ public class HazardTests
 
     [Theory]
     [MemberData(nameof(Losses))]
-    public void AHazardTakesThirtyPercentOfTheShownStickmenAtLeastOneAndActsOnce(string hazard, int stored, int removed, int shown, int taken, bool breakable)
+    public void A_hazard_takes_thirty_percent_of_the_shown_stickmen_at_least_one_and_acts_once(string hazard, int stored, int removed, int shown, int taken, bool breakable)
     {
         var values = new List<(string, int)>(AllGuns) { ("count_stickman", stored) };
         using GameHarness game = GameTest.Start(GameTest.Stored(values.ToArray()));
@@ -66,7 +66,7 @@ public class HazardTests
     }
 
     [Fact]
-    public void TheLeadAloneLosesOnAHazardAndAHazardReachingTheLostRunnerDoesNothing()
+    public void The_lead_alone_loses_on_a_hazard_and_a_hazard_reaching_the_lost_runner_does_nothing()
     {
         using GameHarness game = GameTest.Start();
         GameTest.ClearTrack(game);
@@ -92,7 +92,7 @@ public class HazardTests
     }
 
     [Fact]
-    public void TheSpinningHazardTurnsAboutItsOwnUpAxis()
+    public void The_spinning_hazard_turns_about_its_own_up_axis()
     {
         using GameHarness game = GameTest.Start();
         GameObject spinner = GameTest.Place(game, HazardRecipes.SpinningSticks, new Vector3(0f, 0f, 30f));

@@ -11,7 +11,7 @@ namespace Squadfire.Game.Tests;
 public class LevelConversionTests
 {
     [Fact]
-    public void MarkersAreReplacedByNameAndUnmatchedOnesAreStillQueued()
+    public void Markers_are_replaced_by_name_and_unmatched_ones_are_still_queued()
     {
         using var game = GameTest.Start();
         ManageLevel level = Root(game, out Transform root);
@@ -43,7 +43,7 @@ public class LevelConversionTests
     }
 
     [Fact]
-    public void RunningAGroupTwiceConvertsItsCopiesToo()
+    public void Running_a_group_twice_converts_its_copies_too()
     {
         using var game = GameTest.Start();
         ManageLevel level = Root(game, out Transform root);
@@ -55,7 +55,7 @@ public class LevelConversionTests
     }
 
     [Fact]
-    public void AGlassSideAddsInBlueAndAnyOtherSubtractsInRed()
+    public void A_glass_side_adds_in_blue_and_any_other_subtracts_in_red()
     {
         using var game = GameTest.Start();
         ManageLevel level = Root(game, out Transform root);
@@ -81,7 +81,7 @@ public class LevelConversionTests
     }
 
     [Fact]
-    public void ConvertingTheFinishTwiceKeepsTheSecondCopyAndLeavesTheFirst()
+    public void Converting_the_finish_twice_keeps_the_second_copy_and_leaves_the_first()
     {
         using var game = GameTest.Start();
         ManageLevel level = Root(game, out Transform root);
@@ -95,7 +95,7 @@ public class LevelConversionTests
     }
 
     [Fact]
-    public void TheSameMarkersAndSeedConvertToTheSameFileAndTheShippedFilesAreUpToDate()
+    public void The_same_markers_and_seed_convert_to_the_same_file_and_the_shipped_files_are_up_to_date()
     {
         string dir = LevelFolder();
         string[] markers = Directory.GetFiles(dir, "*" + LevelLibrary.MarkerEnding);
@@ -114,7 +114,7 @@ public class LevelConversionTests
     }
 
     [Fact]
-    public void EveryShippedLevelLoadsAndKeepsItsInvariants()
+    public void Every_shipped_level_loads_and_keeps_its_invariants()
     {
         string dir = LevelFolder();
         string[] files = Directory.GetFiles(dir, "*" + LevelLibrary.ConvertedEnding);

@@ -29,7 +29,7 @@ public class LevelFileTests
     [InlineData("{\"format\": 1, \"name\": \"a\", \"children\": [{\"name\": \"b\", \"template\": \"Money\", \"list\": \"treasure\"}]}", "object 'b': unknown list \"treasure\"")]
     [InlineData("{\"format\": 1, \"name\": \"a\", \"children\": [{\"name\": \"g\", \"children\": [{\"name\": \"p\", \"template\": \"MathGates\", \"panels\": [{\"operation\": \"times\", \"number\": 2, \"material\": \"blue_mat\"}, {}]}]}]}", "object 'g/p/panel 0': \"operation\" must be addition or subtraction")]
     [InlineData("{\"format\": 1, \"name\": \"a\", \"children\": [{\"name\": \"g\", \"template\": \"Money\", \"children\": []}]}", "object 'g': a template copy cannot list children")]
-    public void ABrokenConvertedFileNamesTheFileTheObjectAndTheFault(string json, string expected)
+    public void A_broken_converted_file_names_the_file_the_object_and_the_fault(string json, string expected)
     {
         LevelFormatException e = Assert.Throws<LevelFormatException>(() => LevelFile.Read("bad.level.json", json));
         Assert.StartsWith("bad.level.json: ", e.Message);
@@ -39,7 +39,7 @@ public class LevelFileTests
     [Theory]
     [InlineData("{\"format\": 1, \"name\": \"a\", \"children\": [{\"name\": \"Group\", \"children\": [{\"name\": \"x\", \"template\": \"Dragon\"}]}]}", "object 'Group/x': no template object is called \"Dragon\"")]
     [InlineData("{\"format\": 1, \"name\": \"a\", \"children\": [{\"name\": \"p\", \"template\": \"MathGates\", \"panels\": [{\"operation\": \"addition\", \"number\": 2, \"material\": \"gold\"}, {\"operation\": \"addition\", \"number\": 2, \"material\": \"blue_mat\"}]}]}", "object 'p': no gate material is called \"gold\"")]
-    public void AConvertedFileNamingMissingContentStopsBeforePlay(string json, string expected)
+    public void A_converted_file_naming_missing_content_stops_before_play(string json, string expected)
     {
         LevelDocument document = LevelFile.Read("bad.level.json", json);
         LevelFormatException e = Assert.Throws<LevelFormatException>(() => LevelTemplate.From("bad.level.json", document));
@@ -47,7 +47,7 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void AConvertedLevelReadsBackAsWritten()
+    public void A_converted_level_reads_back_as_written()
     {
         var document = new LevelDocument { Name = "round trip", RoadLength = 123.5f, Position = new System.Numerics.Vector3(0f, 0f, 1f) };
         var group = new LevelNode { Name = "Gates" };

@@ -10,7 +10,7 @@ namespace Squadfire.Game.Tests;
 public class LevelLoadingTests
 {
     [Fact]
-    public void TheFirstLevelIsPlayedAsAuthoredWhateverTheCounters()
+    public void The_first_level_is_played_as_authored_whatever_the_counters()
     {
         using var game = GameTest.Start(GameTest.Stored(("breakable_obstacle", 50), ("barrel", 50), ("giant", 50)));
         ManageLevel level = CreateLevel.instance!.level_root!.GetComponent<ManageLevel>()!;
@@ -23,7 +23,7 @@ public class LevelLoadingTests
     }
 
     [Fact]
-    public void LaterLevelsDrawEachTargetFromTheCounterToTwiceItMinusOne()
+    public void Later_levels_draw_each_target_from_the_counter_to_twice_it_minus_one()
     {
         // Level 10 holds blocks of every list, barrels and a giant.
         using var game = GameTest.Start(GameTest.Stored(("level_general", 10), ("breakable_obstacle", 10), ("barrel", 12), ("giant", 7)));
@@ -57,7 +57,7 @@ public class LevelLoadingTests
     }
 
     [Fact]
-    public void ALevelWithEmptyListsLoadsWithoutError()
+    public void A_level_with_empty_lists_loads_without_error()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 4)));
         var document = new LevelDocument { Name = "bare", RoadLength = 60f };
@@ -85,7 +85,7 @@ public class LevelLoadingTests
         Assert.Equal(expected, CreateLevel.template_index(stored, templates));
 
     [Fact]
-    public void AReplayedLevelKeepsCountingInItsLabel()
+    public void A_replayed_level_keeps_counting_in_its_label()
     {
         int count = LevelLibrary.Templates.Length;
         using var game = GameTest.Start(GameTest.Stored(("level_general", count + 2), ("breakable_obstacle", 10), ("barrel", 12), ("giant", 7)));

@@ -11,7 +11,7 @@ namespace Squadfire.Game.Tests;
 public class PickupTests
 {
     [Fact]
-    public void RunningIntoAStickmanAddsExactlyOneAndRemovesIt()
+    public void Running_into_a_stickman_adds_exactly_one_and_removes_it()
     {
         using var game = GameTest.Start();
         GameTest.ClearTrack(game);
@@ -33,7 +33,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void TheFirstLevelGivesASquadOfOneEnoughStickmenToFire()
+    public void The_first_level_gives_a_squad_of_one_enough_stickmen_to_fire()
     {
         using var game = GameTest.Start();
         PlayerController runner = GameTest.Runner(game);
@@ -44,7 +44,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void RunningIntoMoneyPaysExactlyTwoAndRemovesIt()
+    public void Running_into_money_pays_exactly_two_and_removes_it()
     {
         using var game = GameTest.Start(GameTest.Stored(("coin", 10)));
         GameTest.ClearTrack(game);
@@ -58,7 +58,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void AWholeBlocksPiecesGiveNothingWhenTheRunnerPassesThroughIt()
+    public void A_whole_blocks_pieces_give_nothing_when_the_runner_passes_through_it()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 2)));
         GameTest.ClearTrack(game);
@@ -77,7 +77,7 @@ public class PickupTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ThrownPiecesArePickupsStickmenJoinTheSquadAndMoneyPaysTwoEach(bool isMoney)
+    public void Thrown_pieces_are_pickups_stickmen_join_the_squad_and_money_pays_two_each(bool isMoney)
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 2)));
         GameTest.ClearTrack(game);
@@ -102,7 +102,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void ShootingAStickmanBlockAndRunningThroughWhatItThrowsGrowsTheSquad()
+    public void Shooting_a_stickman_block_and_running_through_what_it_throws_grows_the_squad()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 2), ("count_stickman", 2)));
         GameTest.ClearTrack(game);

@@ -17,7 +17,7 @@ public class ProgressStoreTests
     ];
 
     [Fact]
-    public void FirstLaunchWritesEveryStartingValueInOrderAndASecondLaunchWritesNone()
+    public void First_launch_writes_every_starting_value_in_order_and_a_second_launch_writes_none()
     {
         using var game = GameTest.Start();
         var store = (MemoryPreferences)game.Prefs;
@@ -46,7 +46,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void AMarkerWithAnyValueCountsAsInitialised()
+    public void A_marker_with_any_value_counts_as_initialised()
     {
         using var game = GameTest.Start(store =>
         {
@@ -59,7 +59,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void ResetRestoresEveryStartingValueAfterTheReload()
+    public void Reset_restores_every_starting_value_after_the_reload()
     {
         using var game = GameTest.Start(GameTest.Stored(("coin", 1234), ("level_general", 7), ("skin1", 1), ("skin2", 1), ("sound", 0), ("damage", 9), ("giant", 40)));
         GameManager.instance!.resetall();
@@ -88,7 +88,7 @@ public class ProgressStoreTests
 
     [Theory]
     [MemberData(nameof(DeveloperKeys))]
-    public void DeveloperKeysActOnlyInDeveloperMode(bool dev, Key key, int coins, int level, int coinsAfter, int levelAfter)
+    public void Developer_keys_act_only_in_developer_mode(bool dev, Key key, int coins, int level, int coinsAfter, int levelAfter)
     {
         using var game = GameTest.Start(GameTest.Stored(("coin", coins), ("level_general", level)), dev);
         int loads = game.Engine.Scenes.LoadCount;
@@ -100,7 +100,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void TheCopyALoadBringsNeverReactsToKeys()
+    public void The_copy_a_load_brings_never_reacts_to_keys()
     {
         using var game = GameTest.Start(GameTest.Stored(("level_general", 3)), dev: true);
         game.Engine.Scenes.ReloadActiveScene();
@@ -112,7 +112,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void AWriteIsSeenByTheNextReadAndValuesAreNotChecked()
+    public void A_write_is_seen_by_the_next_read_and_values_are_not_checked()
     {
         using var game = GameTest.Start();
         GameManager store = GameManager.instance!;

@@ -12,7 +12,7 @@ public class RunnerTests
     [InlineData(1, 1, 0, true)]
     [InlineData(2, 3, 3, false)]
     [InlineData(5, 6, 6, false)]
-    public void TheStoredSquadSizeSetsTheStartingSquad(int stored, int counted, int shown, bool leadAlone)
+    public void The_stored_squad_size_sets_the_starting_squad(int stored, int counted, int shown, bool leadAlone)
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", stored)));
         PlayerController runner = GameTest.Runner(game);
@@ -25,7 +25,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void ALoneLeadCharacterNeverFiresAndOnePickupStartsTheGun()
+    public void A_lone_lead_character_never_fires_and_one_pickup_starts_the_gun()
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
         GameTest.ClearTrack(game);
@@ -43,7 +43,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void TheSquadMovesUpAtTheNextCrewSizeOnlyWithItsSkinOwned()
+    public void The_squad_moves_up_at_the_next_crew_size_only_with_its_skin_owned()
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 5)));
         PlayerController runner = GameTest.Runner(game);
@@ -76,7 +76,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void ShrinkingUsesHysteresisOnTheWayDown()
+    public void Shrinking_uses_hysteresis_on_the_way_down()
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1), ("skin1", 1)));
         PlayerController runner = GameTest.Runner(game);
@@ -107,7 +107,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void AShrinkOnTwoCarriersLosesTheRunOnlyWhileItRuns()
+    public void A_shrink_on_two_carriers_loses_the_run_only_while_it_runs()
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
         PlayerController runner = GameTest.Runner(game);
@@ -131,7 +131,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void ALoneLeadCharacterThatShrinksLosesAndIsHidden()
+    public void A_lone_lead_character_that_shrinks_loses_and_is_hidden()
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
         PlayerController runner = GameTest.Runner(game);
@@ -142,7 +142,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void SteeringIsRelativeScaledByTheSmoothedFrameTimeAndClamped()
+    public void Steering_is_relative_scaled_by_the_smoothed_frame_time_and_clamped()
     {
         using var game = GameTest.Start();
         GameTest.ClearTrack(game);
@@ -171,7 +171,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void TheGunFiresOnTheFirstFrameTheRayHitsThenAtItsCadence()
+    public void The_gun_fires_on_the_first_frame_the_ray_hits_then_at_its_cadence()
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("range", 10), ("level_general", 1)));
         GameTest.ClearTrack(game);
@@ -210,7 +210,7 @@ public class RunnerTests
     [InlineData(0)]
     [InlineData(-5)]
     [InlineData(int.MinValue)]
-    public void ARangeOfZeroOrLessReachesNothingAndNeverThrows(int range)
+    public void A_range_of_zero_or_less_reaches_nothing_and_never_throws(int range)
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("range", range), ("level_general", 1)));
         GameTest.ClearTrack(game);
@@ -224,7 +224,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void AnEmptyPoolFiresNothingAndWaitsAFullInterval()
+    public void An_empty_pool_fires_nothing_and_waits_a_full_interval()
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("level_general", 1)));
         GameTest.ClearTrack(game);
@@ -249,7 +249,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void ChangingToTheSameAnimationStartsItOnce()
+    public void Changing_to_the_same_animation_starts_it_once()
     {
         using var game = GameTest.Start();
         PlayerController runner = GameTest.Runner(game);

@@ -11,7 +11,7 @@ namespace Squadfire.Game.Tests;
 public class SafeTests
 {
     [Fact]
-    public void TheSafeMakesItselfATargetAndShowsItsHealthInTheCountFormat()
+    public void The_safe_makes_itself_a_target_and_shows_its_health_in_the_count_format()
     {
         using var game = TargetTest.StartCleared(("damage", 1));
         SafeLevel safe = TargetTest.Place<SafeLevel>(game, TargetRecipes.Safe, new Vector3(0, 0, 30));
@@ -33,7 +33,7 @@ public class SafeTests
     }
 
     [Fact]
-    public void EachHitTurnsTheValveThirtyDegreesOnFromWhereItIsThen()
+    public void Each_hit_turns_the_valve_thirty_degrees_on_from_where_it_is_then()
     {
         using var game = TargetTest.StartCleared();
         SafeLevel safe = TargetTest.Place<SafeLevel>(game, TargetRecipes.Safe, new Vector3(0, 0, 30));
@@ -48,7 +48,7 @@ public class SafeTests
     }
 
     [Fact]
-    public void OpeningSwingsTheDoorThenFliesTheMoneyThenSendsTheBodyAwayAndPaysNothing()
+    public void Opening_swings_the_door_then_flies_the_money_then_sends_the_body_away_and_pays_nothing()
     {
         using var game = TargetTest.StartCleared(("damage", 1), ("coin", 25));
         SafeLevel safe = TargetTest.Place<SafeLevel>(game, TargetRecipes.Safe, new Vector3(0, 0, 30));

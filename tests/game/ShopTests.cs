@@ -17,7 +17,7 @@ public class ShopTests
     private static int Price(int skin) => ShopScreenRecipe.Prices[skin - 1];
 
     [Fact]
-    public void TheShopListsEveryGunTheRunnerCarriesWithItsNameAndARisingPrice()
+    public void The_shop_lists_every_gun_the_runner_carries_with_its_name_and_a_rising_price()
     {
         using GameHarness game = ShopTest.Open();
         manageskin shop = ShopTest.Shop(game);
@@ -51,7 +51,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void OpeningTheShopSelectsSkin0AndPutsEachEntryInItsLookWhateverWasSelectedBefore()
+    public void Opening_the_shop_selects_skin_0_and_puts_each_entry_in_its_look_whatever_was_selected_before()
     {
         using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 90), ("activSkin", 4), ("skin1", 1), ("skin3", 1)));
         manageskin shop = ShopTest.Shop(game);
@@ -98,7 +98,7 @@ public class ShopTests
     [InlineData(0, true)]
     [InlineData(-1, false)]
     [InlineData(500, true)]
-    public void ABuyGoesThroughOnlyWhenTheBalanceCoversThePrice(int spare, bool buys)
+    public void A_buy_goes_through_only_when_the_balance_covers_the_price(int spare, bool buys)
     {
         int cost = Price(3);
         using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", cost + spare), ("count", 1)));
@@ -149,7 +149,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void SelectingAnOwnedSkinSwapsTheModelRevealsTheNameMovesTheHighlightAndStoresIt()
+    public void Selecting_an_owned_skin_swaps_the_model_reveals_the_name_moves_the_highlight_and_stores_it()
     {
         using GameHarness game = ShopTest.Open(GameTest.Stored(("skin3", 1)));
         manageskin shop = ShopTest.Shop(game);
@@ -193,7 +193,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void TheGiftPays350AtTheCallbackShowsItASecondLaterAndRestsTheButton()
+    public void The_gift_pays_350_at_the_callback_shows_it_a_second_later_and_rests_the_button()
     {
         var ads = new ScriptedAds();
         using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 40)), ads);
@@ -265,7 +265,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void WithoutAVideoTheMessageShowsForHalfAMomentAndPressesMeanwhileDoNothingMore()
+    public void Without_a_video_the_message_shows_for_half_a_moment_and_presses_meanwhile_do_nothing_more()
     {
         var ads = new ScriptedAds { RewardedVideoLoaded = false };
         using GameHarness game = ShopTest.Open(GameTest.Stored(), ads);
@@ -287,7 +287,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void AVideoClosedEarlyGivesNothingAndTheButtonStaysReady()
+    public void A_video_closed_early_gives_nothing_and_the_button_stays_ready()
     {
         var ads = new ScriptedAds();
         using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 10)), ads);
@@ -306,7 +306,7 @@ public class ShopTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ASkinBoughtInTheShopLetsTheSquadMoveUpToItsGunInTheNextRun(bool buy)
+    public void A_skin_bought_in_the_shop_lets_the_squad_move_up_to_its_gun_in_the_next_run(bool buy)
     {
         int cost = Price(3);
         using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", cost), ("skin1", 1), ("skin2", 1)));

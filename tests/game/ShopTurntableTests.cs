@@ -20,7 +20,7 @@ public class ShopTurntableTests
     }
 
     [Fact]
-    public void EveryShowingDropsTheModelFromItsStartTo2BelowAndHidingPutsItBackAtOnce()
+    public void Every_showing_drops_the_model_from_its_start_to_2_below_and_hiding_puts_it_back_at_once()
     {
         using GameHarness game = ShopTest.Open(GameTest.Stored(("skin3", 1)));
         manageskin shop = ShopTest.Shop(game);
@@ -53,7 +53,7 @@ public class ShopTurntableTests
     }
 
     [Fact]
-    public void AHiddenModelDoesNotTurnAndTurnsOnFromWhereItStoppedWhenShownAgain()
+    public void A_hidden_model_does_not_turn_and_turns_on_from_where_it_stopped_when_shown_again()
     {
         using GameHarness game = ShopTest.Open(GameTest.Stored(("skin3", 1)));
         manageskin shop = ShopTest.Shop(game);
@@ -75,7 +75,7 @@ public class ShopTurntableTests
     [InlineData(45f)]
     [InlineData(0f)]
     [InlineData(-30f)]
-    public void TheModelTurnsAboutItsUpAxisAtItsSpeed(float speed)
+    public void The_model_turns_about_its_up_axis_at_its_speed(float speed)
     {
         using GameHarness game = ShopTest.Open();
         manageskin shop = ShopTest.Shop(game);

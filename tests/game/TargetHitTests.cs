@@ -20,7 +20,7 @@ public class TargetHitTests
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void ABulletHitsATargetByItsTagAndShowsThatTargetsEffect(string target, int debris, int blood)
+    public void A_bullet_hits_a_target_by_its_tag_and_shows_that_targets_effect(string target, int debris, int blood)
     {
         using var game = TargetTest.StartCleared(("damage", 1));
         var at = new Vector3(0, 0, 30);
@@ -46,7 +46,7 @@ public class TargetHitTests
     }
 
     [Fact]
-    public void TheSquadsGunFiresAtABarrelAheadAndItExplodesOnTheSecondBullet()
+    public void The_squads_gun_fires_at_a_barrel_ahead_and_it_explodes_on_the_second_bullet()
     {
         using var game = TargetTest.StartCleared(("damage", 1), ("count_stickman", 3));
         BarellExplosive barrel = TargetTest.Place<BarellExplosive>(game, TargetRecipes.Barrel, new Vector3(0, 0, 14));

@@ -74,7 +74,7 @@ public class WorldTests
     [InlineData(6)]
     [InlineData(9)]
     [InlineData(12)]
-    public void PropsStandAlongTheWholeRoadInOneSetAndNeverCoverIt(int level)
+    public void Props_stand_along_the_whole_road_in_one_set_and_never_cover_it(int level)
     {
         using GameHarness game = StartAt(level);
         GameObject root = CreateLevel.instance!.level_root!;
@@ -117,7 +117,7 @@ public class WorldTests
     [InlineData(1080f, 1920f)]
     [InlineData(1920f, 1080f)]
     [InlineData(1080f, 1080f)]
-    public void TheWinShotFramesTheDancerTheRowItReachedAndItsMultiplier(float width, float height)
+    public void The_win_shot_frames_the_dancer_the_row_it_reached_and_its_multiplier(float width, float height)
     {
         var screen = new Vector2(width, height);
 
@@ -167,7 +167,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void TheLossShotComesDownCloseOverWhereTheRunEnded()
+    public void The_loss_shot_comes_down_close_over_where_the_run_ended()
     {
         var screen = new Vector2(1080f, 1920f);
         using GameHarness game = StartAt(4, screen);

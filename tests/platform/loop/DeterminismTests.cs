@@ -8,14 +8,14 @@ namespace Squadfire.Platform.Tests.Loop;
 public class DeterminismTests
 {
     [Fact]
-    public void TheSameSeedAndInputsGiveTheSameLog()
+    public void The_same_seed_and_inputs_give_the_same_log()
     {
         Assert.Equal(Run(11), Run(11));
         Assert.NotEqual(Run(11), Run(12));
     }
 
     [Fact]
-    public void RandomRangesKeepTheirBounds()
+    public void Random_ranges_keep_their_bounds()
     {
         var random = new Squadfire.Platform.Loop.GameRandom(5);
         var seen = new HashSet<int>();

@@ -7,7 +7,7 @@ namespace Squadfire.Platform.Tests.Loop;
 public class RoutineTests
 {
     [Fact]
-    public void AWaitResumesOnTheFirstFrameAtOrAfterItsTime()
+    public void A_wait_resumes_on_the_first_frame_at_or_after_its_time()
     {
         var world = new TestWorld();
         var owner = world.AddProbe("owner");
@@ -40,7 +40,7 @@ public class RoutineTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void ARoutineEndsWithItsObject(string how)
+    public void A_routine_ends_with_its_object(string how)
     {
         Probe? owner = null;
         var world = new TestWorld(new SceneDefinition(0, "s", _ => { }), new SceneDefinition(1, "t", _ => { }));
@@ -79,7 +79,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AStaleHandleCannotStopALaterRoutine()
+    public void A_stale_handle_cannot_stop_a_later_routine()
     {
         var world = new TestWorld();
         Probe owner = world.AddProbe("owner");
@@ -102,7 +102,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AnInactiveOwnerStartsNothing()
+    public void An_inactive_owner_starts_nothing()
     {
         var world = new TestWorld();
         Probe owner = world.AddProbe("owner", active: false);

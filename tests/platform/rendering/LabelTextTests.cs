@@ -5,7 +5,7 @@ namespace Squadfire.Platform.Tests.Rendering;
 public class LabelTextTests
 {
     [Fact]
-    public void WrittenCharactersReadBackAsTextAndOnlyAChangeMovesTheVersion()
+    public void Written_characters_read_back_as_text_and_only_a_change_moves_the_version()
     {
         var text = new LabelText();
         text.Set("$ ", 120);
@@ -30,7 +30,7 @@ public class LabelTextTests
     [InlineData("", -45L, "-45")]
     [InlineData("x", long.MinValue, "x-9223372036854775808")]
     [InlineData("a text much longer than the first buffer ", 7L, "a text much longer than the first buffer 7")]
-    public void NumbersAreWrittenInInvariantDigitsAfterTheirPrefix(string prefix, long number, string shown)
+    public void Numbers_are_written_in_invariant_digits_after_their_prefix(string prefix, long number, string shown)
     {
         var text = new LabelText();
         text.Set("short");

@@ -22,7 +22,7 @@ public class LifecycleTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void CallsComeInTheDocumentedOrder(string name, string[] expected)
+    public void Calls_come_in_the_documented_order(string name, string[] expected)
     {
         List<string> journal = new();
         GameObject? hidden = null;
@@ -87,7 +87,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DisabledComponentAwakesButDoesNotStartOrUpdate()
+    public void Disabled_component_awakes_but_does_not_start_or_update()
     {
         var world = new TestWorld();
         Probe probe = world.AddProbe("x");
@@ -101,7 +101,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestructionWaitsForTheEndOfTheFrame()
+    public void Destruction_waits_for_the_end_of_the_frame()
     {
         var world = new TestWorld();
         Probe a = world.AddProbe("a");
@@ -130,7 +130,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingAParentTakesItsChildren()
+    public void Destroying_a_parent_takes_its_children()
     {
         var world = new TestWorld();
         Probe parent = world.AddProbe("p");
@@ -146,7 +146,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InstantiatedTemplateWakesAtOnceWithItsWholeHierarchyAndStartsNextFrame()
+    public void Instantiated_template_wakes_at_once_with_its_whole_hierarchy_and_starts_next_frame()
     {
         var world = new TestWorld();
         var journal = world.Journal;

@@ -6,7 +6,7 @@ namespace Squadfire.Platform.Tests.Scene;
 public class SceneLoadTests
 {
     [Fact]
-    public void ReloadKeepsTheSurvivingSingletonAndRebuildsEverythingElse()
+    public void Reload_keeps_the_surviving_singleton_and_rebuilds_everything_else()
     {
         var world = new TestWorld(new SceneDefinition(0, "game", engine =>
         {
@@ -41,7 +41,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void LoadAskedForDuringAFrameHappensAtItsEnd()
+    public void Load_asked_for_during_a_frame_happens_at_its_end()
     {
         var world = new TestWorld(
             new SceneDefinition(0, "a", engine => _ = new GameObject(engine, "in-a")),

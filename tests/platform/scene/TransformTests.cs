@@ -19,7 +19,7 @@ public class TransformTests
 
     [Theory]
     [MemberData(nameof(EulerCases))]
-    public void EulerAnglesTurnTheAxesAsDocumented(float x, float y, float z, float fx, float fy, float fz)
+    public void Euler_angles_turn_the_axes_as_documented(float x, float y, float z, float fx, float fy, float fz)
     {
         var world = new TestWorld();
         var t = new GameObject(world.Engine, "t").Transform;
@@ -29,7 +29,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void EulerOrderIsZThenXThenY()
+    public void Euler_order_is_z_then_x_then_y()
     {
         // Roll 90 about Z takes +X to +Y; pitch 90 about X then takes +Y to +Z; yaw 90 about Y takes +Z to +X.
         var world = new TestWorld();
@@ -43,7 +43,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void WorldAndLocalRoundTripUnderARotatedScaledParent()
+    public void World_and_local_round_trip_under_a_rotated_scaled_parent()
     {
         var world = new TestWorld();
         var parent = new GameObject(world.Engine, "p").Transform;
@@ -68,7 +68,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void SetParentKeepsTheWorldPoseOrTheLocalValues()
+    public void Set_parent_keeps_the_world_pose_or_the_local_values()
     {
         var world = new TestWorld();
         var parent = new GameObject(world.Engine, "p").Transform;
@@ -96,7 +96,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void TranslateAndRotateWorkInOwnAxes()
+    public void Translate_and_rotate_work_in_own_axes()
     {
         var world = new TestWorld();
         var t = new GameObject(world.Engine, "t").Transform;

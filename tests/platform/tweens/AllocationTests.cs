@@ -8,7 +8,7 @@ namespace Squadfire.Platform.Tests.Tweens;
 public class AllocationTests
 {
     [Fact]
-    public void StartingAndRunningTweensAndSequencesAllocatesNothingOnceWarm()
+    public void Starting_and_running_tweens_and_sequences_allocates_nothing_once_warm()
     {
         var world = new TweenWorld();
         world.Tweens.Init(true, true, true, 500, 500);

@@ -6,7 +6,7 @@ namespace Squadfire.Platform.Tests.Tweens;
 public class LoopTests
 {
     [Fact]
-    public void YoyoPlaysBackAndForthEachLegTheFullDurationAndRestartJumpsBack()
+    public void Yoyo_plays_back_and_forth_each_leg_the_full_duration_and_restart_jumps_back()
     {
         var world = new TweenWorld();
         Transform even = world.Object("even");
@@ -32,7 +32,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void RestartBeginsEachLegFromTheStart()
+    public void Restart_begins_each_leg_from_the_start()
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -42,7 +42,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void EndlessYoyoKeepsTimeAcross100LegsWithoutDrift()
+    public void Endless_yoyo_keeps_time_across_100_legs_without_drift()
     {
         var world = new TweenWorld();
         Transform t = world.Object();

@@ -17,7 +17,7 @@ public class PropertyTweenTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void EveryKindEndsExactlyOnItsEndValueAtItsDuration(string kind)
+    public void Every_kind_ends_exactly_on_its_end_value_at_its_duration(string kind)
     {
         var world = new TweenWorld();
         Transform parent = world.Object("parent");
@@ -125,7 +125,7 @@ public class PropertyTweenTests
     }
 
     [Fact]
-    public void LinearIsHalfWayAtHalfTimeAndTheDefaultEaseIsOutQuad()
+    public void Linear_is_half_way_at_half_time_and_the_default_ease_is_out_quad()
     {
         var world = new TweenWorld();
         Transform a = world.Object("a");
@@ -144,7 +144,7 @@ public class PropertyTweenTests
     }
 
     [Fact]
-    public void OutBackOvershootsTheEndAndInOutBackFirstPullsBelowTheStart()
+    public void Out_back_overshoots_the_end_and_in_out_back_first_pulls_below_the_start()
     {
         var world = new TweenWorld();
         Transform outBack = world.Object("outBack");
@@ -176,7 +176,7 @@ public class PropertyTweenTests
     }
 
     [Fact]
-    public void ATweenStartedBeforeTheTweenPhaseMovesInThatFrameAndOneStartedInACallbackInTheNext()
+    public void A_tween_started_before_the_tween_phase_moves_in_that_frame_and_one_started_in_a_callback_in_the_next()
     {
         var world = new TweenWorld();
         Probe probe = new TweenProbeWorld(world).Probe;
@@ -205,7 +205,7 @@ public class PropertyTweenTests
     }
 
     [Fact]
-    public void AStaleHandleDoesNothingToTheTweenThatReusedItsSlot()
+    public void A_stale_handle_does_nothing_to_the_tween_that_reused_its_slot()
     {
         var world = new TweenWorld();
         world.Tweens.Init(true, true, true, 1, 1);
@@ -229,7 +229,7 @@ public class PropertyTweenTests
     }
 
     [Fact]
-    public void BadArgumentsAreRefusedWithAClearMessage()
+    public void Bad_arguments_are_refused_with_a_clear_message()
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -251,7 +251,7 @@ public class PropertyTweenTests
     }
 
     [Fact]
-    public void InitMayBeRepeatedAndOnlyEverGrowsThePools()
+    public void Init_may_be_repeated_and_only_ever_grows_the_pools()
     {
         var world = new TweenWorld();
         for (int i = 0; i < 3; i++)

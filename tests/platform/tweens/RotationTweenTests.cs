@@ -23,7 +23,7 @@ public class RotationTweenTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Beyond360FollowsTheAnglesAndShortestTakesTheShorterTurn(float from, float to, RotateMode mode, float halfWay)
+    public void Beyond_360_follows_the_angles_and_shortest_takes_the_shorter_turn(float from, float to, RotateMode mode, float halfWay)
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -37,7 +37,7 @@ public class RotationTweenTests
     }
 
     [Fact]
-    public void Beyond360TumblesEveryAxisStraightFromTheAnglesLastWritten()
+    public void Beyond_360_tumbles_every_axis_straight_from_the_angles_last_written()
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -51,7 +51,7 @@ public class RotationTweenTests
     }
 
     [Fact]
-    public void AWorldRotationUnderATurnedParentReachesItsWorldAngles()
+    public void A_world_rotation_under_a_turned_parent_reaches_its_world_angles()
     {
         var world = new TweenWorld();
         Transform parent = world.Object("parent");

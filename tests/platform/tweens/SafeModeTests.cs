@@ -11,7 +11,7 @@ public class SafeModeTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void ATweenOrSequenceWhoseTargetDiesEndsWithoutItsCallback(string how)
+    public void A_tween_or_sequence_whose_target_dies_ends_without_its_callback(string how)
     {
         var world = new TweenWorld(7, new SceneDefinition(0, "game", _ => { }), new SceneDefinition(1, "shop", _ => { }));
         world.Engine.Scenes.LoadNow(0);
@@ -57,7 +57,7 @@ public class SafeModeTests
     }
 
     [Fact]
-    public void AnInactiveTargetKeepsTweening()
+    public void An_inactive_target_keeps_tweening()
     {
         var world = new TweenWorld();
         Image icon = world.With<Image>();

@@ -7,7 +7,7 @@ namespace Squadfire.Platform.Tests.Tweens;
 public class SequenceTests
 {
     [Fact]
-    public void AppendRunsAfterEverythingSoFarJoinRunsBesideTheLastAndTheCallbackFollowsTheLongestPart()
+    public void Append_runs_after_everything_so_far_join_runs_beside_the_last_and_the_callback_follows_the_longest_part()
     {
         var world = new TweenWorld();
         var journal = new List<string>();
@@ -54,7 +54,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void APartReadsItsStartValueWhenTheSequenceReachesIt()
+    public void A_part_reads_its_start_value_when_the_sequence_reaches_it()
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -67,7 +67,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void CallbacksCarryStateWithoutAClosureAndComeExactlyOnce()
+    public void Callbacks_carry_state_without_a_closure_and_come_exactly_once()
     {
         var world = new TweenWorld();
         var journal = new List<string>();
@@ -88,7 +88,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void TweensStartedInsideACallbackRun()
+    public void Tweens_started_inside_a_callback_run()
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -111,7 +111,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void KillingASequenceStopsEveryPartSilentlyAndKillingAPartLeavesTheRestRunning()
+    public void Killing_a_sequence_stops_every_part_silently_and_killing_a_part_leaves_the_rest_running()
     {
         var world = new TweenWorld();
         Transform a = world.Object("a");

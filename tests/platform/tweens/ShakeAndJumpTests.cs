@@ -10,7 +10,7 @@ public class ShakeAndJumpTests
 
     [Theory]
     [MemberData(nameof(Shakes))]
-    public void AShakeStaysWithinItsStrengthFadesAndEndsOnItsStartValue(string property)
+    public void A_shake_stays_within_its_strength_fades_and_ends_on_its_start_value(string property)
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -50,7 +50,7 @@ public class ShakeAndJumpTests
     }
 
     [Fact]
-    public void WithoutFadeOutAShakeKeepsItsStrengthToTheEnd()
+    public void Without_fade_out_a_shake_keeps_its_strength_to_the_end()
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -70,7 +70,7 @@ public class ShakeAndJumpTests
     }
 
     [Fact]
-    public void OverlappingShakesAddUpAndLeaveTheObjectWhereItWas()
+    public void Overlapping_shakes_add_up_and_leave_the_object_where_it_was()
     {
         var world = new TweenWorld();
         Transform t = world.Object();
@@ -87,7 +87,7 @@ public class ShakeAndJumpTests
     }
 
     [Fact]
-    public void TheSameSeedShakesTheSameWay()
+    public void The_same_seed_shakes_the_same_way()
     {
         static List<Vector3> Path(int seed)
         {
@@ -109,7 +109,7 @@ public class ShakeAndJumpTests
     }
 
     [Fact]
-    public void AJumpEndsExactlyAtItsDurationAndRisesAboveTheStraightLine()
+    public void A_jump_ends_exactly_at_its_duration_and_rises_above_the_straight_line()
     {
         var world = new TweenWorld();
         Transform single = world.Object("single");

@@ -8,7 +8,7 @@ public class TextRevealTests
     [Theory]
     [InlineData(true, new[] { "<b></b>", "<b>A</b>", "<b>AB</b>", "<b>AB</b>C" })]
     [InlineData(false, new[] { "", "<", "<b", "<b>", "<b>A", "<b>AB", "<b>AB<", "<b>AB</", "<b>AB</b", "<b>AB</b>", "<b>AB</b>C" })]
-    public void CharactersAppearFirstToLastAndRichTextTagsAreNotCounted(bool richText, string[] shown)
+    public void Characters_appear_first_to_last_and_rich_text_tags_are_not_counted(bool richText, string[] shown)
     {
         var world = new TweenWorld();
         TextLabel label = world.With<TextLabel>();
@@ -30,7 +30,7 @@ public class TextRevealTests
     }
 
     [Fact]
-    public void ScramblingFillsTheUnrevealedPositionsWithLettersAndDigits()
+    public void Scrambling_fills_the_unrevealed_positions_with_letters_and_digits()
     {
         var world = new TweenWorld();
         TextLabel label = world.With<TextLabel>();
@@ -59,7 +59,7 @@ public class TextRevealTests
     }
 
     [Fact]
-    public void UppercaseScramblingShowsOnlyCapitalsAndKeepsTheSpaces()
+    public void Uppercase_scrambling_shows_only_capitals_and_keeps_the_spaces()
     {
         var world = new TweenWorld();
         TextLabel label = world.With<TextLabel>();
