@@ -17,7 +17,6 @@ namespace Squadfire.Tools.Levels;
 /// </summary>
 public sealed class HumanSteering : ISteering
 {
-    private const float LaneStep = 0.2f;
     private const float RunnerHalfWidth = 0.95f;
     private const float LookInterval = 0.1f;
 
@@ -30,7 +29,7 @@ public sealed class HumanSteering : ISteering
     private readonly FingerDrag finger;
     private readonly Random random;
     private readonly List<Collider> colliders = new(64);
-    private readonly float[] scores;
+    private readonly LaneScores scores = new();
     private readonly Dictionary<GateOperation, bool> takesBetter = new();
     private readonly Dictionary<Obstacle, bool> noticed = new();
     private readonly List<(double Due, float Lane)> pending = new();
@@ -56,7 +55,6 @@ public sealed class HumanSteering : ISteering
         scan = new TrackScan(engine);
         finger = new FingerDrag(engine);
         random = new Random(seed);
-        scores = new float[(int)MathF.Round(2f * 3.2f / LaneStep) + 1];
     }
 
     /// <summary>The gate pair whose worse panel is forced in this run, once the run has started.</summary>
@@ -158,11 +156,7 @@ public sealed class HumanSteering : ISteering
     private float BestLane(PlayerController runner, Vector3 at)
     {
         float look = profile.LookSeconds * runner.speed_player;
-        for (int i = 0; i < scores.Length; i++)
-        {
-            float x = Lane(i);
-            scores[i] = (-2f * MathF.Abs(x)) - (6f * MathF.Abs(x - at.X));
-        }
+        scores.Reset(at.X, 2f, 6f);
 
         ScoreHazards(at, look);
         foreach (GateOperation gate in scan.Gates)
@@ -216,16 +210,7 @@ public sealed class HumanSteering : ISteering
             }
         }
 
-        int best = 0;
-        for (int i = 1; i < scores.Length; i++)
-        {
-            if (scores[i] > scores[best])
-            {
-                best = i;
-            }
-        }
-
-        return Lane(best);
+        return scores.Best();
     }
 
     private void ScoreHazards(Vector3 at, float look)
@@ -318,23 +303,7 @@ public sealed class HumanSteering : ISteering
 
     private static int Change(GateChild panel) => panel.op_type == operation_type.addition ? panel.nbr_opeartion : -panel.nbr_opeartion;
 
-    private void AddBand(float min, float max, float value)
-    {
-        for (int i = 0; i < scores.Length; i++)
-        {
-            float x = Lane(i);
-            if (x >= min && x <= max)
-            {
-                scores[i] += value;
-            }
-        }
-    }
+    private void AddBand(float min, float max, float value) => scores.AddBand(min, max, value);
 
-    private static float Lane(int i) => -3.2f + (i * LaneStep);
-
-    private static bool Ahead(Vector3 runner, Transform t, float near, float far, out float dz)
-    {
-        dz = t.Position.Z - runner.Z;
-        return dz >= near && dz <= far;
-    }
+    private static bool Ahead(Vector3 runner, Transform t, float near, float far, out float dz) => LaneScores.Ahead(runner, t, near, far, out dz);
 }
