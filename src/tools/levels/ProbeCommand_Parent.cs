@@ -33,7 +33,7 @@ public static partial class ProbeCommand
             {
                 for (int s = 0; s < seeds; s++)
                 {
-                    work.Chains.Enqueue($"game {s} {p} {report.Last}");
+                    work.Chains.Enqueue($"game {s} {p} {report.Last} {report.AdPace}");
                 }
 
                 totalItems += seeds + (HasTrials(p) ? levels * seeds : 0);

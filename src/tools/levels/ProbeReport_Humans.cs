@@ -15,6 +15,9 @@ public sealed partial class ProbeReport
     /// <summary>The four players are probed (their runs from the built-in player's stores, the chains, the gift).</summary>
     public bool FourPlayers { get; init; } = true;
 
+    /// <summary>Seconds from one rewarded video to the next in the people's games.</summary>
+    public int AdPace { get; init; } = (int)Squadfire.Platform.Ads.SimulatedAds.DefaultRewardedPause;
+
     /// <summary>Which of <see cref="HumanProfile.All"/> play whole games.</summary>
     public bool[] People { get; init; } = { true, true, true };
 
@@ -286,6 +289,7 @@ public sealed partial class ProbeReport
         }
 
         w.WriteStartObject("games");
+        w.WriteNumber("ad_pace_seconds", AdPace);
         for (int p = 0; p < HumanProfile.All.Length; p++)
         {
             if (!People[p])
