@@ -93,7 +93,7 @@ public static partial class ProbeCommand
                 foreach (HumanTrial trial in HumanTrials.Of(HumanProfile.All[person]))
                 {
                     ProbeResult r = HumanTrials.Play(trial, store, Seed(seed, level, 30 + person));
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trial {level} {(int)trial} {(r.Won ? 1 : 0)} {r.Coins}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trial {level} {(int)trial} {(r.Won ? 1 : 0)} {r.Coins} {r.Row} {r.BlocksBroken} {r.Blocks}"));
                 }
 
                 Console.WriteLine("end trial");
