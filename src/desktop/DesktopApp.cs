@@ -145,7 +145,7 @@ public sealed partial class DesktopApp
             if (options.Level is int level)
             {
                 // Before the scene's first frame, when the loader reads the level to build.
-                GameManager.instance!.setLevel(level);
+                engine.Session!.StartAtLevel(level);
             }
 
             replayPlayer = new FramePlayer(engine, ads.Overlay);
