@@ -8,7 +8,6 @@ using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Prefs;
-using Squadfire.Tools.Bench;
 
 namespace Squadfire.Desktop;
 
@@ -335,7 +334,7 @@ public sealed partial class DesktopApp
             {
                 using Process self = Process.GetCurrentProcess();
                 double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupBench.Marker}{ms:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{CommandLine.FirstFrameLine}{ms:F1} ms"));
             }
 
             if (counted)
