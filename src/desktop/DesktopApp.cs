@@ -81,13 +81,16 @@ public sealed partial class DesktopApp
             return 1;
         }
 
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // The player's options, with what the command line sets for display kept as their choice.
+        PlayerSettings settings = SettingsFile.Load(folders.Config, log);
+        options.ApplyDisplayOptions(settings);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | DisplayOptions.OpenFlags(settings);
         if (options.AntiAliasing == AntiAliasing.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        var window = new WindowMemory(folders.State, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
+        var window = new WindowMemory(folders.State, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null, options.Fullscreen);
 
         FontLibrary.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -116,7 +119,6 @@ public sealed partial class DesktopApp
         }
 
         var haptics = new CountingHaptics();
-        PlayerSettings settings = SettingsFile.Load(folders.Config, log);
         var services = new EngineServices
         {
             Settings = settings,
@@ -137,8 +139,10 @@ public sealed partial class DesktopApp
 
         var drawer = new FrameDrawer { DevBadge = options.Developer, AntiAliasing = options.AntiAliasing };
 
-        // Frames of fixed length make the same pictures every run; the scale then stays at full resolution.
-        drawer.Scale.Dynamic = !options.FixedStep;
+        // Frames of fixed length make the same pictures every run; the scale then stays at full
+        // resolution, and a set number of them runs uncapped.
+        var display = new DisplayOptions(settings, options.FixedStep && options.Frames > 0, options.FixedStep, settings.Vsync);
+        display.Apply(window, drawer);
         if (prefs.PlayerMessage != null)
         {
             drawer.ShowNotice(prefs.PlayerMessage, 12.0);
@@ -160,7 +164,7 @@ public sealed partial class DesktopApp
                 Autoplay = options.Autoplay ? new AutoplayDriver(engine) : null,
                 DemoFocus = options.Autoplay ? new DemoFocus() : null,
                 Marker = options.Autoplay || replay != null ? new PointerMarker() : null,
-                Pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60),
+                Display = display,
             };
             exitCode = Loop(parts, ref shot);
         }
