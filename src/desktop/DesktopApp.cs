@@ -61,12 +61,10 @@ public sealed partial class DesktopApp
             return refused;
         }
 
-        // The window library crashes the process when it finds no display; say so instead.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window library crashes the process when it cannot reach a display; say so instead.
+        if (DisplayCheck.Problem() is string noDisplay)
         {
-            Console.Error.WriteLine("squadfire: could not open a window: no display (DISPLAY is not set; on a machine without a screen, run it under xvfb-run)");
+            Console.Error.WriteLine("squadfire: could not open a window: " + noDisplay);
             return 1;
         }
 
@@ -87,7 +85,7 @@ public sealed partial class DesktopApp
         FontLibrary.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(window.OpenWidth, window.OpenHeight, "Squadfire");
+        DisplayCheck.OpenWindow(window.OpenWidth, window.OpenHeight, "Squadfire"); // ends the process with one line when it cannot
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("squadfire: could not open a window (is there a display?)");

@@ -88,6 +88,9 @@ internal static class WindowRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>The game's executable (the desktop project's build output) that <c>dotnet</c> runs.</summary>
+    public static string Executable() => FindExecutable();
+
     private static string FindExecutable()
     {
         // The desktop project's own output, built with the same configuration as these tests.
