@@ -71,12 +71,10 @@ public sealed partial class DesktopApp
             log.Write(LogLevel.Info, folderMoveLine);
         }
 
-        // The window library crashes the process when it finds no display; say so instead.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window library crashes the process when it cannot reach a display; say so instead.
+        if (DisplayCheck.Problem() is string noDisplay)
         {
-            Console.Error.WriteLine("squadfire: could not open a window: no display (DISPLAY is not set; on a machine without a screen, run it under xvfb-run)");
+            Console.Error.WriteLine("squadfire: could not open a window: " + noDisplay);
             log.Dispose();
             return 1;
         }
@@ -95,7 +93,7 @@ public sealed partial class DesktopApp
         FontLibrary.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(window.OpenWidth, window.OpenHeight, "Squadfire");
+        DisplayCheck.OpenWindow(window.OpenWidth, window.OpenHeight, "Squadfire"); // ends the process with one line when it cannot
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("squadfire: could not open a window (is there a display?)");
@@ -155,7 +153,7 @@ public sealed partial class DesktopApp
             if (options.Level is int level)
             {
                 // Before the scene's first frame, when the loader reads the level to build.
-                GameManager.instance!.setLevel(level);
+                engine.Session!.StartAtLevel(level);
             }
 
             replayPlayer = new FramePlayer(engine, ads.Overlay);

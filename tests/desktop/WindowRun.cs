@@ -103,6 +103,9 @@ internal static class WindowRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>The game's executable (the desktop project's build output) that <c>dotnet</c> runs.</summary>
+    public static string Executable() => FindExecutable(Array.Empty<string>());
+
     // The commands beside play live in the tool executable; everything else is the player's.
     private static string FindExecutable(string[] args)
     {
