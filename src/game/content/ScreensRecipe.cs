@@ -128,7 +128,9 @@ public static partial class ScreensRecipe
         hint.Transform.LocalScale = new Vector3(0.92f);
         ui.drag_to_play_anim = hint.GetComponent<RectTransform>()!;
         playButton.FocusFrame = hint.GameObject; // the keys' ring shows on the hint, not round the whole screen
-        UiBuilder.Text(engine, hint.Transform, "caption", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 90f), "DRAG TO PLAY", 54f);
+        TextLabel playCaption = UiBuilder.Text(engine, hint.Transform, "caption", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 90f), "DRAG TO PLAY", 54f);
+        playCaption.AutoSize = true;
+        Prompt(playCaption, "DRAG TO PLAY", "PRESS {0} TO PLAY");
         UiBuilder.Panel(engine, t, "hand_track", UiBuilder.Centre, new Vector2(0f, 190f), new Vector2(360f, 14f), Palette.HintBackdrop, 7f);
         Image hand = UiBuilder.Icon(engine, t, "hand_anim", UiBuilder.Centre, new Vector2(-142f, 170f), 120f, IconKind.Hand);
         ui.hand_anim = hand.GetComponent<RectTransform>()!;
@@ -199,5 +201,23 @@ public static partial class ScreensRecipe
     {
         label.AutoSize = true;
         return label;
+    }
+
+    /// <summary>Makes <paramref name="label"/> name the control of the device in use: <paramref name="pointer"/> for the mouse, else <paramref name="control"/> with the bound key or button.</summary>
+    private static void Prompt(TextLabel label, string pointer, string control)
+    {
+        DevicePrompt prompt = label.GameObject.AddComponent<DevicePrompt>();
+        prompt.label = label;
+        prompt.pointer_text = pointer;
+        prompt.control_text = control;
+    }
+
+    // The line on a panel that says how to get about it with the device in use.
+    private static void ControlsLine(Engine engine, Transform card, float y)
+    {
+        TextLabel line = UiBuilder.Text(engine, card, "controls_line", UiBuilder.Centre, new Vector2(0f, y), new Vector2(820f, 60f), string.Empty, 40f);
+        line.Color = Palette.CardText;
+        line.AutoSize = true;
+        Prompt(line, "CLICK A BUTTON, ESC TO GO BACK", "{2} MOVE · {0} PRESSES · {1} GOES BACK");
     }
 }

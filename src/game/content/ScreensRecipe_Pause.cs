@@ -66,6 +66,7 @@ public static partial class ScreensRecipe
             caption.AutoSize = true;
         }
 
+        ControlsLine(engine, t, -640f);
         main.buttons.Add(resume);
         panel.SetActive(false);
         return main;
