@@ -146,6 +146,7 @@ public static class RunnerRecipe
         label.FontSize = 4.2f;
         label.Color = Palette.Text;
         label.Backdrop = Palette.CountBubble;
+        label.OnTop = true;
         CountBubble count = bubble.AddComponent<CountBubble>();
         count.runner = controller;
         count.label = label;

@@ -63,7 +63,9 @@ public static partial class ScreensRecipe
 
         Image claim = UiBuilder.Panel(engine, p, "claim_btn", UiBuilder.Centre, ClaimCentre, new Vector2(660f, 190f), Palette.ButtonGreen, 66f);
         claim.Transform.LocalScale = Vector3.Zero;
-        claim.GameObject.AddComponent<Button>().Bind("button_Claim", spin.button_Claim);
+        Button claimButton = claim.GameObject.AddComponent<Button>();
+        claimButton.Bind("button_Claim", spin.button_Claim);
+        claimButton.StartsVideo = true;
         win.claim_btn = claim.GetComponent<RectTransform>()!;
         UiBuilder.Icon(engine, claim.Transform, "video", UiBuilder.Centre, new Vector2(-230f, 0f), 110f, IconKind.Video);
         Fitted(UiBuilder.Text(engine, claim.Transform, "caption", UiBuilder.Centre, new Vector2(60f, 42f), new Vector2(440f, 60f), "CLAIM", 48f));

@@ -29,6 +29,7 @@ public sealed partial class UiManager
             price_sticman.Text = "MAX";
             img_ads_free.SetActive(false);
             price_img.SetActive(false);
+            MarkVideo(img_ads_free);
             return;
         }
 
@@ -174,6 +175,18 @@ public sealed partial class UiManager
             videoIcon.SetActive(false);
             coinIcon.SetActive(true);
             price.Text = Number(cost);
+        }
+
+        MarkVideo(videoIcon);
+    }
+
+    // A card showing the video icon starts a video when pressed: the focus ring must know.
+    private static void MarkVideo(GameObject videoIcon)
+    {
+        Button? card = videoIcon.GetComponentInParent<Button>();
+        if (card != null)
+        {
+            card.StartsVideo = videoIcon.ActiveSelf;
         }
     }
 
