@@ -122,11 +122,6 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        if (roomStale)
-        {
-            FitRoom();
-        }
-
         SyncTransforms();
         RequestPendingWakes();
         contacts.CaptureSweepStarts(bodies);
@@ -176,7 +171,7 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         created.BroadPhaseFilter = new SolidContactFilter(created);
         PairTable.Shrink(created.DynamicTree);
-        LibraryCapacity.Prepare(created);
+        LibraryCapacity.Reserve(created);
         return created;
     }
 }
