@@ -11,10 +11,6 @@ public sealed class CommandLine
     /// <summary>What --help prints, and what a mistake prints before exiting with code 2.</summary>
     public const string Usage =
         "usage: squadfire [options]            play (through dotnet: dotnet run --project src/desktop -c Release -- [options])\n" +
-        "       squadfire bench [options]      measure frame time, allocation and start-up\n" +
-        "       squadfire soak [options]       many whole-game runs headless, with the invariant checks\n" +
-        "       squadfire levels convert|check|probe [options]   build, check or probe the level files\n" +
-        "       squadfire COMMAND --help       the options of bench, soak or levels\n" +
         "options for play:\n" +
         "  --data-dir DIR     where progress, settings and the log live\n" +
         "  --dev              enable the developer keys (and the game's trace lines in the log)\n" +
@@ -93,6 +89,9 @@ public sealed class CommandLine
 
     /// <summary>--replay, or null.</summary>
     public string? Replay { get; private set; }
+
+    /// <summary>What --report-startup prints before the milliseconds (the start-up bench reads it).</summary>
+    public const string FirstFrameLine = "first frame after ";
 
     /// <summary>--report-startup.</summary>
     public bool ReportStartup { get; private set; }

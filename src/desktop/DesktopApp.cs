@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Squadfire.Desktop.Audio;
-using Squadfire.Desktop.Bench;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;

@@ -7,7 +7,6 @@ using Squadfire.Game.Autoplay;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
-using Squadfire.Tools.Bench;
 
 namespace Squadfire.Desktop;
 
@@ -334,7 +333,7 @@ public sealed partial class DesktopApp
             {
                 using Process self = Process.GetCurrentProcess();
                 double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupBench.Marker}{ms:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{CommandLine.FirstFrameLine}{ms:F1} ms"));
             }
 
             if (counted)

@@ -15,7 +15,7 @@ internal static class WindowRun
     /// <summary>A run in a window, started and left running (with <paramref name="environment"/> added); <see cref="Finish"/> waits for it.</summary>
     public static Process Begin(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        string dll = FindExecutable();
+        string dll = FindExecutable(args);
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (haveDisplay)
@@ -75,7 +75,7 @@ internal static class WindowRun
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
-        info.ArgumentList.Add(FindExecutable());
+        info.ArgumentList.Add(FindExecutable(args));
         foreach (string a in args)
         {
             info.ArgumentList.Add(a);
@@ -88,9 +88,13 @@ internal static class WindowRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string FindExecutable()
+    // The commands beside play live in the tool executable; everything else is the player's.
+    private static string FindExecutable(string[] args)
     {
-        // The desktop project's own output, built with the same configuration as these tests.
+        bool tool = args.Length > 0 && args[0] is "bench" or "levels" or "soak";
+        (string project, string file) = tool ? ("dev", "squadfire-dev.dll") : ("desktop", "squadfire.dll");
+
+        // The project's own output, built with the same configuration as these tests.
         string baseDir = AppContext.BaseDirectory;
         string configuration = baseDir.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
         var dir = new DirectoryInfo(baseDir);
@@ -100,7 +104,7 @@ internal static class WindowRun
         }
 
         Assert.NotNull(dir);
-        string dll = Path.Combine(dir!.FullName, "src", "desktop", "bin", configuration, "net10.0", "squadfire.dll");
+        string dll = Path.Combine(dir!.FullName, "src", project, "bin", configuration, "net10.0", file);
         Assert.True(File.Exists(dll), "build the solution first: " + dll);
         return dll;
     }

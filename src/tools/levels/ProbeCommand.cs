@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Squadfire.Tools.Levels;
 
 /// <summary>
-/// `squadfire levels probe`: plays every level headless with four players over many seeds and
+/// `squadfire-dev levels probe`: plays every level headless with four players over many seeds and
 /// says how hard each level is for each. The game's singletons are static (one engine per
 /// process), so the runs are spread over worker processes that the parent feeds one item at a
 /// time: first the built-in player's chains (which give each level's starting store), then the
@@ -13,7 +13,7 @@ public static partial class ProbeCommand
 {
     /// <summary>What a mistake on its command line prints.</summary>
     public const string Usage =
-        "usage: squadfire levels probe [--seeds N] [--levels A-B] [--players LIST] [--jobs J] [--out FILE]\n" +
+        "usage: squadfire-dev levels probe [--seeds N] [--levels A-B] [--players LIST] [--jobs J] [--out FILE]\n" +
         "  --seeds N       seeds each level is played with (default 20)\n" +
         "  --levels A-B    the stored level numbers to probe (default 0-29; past the last template the game replays 1 on)\n" +
         "  --players LIST  who plays, by name, comma-separated (default all): hands_off, random, worst and pilot\n" +
@@ -55,8 +55,8 @@ public static partial class ProbeCommand
                     break;
                 default:
                     Console.Error.WriteLine(value == null || !IsOption(args[i])
-                        ? $"squadfire levels probe: unknown option or missing value \"{args[i]}\""
-                        : $"squadfire levels probe: {args[i]} does not take \"{value}\"");
+                        ? $"squadfire-dev levels probe: unknown option or missing value \"{args[i]}\""
+                        : $"squadfire-dev levels probe: {args[i]} does not take \"{value}\"");
                     Console.Error.Write(Usage);
                     return 2;
             }
@@ -75,7 +75,7 @@ public static partial class ProbeCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"squadfire levels probe: cannot write {output}: {e.Message}");
+                Console.Error.WriteLine($"squadfire-dev levels probe: cannot write {output}: {e.Message}");
                 return 1;
             }
         }

@@ -19,7 +19,7 @@ public static partial class ProbeCommand
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // The parent notes the item as failed and goes on with the others.
-                Console.Error.WriteLine($"squadfire levels probe: \"{(line.Length > 40 ? line[..40] + "..." : line)}\" failed: {e}");
+                Console.Error.WriteLine($"squadfire-dev levels probe: \"{(line.Length > 40 ? line[..40] + "..." : line)}\" failed: {e}");
                 Console.WriteLine("end failed");
             }
         }

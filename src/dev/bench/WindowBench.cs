@@ -3,9 +3,10 @@ using System.Numerics;
 using Raylib_cs;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
+using Squadfire.Desktop;
 using Squadfire.Tools.Bench;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Dev.Bench;
 
 /// <summary>
 /// The window figures: the level run in windows of the sizes players use, with no frame cap,
