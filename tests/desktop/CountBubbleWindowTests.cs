@@ -29,8 +29,7 @@ public sealed class CountBubbleWindowTests : IDisposable
     [WindowFact]
     public void The_count_stays_readable_in_the_last_second_before_the_first_gate_in_every_world()
     {
-        // Each world's run is recorded here, then the five replays draw their pictures side by side.
-        var worlds = new List<(int Level, List<(int Frame, Vector2 At, string File)> Shots, System.Diagnostics.Process Replay)>();
+        // Each world's run is recorded here, then replayed in the window, which draws its pictures.
         for (int world = 0; world < 5; world++)
         {
             int level = world * 3;
@@ -54,13 +53,8 @@ public sealed class CountBubbleWindowTests : IDisposable
                 args.AddRange(new[] { "--screenshot-at", frame.ToString(CultureInfo.InvariantCulture), file });
             }
 
-            worlds.Add((level, shots, WindowRun.Begin(null, args.ToArray())));
-        }
-
-        foreach ((int level, List<(int Frame, Vector2 At, string File)> shots, System.Diagnostics.Process replay) in worlds)
-        {
-            (int code, string output) = WindowRun.Finish(replay);
-            Assert.True(code == 0, output);
+            var result = WindowRun.Start(args.ToArray());
+            Assert.True(result!.Value.ExitCode == 0, result!.Value.Output);
             foreach ((int frame, Vector2 at, string file) in shots)
             {
                 string why = Readable(PngReader.Load(file), at);

@@ -10,7 +10,8 @@ namespace Squadfire.Game.Content;
 
 /// <summary>
 /// The options panel, on a canvas of its own over the pause menu: a row per volume and
-/// steering speed with − and + buttons, the reduce-motion switch, a row per action with its keys
+/// steering speed with − and + buttons, the reduce-motion switch, showing the first-time hints
+/// again, a row per action with its keys
 /// (press it to change them), a line for what a key change did, and reset and done.
 /// </summary>
 public static partial class ScreensRecipe
@@ -41,26 +42,29 @@ public static partial class ScreensRecipe
         Image band = UiBuilder.Panel(engine, t, "band", UiBuilder.Top, new Vector2(0f, -75f), new Vector2(980f, 150f), Palette.IconButton, 60f);
         UiBuilder.Text(engine, band.Transform, "title", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 110f), "OPTIONS", 76f);
 
-        options.master_value = StepRow(engine, t, "master", 640f, "MASTER VOLUME", options.btn_master_down, options.btn_master_up);
-        options.effects_value = StepRow(engine, t, "effects", 510f, "EFFECTS VOLUME", options.btn_effects_down, options.btn_effects_up);
-        options.mouse_value = StepRow(engine, t, "mouse", 380f, "MOUSE STEERING", options.btn_mouse_down, options.btn_mouse_up);
-        options.keys_value = StepRow(engine, t, "keys", 250f, "KEYS / STICK", options.btn_keys_down, options.btn_keys_up);
+        options.master_value = StepRow(engine, t, "master", 650f, "MASTER VOLUME", options.btn_master_down, options.btn_master_up);
+        options.effects_value = StepRow(engine, t, "effects", 530f, "EFFECTS VOLUME", options.btn_effects_down, options.btn_effects_up);
+        options.mouse_value = StepRow(engine, t, "mouse", 410f, "MOUSE STEERING", options.btn_mouse_down, options.btn_mouse_up);
+        options.keys_value = StepRow(engine, t, "keys", 290f, "KEYS / STICK", options.btn_keys_down, options.btn_keys_up);
 
-        RowCaption(engine, t, "motion", 120f, "REDUCE MOTION");
-        GameObject motion = UiBuilder.Group(engine, t, "btn_motion", UiBuilder.Centre, new Vector2(ControlX, 120f), new Vector2(230f, 110f));
+        RowCaption(engine, t, "motion", 170f, "REDUCE MOTION");
+        GameObject motion = UiBuilder.Group(engine, t, "btn_motion", UiBuilder.Centre, new Vector2(ControlX, 170f), new Vector2(230f, 110f));
         motion.AddComponent<Button>().Bind("btn_reduce_motion", options.btn_reduce_motion);
         SwitchLook(engine, motion.Transform, "on", Palette.ButtonGreen, 60f, "ON", -45f).SetActive(false);
         SwitchLook(engine, motion.Transform, "off", Palette.SwitchOff, -60f, "OFF", 45f);
         options.btn_motion = motion;
 
-        TextLabel keys = UiBuilder.Text(engine, t, "keys_heading", UiBuilder.Centre, new Vector2(0f, 10f), new Vector2(880f, 70f), "KEYS", 50f);
+        RowCaption(engine, t, "hints", 50f, "HINTS");
+        options.hints_caption = Caption(UiBuilder.Button(engine, t, "btn_show_hints", UiBuilder.Centre, new Vector2(ControlX, 50f), new Vector2(400f, 100f), Palette.IconButton, OptionsPanel.ShowHintsCaption, "btn_show_hints", options.btn_show_hints));
+
+        TextLabel keys = UiBuilder.Text(engine, t, "keys_heading", UiBuilder.Centre, new Vector2(0f, -60f), new Vector2(880f, 70f), "KEYS", 50f);
         keys.Color = Palette.CardText;
         options.binding_labels = new TextLabel[KeyBindings.Actions.Length];
         Action[] binders = { options.btn_bind_steer_left, options.btn_bind_steer_right, options.btn_bind_main, options.btn_bind_pause };
         string[] names = { "btn_bind_steer_left", "btn_bind_steer_right", "btn_bind_main", "btn_bind_pause" };
         for (int a = 0; a < binders.Length; a++)
         {
-            float y = -100f - (120f * a);
+            float y = -160f - (110f * a);
             RowCaption(engine, t, names[a], y, KeyBindings.ActionName(KeyBindings.Actions[a]));
             Button bind = UiBuilder.Button(engine, t, names[a], UiBuilder.Centre, new Vector2(ControlX, y), new Vector2(400f, 100f), Palette.IconButton, string.Empty, names[a], binders[a]);
             TextLabel label = bind.GameObject.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!;

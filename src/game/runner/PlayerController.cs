@@ -79,6 +79,18 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
     /// <summary>The animator state last started on the lead character.</summary>
     public string current_anim = "idle";
 
+    /// <summary>What last took stickmen, as the lose panel names it (<see cref="RunLoss"/>).</summary>
+    public string loss_cause = RunLoss.TooFew;
+
+    /// <summary>The squad's count when a minus gate last took stickmen, or -1 when something else did.</summary>
+    public int loss_gate_from = -1;
+
+    /// <summary>How many that gate took.</summary>
+    public int loss_gate_minus;
+
+    /// <summary>Bullets fired this run.</summary>
+    public int ShotsFired { get; private set; }
+
     private Vector2 presspos;
     private Vector2 actualpos;
 
@@ -92,6 +104,7 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
 
         if (Engine.DeveloperMode && Input.GetKeyDown(Key.C))
         {
+            BlameLoss(RunLoss.TooFew);
             decrease_stickman_gun();
         }
 
@@ -163,6 +176,21 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
         {
             gun_list[current_gun_index].inactive_stickman();
         }
+    }
+
+    /// <summary>Says what takes the stickmen about to be taken (what the lose panel names if they were the last carriers).</summary>
+    public void BlameLoss(string cause)
+    {
+        loss_cause = cause;
+        loss_gate_from = -1;
+    }
+
+    /// <summary>Says that a minus gate of <paramref name="minus"/> takes the stickmen about to be taken from the current count.</summary>
+    public void BlameGate(int minus)
+    {
+        loss_cause = RunLoss.TooFew;
+        loss_gate_from = count_stickman;
+        loss_gate_minus = minus;
     }
 
     /// <summary>How many stickmen are drawn: the current gun's shown crew, or the lead character alone.</summary>
@@ -241,6 +269,7 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
         {
             bullet.damage = gun_list[current_gun_index].damage;
             bullet.shoot_bullet(origin);
+            ShotsFired++;
         }
 
         timer = 0f;

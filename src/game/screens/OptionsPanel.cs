@@ -9,11 +9,11 @@ namespace Squadfire.Game.Screens;
 
 /// <summary>
 /// The desktop player's options, opened from the settings panel and the pause menu: master and
-/// effects volume, steering speed for the mouse and for keys and sticks, reduce motion, and the
-/// keys of each action. Every change goes straight into the player's settings (which the host
-/// saves); the progress store's sound and vibration switches stay on their own panels. To change
-/// a key, press its row and then the new key; Escape keeps the old one. It runs while the game is
-/// paused, since the pause menu opens it.
+/// effects volume, steering speed for the mouse and for keys and sticks, reduce motion, showing
+/// the first-time hints again, and the keys of each action. Every change goes straight into the
+/// player's settings (which the host saves); the progress store's sound and vibration switches
+/// stay on their own panels. To change a key, press its row and then the new key; Escape keeps
+/// the old one. It runs while the game is paused, since the pause menu opens it.
 /// </summary>
 public sealed class OptionsPanel : Behaviour, IPausedUpdate
 {
@@ -49,6 +49,12 @@ public sealed class OptionsPanel : Behaviour, IPausedUpdate
 
     /// <summary>RESET's caption, which asks for the second press.</summary>
     public TextLabel reset_caption = null!;
+
+    /// <summary>The caption of the button that shows the first-time hints again.</summary>
+    public TextLabel? hints_caption;
+
+    /// <summary>That button's caption.</summary>
+    public const string ShowHintsCaption = "SHOW AGAIN";
 
     private readonly Confirmation confirmation = new();
 
@@ -97,6 +103,14 @@ public sealed class OptionsPanel : Behaviour, IPausedUpdate
 
     /// <summary>Reduce motion on or off.</summary>
     public void btn_reduce_motion() => Change(() => Settings.ReduceMotion = !Settings.ReduceMotion);
+
+    /// <summary>The first-time hints are forgotten, so each shows again the next time it applies.</summary>
+    public void btn_show_hints()
+    {
+        StopListening();
+        Change(Settings.ForgetSeenHints);
+        message.Text = "THE HINTS WILL SHOW AGAIN AS YOU PLAY";
+    }
 
     /// <summary>Waits for the new steer-left key.</summary>
     public void btn_bind_steer_left() => Listen(GameAction.SteerLeft);

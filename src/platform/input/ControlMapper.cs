@@ -43,6 +43,7 @@ public sealed class ControlMapper
             PointerUp = devices.MouseUp,
             PointerPosition = devices.MousePosition,
         };
+        frame.Device = DeviceUsed(devices);
         bool mouseInUse = devices.MouseDown || devices.MouseHeld || devices.MouseUp;
         StretchDrag(ref frame, devices.MouseDown, mouseInUse && !pressOnButton);
 
@@ -103,6 +104,46 @@ public sealed class ControlMapper
 
         steering.Apply(ref frame, steeringWanted ? direction * settings.KeySensitivity : 0f, mouseInUse, keyDragStart);
         return frame;
+    }
+
+    /// <summary>
+    /// The device the player used in <paramref name="devices"/>: what went down this frame first
+    /// (a key, a pad's button, the mouse's button), else what is held (a key, the pad's d-pad or
+    /// its stick past the dead zone, the mouse's button); <see cref="InputDevice.None"/> when
+    /// nothing is. A mouse moved without a press does not count.
+    /// </summary>
+    public static InputDevice DeviceUsed(in DeviceFrame devices)
+    {
+        GamepadState pad = devices.Pad;
+        bool padPressed = devices.PadConnected && (pad.APressed || pad.BPressed || pad.StartPressed
+            || pad.DpadUpPressed || pad.DpadDownPressed || pad.DpadLeftPressed || pad.DpadRightPressed);
+        bool padHeld = devices.PadConnected && (pad.DpadLeft || pad.DpadRight || MathF.Abs(pad.LeftStickX) > GamepadMap.DeadZone);
+        if (!devices.KeysDown.IsEmpty)
+        {
+            return InputDevice.Keys;
+        }
+
+        if (padPressed)
+        {
+            return InputDevice.Pad;
+        }
+
+        if (devices.MouseDown)
+        {
+            return InputDevice.Pointer;
+        }
+
+        if (!devices.KeysHeld.IsEmpty)
+        {
+            return InputDevice.Keys;
+        }
+
+        if (padHeld)
+        {
+            return InputDevice.Pad;
+        }
+
+        return devices.MouseHeld ? InputDevice.Pointer : InputDevice.None;
     }
 
     // The game sees the drag from where the press went down, stretched by the mouse sensitivity.

@@ -9,7 +9,8 @@ namespace Squadfire.Platform.Settings;
 
 /// <summary>
 /// The player's settings in <see cref="FileName"/> in the data folder (never the progress file):
-/// read at launch, written whenever they change and on the way out. A missing file gives the
+/// read at launch, written whenever they change and on the way out (hints_seen lists the
+/// first-time hints already shown). A missing file gives the
 /// defaults; a damaged one (not JSON, a value of the wrong kind or out of range, an unknown key
 /// name, a key bound twice, not a plain file, or larger than <see cref="MaxBytes"/>) gives the
 /// defaults and one log line, and is replaced at the next save. A value the file leaves out
@@ -60,7 +61,13 @@ public static class SettingsFile
             .Append(",\n  \"mouse_sensitivity\": ").Append(settings.MouseSensitivity.ToString(CultureInfo.InvariantCulture))
             .Append(",\n  \"key_sensitivity\": ").Append(settings.KeySensitivity.ToString(CultureInfo.InvariantCulture))
             .Append(",\n  \"reduce_motion\": ").Append(settings.ReduceMotion ? "true" : "false")
-            .Append(",\n  \"keys\": {");
+            .Append(",\n  \"hints_seen\": [");
+        for (int h = 0; h < settings.SeenHints.Count; h++)
+        {
+            text.Append(h == 0 ? "\"" : ", \"").Append(settings.SeenHints[h]).Append('"');
+        }
+
+        text.Append("],\n  \"keys\": {");
         for (int a = 0; a < KeyBindings.Actions.Length; a++)
         {
             text.Append(a == 0 ? "\n" : ",\n").Append("    \"").Append(ActionNames[a]).Append("\": [");
@@ -125,6 +132,11 @@ public static class SettingsFile
             }
         }
 
+        if (fault == null && root.TryGetProperty("hints_seen", out JsonElement hints))
+        {
+            fault = Hints(hints, settings);
+        }
+
         if (fault == null && root.TryGetProperty("keys", out JsonElement keys))
         {
             fault = Keys(keys, settings.Bindings);
@@ -163,6 +175,28 @@ public static class SettingsFile
         }
 
         set((float)value);
+        return null;
+    }
+
+    private static string? Hints(JsonElement hints, PlayerSettings settings)
+    {
+        if (hints.ValueKind != JsonValueKind.Array || hints.GetArrayLength() > PlayerSettings.MaxHints)
+        {
+            return $"hints_seen is not a list of at most {PlayerSettings.MaxHints} hint names";
+        }
+
+        foreach (JsonElement item in hints.EnumerateArray())
+        {
+            string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            if (!PlayerSettings.IsHintName(name))
+            {
+                return "hints_seen holds something that is not a hint's name";
+            }
+
+            // A name this game does not know (a later game's hint) is kept: it harms nothing.
+            settings.MarkHintSeen(name!);
+        }
+
         return null;
     }
 
