@@ -69,19 +69,22 @@ public sealed partial class DesktopApp
             return 1;
         }
 
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.AntiAliasing == AntiAliasing.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         var log = new FileLog(dataDir, FileLog.DefaultMaxBytes, options.FileLogLevel);
         if (log.Notice != null)
         {
             Console.Error.WriteLine("squadfire: " + log.Notice);
         }
 
-        var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
+        // The player's options, with what the command line sets for display kept as their choice.
+        PlayerSettings settings = SettingsFile.Load(dataDir, log);
+        options.ApplyDisplayOptions(settings);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | DisplayOptions.OpenFlags(settings);
+        if (options.AntiAliasing == AntiAliasing.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null, options.Fullscreen);
 
         FontLibrary.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -110,7 +113,6 @@ public sealed partial class DesktopApp
         }
 
         var haptics = new CountingHaptics();
-        PlayerSettings settings = SettingsFile.Load(dataDir, log);
         var services = new EngineServices
         {
             Settings = settings,
@@ -131,8 +133,10 @@ public sealed partial class DesktopApp
 
         var drawer = new FrameDrawer { DevBadge = options.Developer, AntiAliasing = options.AntiAliasing };
 
-        // Frames of fixed length make the same pictures every run; the scale then stays at full resolution.
-        drawer.Scale.Dynamic = !options.FixedStep;
+        // Frames of fixed length make the same pictures every run; the scale then stays at full
+        // resolution, and a set number of them runs uncapped.
+        var display = new DisplayOptions(settings, options.FixedStep && options.Frames > 0, options.FixedStep, settings.Vsync);
+        display.Apply(window, drawer);
         if (prefs.PlayerMessage != null)
         {
             drawer.ShowNotice(prefs.PlayerMessage, 12.0);
@@ -145,7 +149,7 @@ public sealed partial class DesktopApp
             if (options.Level is int level)
             {
                 // Before the scene's first frame, when the loader reads the level to build.
-                GameManager.instance!.setLevel(level);
+                engine.Session!.StartAtLevel(level);
             }
 
             replayPlayer = new FramePlayer(engine, ads.Overlay);
@@ -154,7 +158,7 @@ public sealed partial class DesktopApp
                 Autoplay = options.Autoplay ? new AutoplayDriver(engine) : null,
                 DemoFocus = options.Autoplay ? new DemoFocus() : null,
                 Marker = options.Autoplay || replay != null ? new PointerMarker() : null,
-                Pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60),
+                Display = display,
             };
             exitCode = Loop(parts, ref shot);
         }

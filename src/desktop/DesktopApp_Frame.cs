@@ -28,8 +28,9 @@ public sealed partial class DesktopApp
             // 1. The frame's clock and allocation counters start.
             frame.Begin();
 
-            // 2. Window keys: F11 fullscreen, F3 the frame figures.
+            // 2. Window keys: F11 fullscreen, F3 the frame figures; then the display options as the player set them.
             WindowKeys(parts);
+            parts.Display?.Apply(parts.Window, parts.Drawer);
 
             // 3. The warning while progress cannot be saved (a replay saves nothing of its own).
             if (replay == null)
@@ -71,7 +72,7 @@ public sealed partial class DesktopApp
             }
 
             // 10. Wait for the next frame's turn.
-            parts.Pacer?.Wait();
+            parts.Display?.Pacer?.Wait();
         }
 
         return AfterLoop(parts, frame, ref shot);
@@ -288,7 +289,7 @@ public sealed partial class DesktopApp
 
         public PointerMarker? Marker { get; init; }
 
-        public FramePacer? Pacer { get; init; }
+        public DisplayOptions? Display { get; init; }
     }
 
     /// <summary>The frame's running figures: count, size, time, and what drawing allocated.</summary>

@@ -41,6 +41,13 @@ internal static class WindowRun
             info.ArgumentList.Add(a);
         }
 
+        // A first start fits its window to the screen; the tests' pictures are of the reference window.
+        if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal) && Array.IndexOf(args, "--size") < 0)
+        {
+            info.ArgumentList.Add("--size");
+            info.ArgumentList.Add("540x960");
+        }
+
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;

@@ -127,6 +127,25 @@ public static class WindowStateFile
         return state with { Width = width, Height = height, X = x, Y = y };
     }
 
+    /// <summary>
+    /// The window of a first start on <paramref name="monitor"/>: the game's portrait column
+    /// (9 by 16) as large as fits within nine tenths of the screen's height and width, so the
+    /// title bar and a panel stay in view.
+    /// </summary>
+    public static WindowState FirstWindow(MonitorArea monitor)
+    {
+        int height = Math.Clamp(monitor.Height * 9 / 10, MinSide, MaxSide);
+        int width = height * 9 / 16;
+        int widest = monitor.Width * 9 / 10;
+        if (width > widest)
+        {
+            width = Math.Max(MinSide, widest);
+            height = width * 16 / 9;
+        }
+
+        return new WindowState(width, height, null, null, false);
+    }
+
     private static bool OnAnyMonitor(int left, int top, int width, IReadOnlyList<MonitorArea> monitors)
     {
         for (int i = 0; i < monitors.Count; i++)

@@ -4,9 +4,8 @@ namespace Squadfire.Platform.Settings;
 
 /// <summary>
 /// The desktop player's own settings, beside the game's stored progress: master and effects
-/// volume, steering sensitivity for the mouse and for keys and sticks, reduce motion, the key
-/// bindings, and which first-time hints have been shown (kept through RESET, which puts back the
-/// options only). Every change counts in <see cref="Version"/>, which a host watches to save them.
+/// volume, steering sensitivity for the mouse and for keys and sticks, reduce motion, and the key
+/// bindings. Every change counts in <see cref="Version"/>, which a host watches to save them.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -27,6 +26,9 @@ public sealed class PlayerSettings
     private float mouseSensitivity = 1f;
     private float keySensitivity = 1f;
     private bool reduceMotion;
+    private bool vsync = true;
+    private FrameCap frameCap = FrameCap.Display;
+    private bool fullResolution;
     private int version;
     private readonly List<string> seenHints = new();
 
@@ -39,8 +41,11 @@ public sealed class PlayerSettings
     /// <summary>The key bindings.</summary>
     public KeyBindings Bindings { get; } = new();
 
+    /// <summary>The gamepad's button bindings.</summary>
+    public PadBindings PadBindings { get; } = new();
+
     /// <summary>Counts changes (the bindings' included).</summary>
-    public int Version => version + Bindings.Version;
+    public int Version => version + Bindings.Version + PadBindings.Version;
 
     /// <summary>Volume of everything, 0 (silent) to 100.</summary>
     public int MasterVolume
@@ -83,6 +88,33 @@ public sealed class PlayerSettings
             }
         }
     }
+
+    /// <summary>Frames wait for the display's refresh (no tearing).</summary>
+    public bool Vsync
+    {
+        get => vsync;
+        set => Set(ref vsync, value);
+    }
+
+    /// <summary>The most frames a second the window draws.</summary>
+    public FrameCap FrameCap
+    {
+        get => frameCap;
+        set => SetCap(value);
+    }
+
+    /// <summary>The scene is always drawn at the window's full resolution, never scaled down to hold the frame rate.</summary>
+    public bool FullResolution
+    {
+        get => fullResolution;
+        set => Set(ref fullResolution, value);
+    }
+
+    /// <summary>Whether the window is fullscreen now; the host keeps it true to the window (not saved here: the window remembers it).</summary>
+    public bool IsFullscreen { get; set; }
+
+    /// <summary>The fullscreen state the options asked for, which the host carries out and clears; null when none is asked.</summary>
+    public bool? FullscreenWanted { get; set; }
 
     /// <summary>The names of the first-time hints the player has been shown, in the order shown.</summary>
     public IReadOnlyList<string> SeenHints => seenHints;
@@ -146,8 +178,17 @@ public sealed class PlayerSettings
     /// </summary>
     public GameAction? ListeningFor { get; set; }
 
+    /// <summary>Which of the action's two slots waits (0 or 1).</summary>
+    public int ListeningSlot { get; set; }
+
+    /// <summary>The wait is for a gamepad button rather than a key (Esc or Start still cancel it).</summary>
+    public bool ListeningForPad { get; set; }
+
     /// <summary>The key caught for <see cref="ListeningFor"/> (Escape cancels), or <see cref="Key.None"/>.</summary>
     public Key CapturedKey { get; set; }
+
+    /// <summary>The pad button caught for <see cref="ListeningFor"/>, or <see cref="PadButton.None"/>.</summary>
+    public PadButton CapturedPad { get; set; }
 
     /// <summary>Puts every setting back to its default, the bindings included.</summary>
     public void Reset()
@@ -157,7 +198,11 @@ public sealed class PlayerSettings
         MouseSensitivity = 1f;
         KeySensitivity = 1f;
         ReduceMotion = false;
+        Vsync = true;
+        FrameCap = FrameCap.Display;
+        FullResolution = false;
         Bindings.Reset();
+        PadBindings.Reset();
     }
 
     /// <summary><paramref name="value"/> held within the steering factors and rounded to a step.</summary>
@@ -170,6 +215,16 @@ public sealed class PlayerSettings
 
         float stepped = MathF.Round(value / SensitivityStep) * SensitivityStep;
         return Math.Clamp(stepped, MinSensitivity, MaxSensitivity);
+    }
+
+    private void SetCap(FrameCap value)
+    {
+        FrameCap known = Enum.IsDefined(value) ? value : FrameCap.Display;
+        if (frameCap != known)
+        {
+            frameCap = known;
+            version++;
+        }
     }
 
     private void Set<T>(ref T field, T value)

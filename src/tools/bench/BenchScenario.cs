@@ -50,21 +50,12 @@ public sealed class BenchScenario : IDisposable
     /// </summary>
     public static BenchScenario Load(int level, Vector2 screen, int seed = 5, int? squad = null)
     {
-        var log = new QuietLog();
         var prefs = new QuietPreferences();
         Prepare(prefs, level, squad ?? LargestSquad);
         var engine = new Engine(new EngineOptions
         {
             Seed = seed,
-            Services = new EngineServices
-            {
-                Log = log,
-                Prefs = prefs,
-                Notes = new MemoryNotes(),
-                Audio = new SilentAudio(log, "benchmark"),
-                Ads = new NoAds(),
-                Haptics = new CountingHaptics(),
-            },
+            Services = QuietServices.Create(prefs: prefs),
             Scenes = GameScenes.All,
         });
         engine.Scenes.LoadNow(GameScenes.Game);
