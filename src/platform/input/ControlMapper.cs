@@ -116,9 +116,9 @@ public sealed class ControlMapper
     public static InputDevice DeviceUsed(in DeviceFrame devices)
     {
         GamepadState pad = devices.Pad;
-        bool padPressed = devices.PadConnected && (pad.APressed || pad.BPressed || pad.StartPressed
-            || pad.DpadUpPressed || pad.DpadDownPressed || pad.DpadLeftPressed || pad.DpadRightPressed);
-        bool padHeld = devices.PadConnected && (pad.DpadLeft || pad.DpadRight || MathF.Abs(pad.LeftStickX) > GamepadMap.DeadZone);
+        bool padPressed = devices.PadConnected && pad.AnyPressed;
+        bool padHeld = devices.PadConnected && (pad.IsHeld(PadButton.DpadLeft) || pad.IsHeld(PadButton.DpadRight)
+            || pad.StickSideways(-1) > 0f || pad.StickSideways(1) > 0f || MathF.Abs(pad.LeftStickY) > GamepadMap.DeadZone);
         if (!devices.KeysDown.IsEmpty)
         {
             return InputDevice.Keys;
