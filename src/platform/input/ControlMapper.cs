@@ -8,8 +8,8 @@ namespace Squadfire.Platform.Input;
 /// and for tests. The keys bound to pressing a button arrive as Enter, those bound to back or
 /// pause as Escape (an unbound Enter, Space or Escape is dropped); other keys pass as they are,
 /// so arrows, WASD and Tab still move the focus. While steering is wanted (no button to move
-/// between), the steering keys, the d-pad and the stick hold a drag that moves by
-/// <see cref="KeySteering.PixelsPerFrame"/> times the key sensitivity each frame; a mouse drag
+/// between), the steering keys, the d-pad and the stick hold a drag that moves
+/// <see cref="KeySteering.CanvasUnitsPerSecond"/> times the key sensitivity; a mouse drag
 /// the game sees (not a press on a button) is stretched by the mouse sensitivity. While the
 /// settings wait for a key (or a pad button) to bind, the next one goes to them and none to the game.
 /// </summary>
@@ -33,10 +33,13 @@ public sealed class ControlMapper
     /// The game's input for this frame's <paramref name="devices"/>. <paramref name="steeringWanted"/>:
     /// no button is there to move between, so the steering keys steer; <paramref name="pressOnButton"/>:
     /// the press in progress belongs to a button (it is never stretched); <paramref name="keyDragStart"/>:
-    /// where a drag held by keys goes down.
+    /// where a drag held by keys goes down; <paramref name="frameTime"/> and
+    /// <paramref name="pixelsPerCanvasUnit"/>: this frame's length and the window's scale, which
+    /// the keys' drag follows.
     /// </summary>
-    public InputFrame Map(in DeviceFrame devices, bool steeringWanted, bool pressOnButton, Vector2 keyDragStart)
+    public InputFrame Map(in DeviceFrame devices, bool steeringWanted, bool pressOnButton, Vector2 keyDragStart, float frameTime = 1f / 60f, float pixelsPerCanvasUnit = 1f)
     {
+        steering.PixelsThisFrame = KeySteering.CanvasUnitsPerSecond * Math.Clamp(frameTime, 0f, 0.1f) * pixelsPerCanvasUnit;
         var frame = new InputFrame
         {
             PointerDown = devices.MouseDown,
