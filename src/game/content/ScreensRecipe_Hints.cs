@@ -19,5 +19,8 @@ public static partial class ScreensRecipe
         Image panel = UiBuilder.Panel(engine, holder.Transform, "hint_panel", UiBuilder.Centre, HintCentre, new Vector2(1000f, 180f), Palette.HintBackdrop, 40f);
         hints.panel = panel.GameObject;
         hints.caption = Fitted(UiBuilder.Text(engine, panel.Transform, "hint_text", UiBuilder.Centre, Vector2.Zero, new Vector2(940f, 150f), string.Empty, 50f));
+
+        // Hidden from the start: a scene is drawn once before its first frame runs.
+        panel.GameObject.SetActive(false);
     }
 }

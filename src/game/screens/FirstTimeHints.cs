@@ -179,9 +179,6 @@ public sealed class FirstTimeHints : Behaviour, IFrameUpdate
         return true;
     }
 
-    /// <summary>Starts hidden.</summary>
-    protected override void Start() => panel.SetActive(false);
-
     private void Want(int hint)
     {
         if (!wanted[hint] && hint != showing && !Settings.HasSeenHint(Names[hint]))

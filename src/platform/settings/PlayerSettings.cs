@@ -30,7 +30,7 @@ public sealed class PlayerSettings
     private FrameCap frameCap = FrameCap.Display;
     private bool fullResolution;
     private int version;
-    private readonly List<string> seenHints = new();
+    private readonly List<string> seenHints = new(MaxHints); // never grows while a level runs
 
     /// <summary>Longest hint name.</summary>
     public const int MaxHintName = 32;
