@@ -31,6 +31,8 @@ public sealed class SoakChecker : ILog
     private readonly List<Bullet> bullets = new();
     private readonly List<PooledEffect> effects = new();
     private readonly List<BreakableObstacle> blocks = new();
+    private readonly List<SafeLevel> safes = new();
+    private readonly HashSet<SafeLevel> safesPaid = new();
     private GameObject[] before = new GameObject[256];
     private int beforeCount;
     private int loadsBefore;
@@ -226,7 +228,7 @@ public sealed class SoakChecker : ILog
         bool allowed = move.Reason switch
         {
             CoinReason.Set => developerFrame && value == 5000,
-            CoinReason.Earned => Pays(old, value, 2) || PaysABlock(old, value),
+            CoinReason.Earned => Pays(old, value, 2) || PaysABlock(old, value) || PaysASafe(old, value),
             CoinReason.Gift => Pays(old, value, manageskin.GiftCoins),
             CoinReason.Upgrade => Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinStickman))
                 || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinDamage))
@@ -249,6 +251,21 @@ public sealed class SoakChecker : ILog
         foreach (BreakableObstacle block in blocks)
         {
             if (Pays(old, value, block.total_money))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // An opened safe pays its worth once, when its money lands.
+    private bool PaysASafe(int old, int value)
+    {
+        Engine!.Lifecycle.FindObjectsByType(safes, true);
+        foreach (SafeLevel safe in safes)
+        {
+            if (safe.health <= 0 && Pays(old, value, safe.money_value) && safesPaid.Add(safe))
             {
                 return true;
             }
