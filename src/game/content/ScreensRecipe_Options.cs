@@ -67,8 +67,9 @@ public static partial class ScreensRecipe
         SwitchLook(engine, motion.Transform, "on", Palette.ButtonGreen, 60f, "ON", -45f).SetActive(false);
         SwitchLook(engine, motion.Transform, "off", Palette.SwitchOff, -60f, "OFF", 45f);
         options.btn_motion = motion;
-        RowCaption(engine, general, "hints", -180f, "HINTS");
-        options.hints_caption = Caption(UiBuilder.Button(engine, general, "btn_show_hints", UiBuilder.Centre, new Vector2(ControlX, -180f), new Vector2(400f, 100f), Palette.IconButton, OptionsPanel.ShowHintsCaption, "btn_show_hints", options.btn_show_hints));
+        options.text_size_value = ValueRow(engine, general, "btn_text_size", -180f, "TEXT SIZE", options.btn_text_size);
+        RowCaption(engine, general, "hints", -310f, "HINTS");
+        options.hints_caption = Caption(UiBuilder.Button(engine, general, "btn_show_hints", UiBuilder.Centre, new Vector2(ControlX, -310f), new Vector2(400f, 100f), Palette.IconButton, OptionsPanel.ShowHintsCaption, "btn_show_hints", options.btn_show_hints));
 
         options.binding_labels = SlotRows(engine, options.pages[1].Transform, "btn_bind", new Action[]
         {
