@@ -91,7 +91,7 @@ public sealed partial class DesktopApp
 
         // Devices: mouse, keys, gamepad, through the player's bindings and sensitivity; the steering
         // keys steer only while no button is there for the focus ring to move between.
-        InputFrame input = parts.Input.Read(!parts.Engine.Ui.Focus.HasTargets, parts.Engine.Ui.PressedButton != null);
+        InputFrame input = parts.Input.Read(!parts.Engine.Ui.Focus.HasTargets, parts.Engine.Ui.PressedButton != null, frame.Delta);
 
         // Focus: losing it pauses as the Pause key does (never closing a panel as Esc would), through
         // the input, so a recording replays it; the demo's pause that only the focus caused ends, by

@@ -6,6 +6,7 @@ using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Scene;
 using Squadfire.Platform.Settings;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Testing;
 
@@ -116,7 +117,7 @@ public sealed partial class GameHarness : IDisposable
         }
 
         padTapped.Clear();
-        InputFrame input = mapper.Map(devices, !Engine.Ui.Focus.HasTargets, Engine.Ui.PressedButton != null, host.ScreenSize * 0.5f);
+        InputFrame input = mapper.Map(devices, !Engine.Ui.Focus.HasTargets, Engine.Ui.PressedButton != null, host.ScreenSize * 0.5f, host.FrameTime, CanvasFit.For(host.ScreenSize).Scale);
         host.RunFrame(input, seconds);
     }
 

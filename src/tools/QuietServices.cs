@@ -4,6 +4,7 @@ using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Tools;
 
@@ -15,8 +16,9 @@ namespace Squadfire.Tools;
 public static class QuietServices
 {
     /// <summary>A fresh set; nothing it is given outlives the engine.</summary>
-    public static EngineServices Create(ILog? log = null, IPreferences? prefs = null, IAdService? ads = null) => new()
+    public static EngineServices Create(ILog? log = null, IPreferences? prefs = null, IAdService? ads = null, PlayerSettings? settings = null) => new()
     {
+        Settings = settings ?? new PlayerSettings(),
         Log = log ?? new QuietLog(),
         Prefs = prefs ?? new QuietPreferences(),
         Notes = new MemoryNotes(),

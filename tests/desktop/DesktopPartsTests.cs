@@ -138,7 +138,7 @@ public sealed class PauseAndSteeringTests
 
         Assert.True(frames[0].PointerDown && frames[0].PointerHeld);
         Assert.Equal(270f, frames[0].PointerPosition.X);
-        Assert.Equal(270f + (2 * KeySteering.PixelsPerFrame), frames[2].PointerPosition.X);
+        Assert.Equal(270f + (2 * KeySteering.ReferencePixelsPerFrame), frames[2].PointerPosition.X);
         Assert.False(frames[1].PointerDown);
         Assert.True(frames[3].PointerUp && !frames[3].PointerHeld);
 

@@ -151,7 +151,7 @@ internal sealed class ScriptedRun : IDisposable
         }
         else
         {
-            float gain = Engine.Time.SmoothDeltaTime * runner.horizontal_speed;
+            float gain = runner.SteerPerPixel;
             if (gain > 0f)
             {
                 hazardPointerX += Math.Clamp(target - at.X, -0.12f, 0.12f) / gain;

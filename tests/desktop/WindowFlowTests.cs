@@ -171,7 +171,7 @@ public sealed class WindowFlowTests : IDisposable
     private static PlayerController Runner() => PlayerController.instance!;
 
     /// <summary>A store as a player has it some levels in: a balance, upgrades dear (unless the damage price is given), skins 1 and 2 won, a squad of one.</summary>
-    private static byte[] Store(int level, int coins, int damagePrice = 5000)
+    internal static byte[] Store(int level, int coins, int damagePrice = 5000)
     {
         var store = new MemoryPreferences();
         store.SetInt("firsttime_genaral", 0);

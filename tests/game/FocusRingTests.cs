@@ -84,6 +84,80 @@ public sealed class FocusRingTests
         Assert.Equal(1, game.StoredInt("coin_damage_level"));
     }
 
+    public static TheoryData<bool, string> EarlyPresses => new()
+    {
+        // the ring was shown before the win (keys used on the start screen), the press
+        { true, "enter" },
+        { true, "space" },
+        { true, "pad" },
+        { false, "enter" },
+        { false, "space" },
+        { false, "pad" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlyPresses))]
+    public void Before_No_Thanks_shows_the_win_panel_takes_no_press_and_the_ring_never_rests_on_Claim(bool ringShown, string press)
+    {
+        var ads = new ScriptedAds { AutoComplete = true };
+        using var game = GameTest.Start(ads: ads);
+        if (ringShown)
+        {
+            game.PressKey(Key.Down);
+            game.Frame();
+            Assert.True(game.Engine.Ui.Focus.RingVisible);
+        }
+
+        GameTest.WinToPanel(game);
+        for (int i = 0; i < 3; i++)
+        {
+            if (press == "pad")
+            {
+                game.PressPad(PadButton.A);
+            }
+            else
+            {
+                game.PressKey(press == "enter" ? Key.Enter : Key.Space);
+            }
+
+            game.Frames(10);
+            Assert.NotEqual("button_Claim", game.Engine.Ui.Focus.Focused?.HandlerName);
+        }
+
+        Assert.False(game.IsButtonShown("button_NoThanks"));
+        game.Seconds(1.2f);
+        Assert.Equal(0, ads.RewardedVideosShown); // a claim's video would have started by now
+        Assert.True(game.IsButtonShown("button_NoThanks"));
+        Assert.Equal("button_NoThanks", game.Engine.Ui.Focus.Focused?.HandlerName);
+    }
+
+    [Fact]
+    public void A_card_that_turns_into_a_video_under_the_ring_sends_the_ring_back_and_only_a_move_takes_it_there()
+    {
+        var ads = new ScriptedAds { AutoComplete = true };
+        using var game = GameTest.Start(GameTest.Stored(("coin", 100), ("coin_damage", 100)), ads: ads);
+        game.PressKey(Key.Down);
+        game.Frame();
+        game.PressKey(Key.Down);
+        game.Frame();
+        Assert.Equal("upgrade_damage", game.Engine.Ui.Focus.Focused?.HandlerName);
+
+        // Bought with the last coins: the card now offers a video, and the ring leaves it.
+        game.PressKey(Key.Enter);
+        game.Frames(2);
+        Assert.Equal(1, game.StoredInt("coin_damage_level"));
+        Assert.Equal("btn_play", game.Engine.Ui.Focus.Focused?.HandlerName);
+
+        // Moved back onto it by the player, the card plays its video.
+        game.PressKey(Key.Down);
+        game.Frame();
+        Assert.Equal("upgrade_damage", game.Engine.Ui.Focus.Focused?.HandlerName);
+        game.PressKey(Key.Enter);
+        game.Frames(2);
+        Assert.Equal(1, ads.RewardedVideosShown);
+        Assert.Equal(2, game.StoredInt("coin_damage_level"));
+    }
+
     [Fact]
     public void Esc_over_a_panel_closes_it_and_pauses_only_when_no_panel_is_open()
     {

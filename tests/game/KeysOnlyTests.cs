@@ -94,13 +94,21 @@ public sealed class KeysOnlyTests
             game.Frame();
         }
 
-        // The win: the ring is on Claim once it has grown in, a video pays the multiplied prize, then next.
+        // The win: before No Thanks shows the ring rests nowhere and a press does nothing; the
+        // player moves it onto Claim, a video pays the multiplied prize, then next.
         game.Seconds(0.5f);
         int before = game.StoredInt("coin");
+        Assert.False(game.IsButtonShown("button_NoThanks"));
+        Assert.Null(Focused(game));
+        int videos = ads.RewardedVideosShown;
+        controls.Press();
+        Assert.Equal(videos, ads.RewardedVideosShown);
+        controls.Right();
         Assert.Equal("button_Claim", Focused(game));
         controls.Press();
-        Assert.Equal(1, ads.RewardedVideosShown);
-        game.Seconds(1.1f + 2.6f);
+        game.Seconds(1.1f);
+        Assert.Equal(videos + 1, ads.RewardedVideosShown);
+        game.Seconds(2.6f);
         Assert.True(game.StoredInt("coin") >= before + 150, "the claim pays at least twice the base prize");
         game.Seconds(1f);
         Assert.Equal("btn_next", Focused(game));

@@ -2,6 +2,9 @@ using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
+using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Input;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Tests;
 
@@ -142,7 +145,7 @@ public class RunnerTests
     }
 
     [Fact]
-    public void Steering_is_relative_scaled_by_the_smoothed_frame_time_and_clamped()
+    public void Steering_is_relative_measured_in_canvas_units_and_clamped()
     {
         using var game = GameTest.Start();
         GameTest.ClearTrack(game);
@@ -154,6 +157,9 @@ public class RunnerTests
         Assert.Equal(0f, runner.Transform.Position.X, 4);
         Assert.Equal(z + (RunnerRecipe.Speed / 60f), runner.Transform.Position.Z, 3);
 
+        // At gain 1, 100 pixels (canvas units, in a window of the canvas's size) steer as the
+        // per-frame formula did at 60 frames a second: 100 x 1/60 x 1.3.
+        runner.drag_gain = 1f;
         game.PointerMove(600, 700);
         game.Frame();
         Assert.Equal(100f / 60f * 1.3f, runner.Transform.Position.X, 3);
@@ -168,6 +174,78 @@ public class RunnerTests
         game.PointerDown(100, 900);
         game.Frame();
         Assert.Equal(runner.max_x, runner.Transform.Position.X);
+    }
+
+    public static TheoryData<float, int, int> Windows => new()
+    {
+        // frames a second, window width and height in pixels
+        { 60f, 1080, 1920 },
+        { 30f, 1080, 1920 },
+        { 144f, 1080, 1920 },
+        { 60f, 540, 960 },
+        { 30f, 540, 960 },
+        { 60f, 1280, 800 },
+        { 20f, 2160, 3840 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_same_hand_movement_steers_as_far_at_any_frame_rate_and_window_size(float fps, int width, int height)
+    {
+        using var game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions
+        {
+            FrameTime = 1f / fps,
+            ScreenSize = new Vector2(width, height),
+            PrepareStore = GameTest.Stored(),
+        });
+        game.Frame();
+        GameTest.ClearTrack(game);
+        PlayerController runner = GameTest.Runner(game);
+        GameTest.Play(game);
+        float pixelsPerUnit = CanvasFit.For(new Vector2(width, height)).Scale;
+
+        // A drag of a twelfth of the canvas's width, spread over half a second: a quarter of the road.
+        float across = RectTransform.CanvasSize.X / 12f * pixelsPerUnit;
+        int frames = (int)MathF.Round(fps * 0.5f);
+        game.PointerDown(width * 0.5f, height * 0.75f);
+        game.Frame();
+        for (int i = 1; i <= frames; i++)
+        {
+            game.PointerMove((width * 0.5f) + (across * i / frames), height * 0.75f);
+            game.Frame();
+        }
+
+        game.PointerUp();
+        game.Frame();
+        Assert.Equal(RunnerRecipe.HalfWidth / 2f, runner.Transform.Position.X, 2);
+
+        // A steering key held for half a second after its first frame moves it the same everywhere too.
+        game.HoldKey(Key.Left);
+        game.Frames(1 + (int)MathF.Round(fps * 0.5f));
+        game.ReleaseKey(Key.Left);
+        game.Frame();
+        Assert.Equal((RunnerRecipe.HalfWidth / 2f) - 2.6f, runner.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void A_drag_across_a_third_of_the_window_crosses_the_road()
+    {
+        using var game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions { ScreenSize = new Vector2(540, 960), PrepareStore = GameTest.Stored() });
+        game.Frame();
+        GameTest.ClearTrack(game);
+        PlayerController runner = GameTest.Runner(game);
+        GameTest.Play(game);
+        runner.Transform.Position = new Vector3(runner.min_x, 0f, runner.Transform.Position.Z);
+        game.PointerDown(100f, 700f);
+        game.Frame();
+        for (int i = 1; i <= 10; i++)
+        {
+            game.PointerMove(100f + (18f * i), 700f);
+            game.Frame();
+        }
+
+        Assert.Equal(runner.max_x, runner.Transform.Position.X, 2);
+        Assert.Equal(runner.max_x - runner.min_x, 540f / 3f * runner.SteerPerPixel, 3);
     }
 
     [Fact]

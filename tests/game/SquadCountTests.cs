@@ -71,11 +71,13 @@ public class SquadCountTests
         CountBubble count = game.Find<CountBubble>();
         Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), count.label.Text);
         Assert.Equal(before <= 2, count.Warning);
+        Assert.Equal(before <= 2, count.label.Alert);
         if (gate != null)
         {
             GateWarning warning = gate.childs[0].GetComponent<GateWarning>()!;
             Assert.Equal(!survives, warning.Fatal);
             Assert.Equal(survives ? Color.White : Palette.GateFatal, gate.childs[0].gate_text.Color);
+            Assert.Equal(!survives, gate.childs[0].gate_text.Alert);
         }
 
         game.Seconds(1.5f);
@@ -86,6 +88,7 @@ public class SquadCountTests
         {
             Assert.Equal(bubble, count.label.Text);
             Assert.Equal(warns, count.Warning);
+            Assert.Equal(warns, count.label.Alert);
             Assert.Equal(warns ? Palette.CountBubbleDanger : Palette.CountBubble, count.label.Backdrop);
             Assert.Equal(drawn, GameTest.Gun(game).count_active_stickman);
         }

@@ -95,7 +95,7 @@ public sealed class SquadLookTests
     }
 
     [Fact]
-    public void The_count_bubble_fades_while_a_gate_pair_is_just_ahead_and_comes_back_past_it()
+    public void The_count_bubble_stays_whole_and_on_top_all_the_way_through_a_gate_pair()
     {
         using var game = GameTest.Start(GameTest.Stored(("count_stickman", 3), ("range", 0)));
         GameTest.ClearTrack(game);
@@ -104,26 +104,12 @@ public sealed class SquadLookTests
         CountBubble bubble = game.Find<CountBubble>();
         PlayerController runner = GameTest.Runner(game);
         GameTest.Play(game);
-
-        while (runner.Transform.Position.Z < 15f)
-        {
-            game.Frame();
-        }
-
-        Assert.Equal(1f, bubble.opacity);
-        Assert.Equal(1f, bubble.label.Color.A);
-        while (runner.Transform.Position.Z < 27f)
-        {
-            game.Frame();
-        }
-
-        Assert.True(bubble.opacity < 0.5f, $"opacity {bubble.opacity} by the gate");
-        Assert.Equal(bubble.opacity, bubble.label.Backdrop.A, 3);
+        Assert.True(bubble.label.OnTop);
         while (runner.Transform.Position.Z < 36f)
         {
             game.Frame();
+            Assert.Equal(1f, bubble.label.Color.A);
+            Assert.Equal(1f, bubble.label.Backdrop.A);
         }
-
-        Assert.Equal(1f, bubble.opacity);
     }
 }

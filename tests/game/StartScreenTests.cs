@@ -244,7 +244,7 @@ public class StartScreenTests
 
         game.PointerMove(600, 1000);
         game.Frame();
-        Assert.Equal(x + (60f / 60f * 1.3f), runner.Transform.Position.X, 3);
+        Assert.Equal(x + (60f * runner.SteerPerPixel), runner.Transform.Position.X, 3);
     }
 
     [Fact]

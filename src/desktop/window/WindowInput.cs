@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Settings;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Desktop.Window;
 
@@ -55,9 +56,10 @@ public sealed class WindowInput
 
     /// <summary>
     /// This frame's input; <paramref name="steeringWanted"/> when no button is there to move the
-    /// focus between, <paramref name="pressOnButton"/> while a button holds the press.
+    /// focus between, <paramref name="pressOnButton"/> while a button holds the press; the keys'
+    /// drag covers <paramref name="frameTime"/>'s share of its speed.
     /// </summary>
-    public InputFrame Read(bool steeringWanted, bool pressOnButton)
+    public InputFrame Read(bool steeringWanted, bool pressOnButton, float frameTime)
     {
         var devices = new DeviceFrame
         {
@@ -90,8 +92,8 @@ public sealed class WindowInput
 
         settings.PadBindings.Family = PadFamily;
 
-        var start = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f);
-        return mapper.Map(devices, steeringWanted, pressOnButton, start);
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return mapper.Map(devices, steeringWanted, pressOnButton, screen * 0.5f, frameTime, CanvasFit.For(screen).Scale);
     }
 
     // The pad the player touched last; while none has been touched, the first one connected.

@@ -33,7 +33,7 @@ public sealed class FingerDrag
     {
         float maxStep = MaxLateralSpeed * engine.Time.DeltaTime;
         float dx = Math.Clamp(targetX - runner.Transform.Position.X, -maxStep, maxStep);
-        float gain = engine.Time.SmoothDeltaTime * runner.horizontal_speed;
+        float gain = runner.SteerPerPixel;
         bool press = !holding;
         if (press)
         {

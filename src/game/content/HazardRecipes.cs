@@ -39,10 +39,12 @@ public static class HazardRecipes
     /// <summary>A post with a spiked cross that spins; it stays after it has hurt the squad.</summary>
     public static Template SpinningSticks { get; } = new("Spinning Sticks With Spikes", BuildSpinningSticks);
 
-    private static GameObject Root(Engine engine, string name, bool breakable)
+    private static GameObject Root(Engine engine, string name, bool breakable, string cause)
     {
         var root = new GameObject(engine, name) { Tag = "Obstacle", LayerName = "hazard" };
-        root.AddComponent<Obstacle>().is_breakable = breakable;
+        Obstacle hazard = root.AddComponent<Obstacle>();
+        hazard.is_breakable = breakable;
+        hazard.cause = cause;
         return root;
     }
 
@@ -65,7 +67,7 @@ public static class HazardRecipes
     private static GameObject BuildPipe(Engine engine)
     {
         const float Length = 4.2f;
-        GameObject root = Root(engine, "Obstacle Pipe", true);
+        GameObject root = Root(engine, "Obstacle Pipe", true, RunLoss.Pipe);
         StripedPipe(engine, root.Transform, PipeRed, 0.75f, Length, 0.6f);
         for (int side = -1; side <= 1; side += 2)
         {
@@ -82,7 +84,7 @@ public static class HazardRecipes
     private static GameObject BuildDoublePipe(Engine engine)
     {
         const float Length = 4.6f;
-        GameObject root = Root(engine, "Obstacle Double Pipe", true);
+        GameObject root = Root(engine, "Obstacle Double Pipe", true, RunLoss.Pipe);
         StripedPipe(engine, root.Transform, PipeOrange, 0.55f, Length, 0.5f);
         StripedPipe(engine, root.Transform, PipeOrange, 1.55f, Length, 0.5f);
         for (int side = -1; side <= 1; side += 2)
@@ -100,7 +102,7 @@ public static class HazardRecipes
     private static GameObject BuildFatPipe(Engine engine)
     {
         const float Length = 3.2f;
-        GameObject root = Root(engine, "PipeObstacle", true);
+        GameObject root = Root(engine, "PipeObstacle", true, RunLoss.Pipe);
         Shapes.Add(engine, root.Transform, "pipe", MeshKind.Cylinder, PipeGreen, new Vector3(0f, 0.7f, 0f), new Vector3(1.4f, Length, 1.4f), new Vector3(0f, 0f, 90f));
         for (int side = -1; side <= 1; side += 2)
         {
@@ -119,7 +121,7 @@ public static class HazardRecipes
     {
         const float Width = 4f;
         const float Depth = 1.8f;
-        GameObject root = Root(engine, "SpikesObstacle", false);
+        GameObject root = Root(engine, "SpikesObstacle", false, RunLoss.Spikes);
         Shapes.Add(engine, root.Transform, "plate", MeshKind.Cube, Dark, new Vector3(0f, 0.06f, 0f), new Vector3(Width, 0.12f, Depth));
 
         // Yellow warning edges round the plate, so the bed reads as a hazard from afar.
@@ -147,7 +149,7 @@ public static class HazardRecipes
     {
         const float ArmLength = 4.6f;
         const float ArmHeight = 0.9f;
-        GameObject root = Root(engine, "Spinning Sticks With Spikes", false);
+        GameObject root = Root(engine, "Spinning Sticks With Spikes", false, RunLoss.Saw);
         root.AddComponent<RotateObstacle>().speed_rotate = 130f;
         Shapes.Add(engine, root.Transform, "base", MeshKind.Cylinder, Dark, new Vector3(0f, 0.08f, 0f), new Vector3(1.4f, 0.16f, 1.4f));
         Shapes.Add(engine, root.Transform, "post", MeshKind.Cylinder, Warning, new Vector3(0f, 0.6f, 0f), new Vector3(0.42f, 1.2f, 0.42f));

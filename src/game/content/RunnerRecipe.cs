@@ -4,6 +4,7 @@ using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Content;
 
@@ -23,6 +24,14 @@ public static class RunnerRecipe
     /// <summary>Height of a stickman.</summary>
     public const float StickmanHeight = 1.0f;
 
+    /// <summary>
+    /// The drag's gain: a drag across a third of the canvas's width (360 canvas units, a third of
+    /// the window in portrait) takes the squad from one side of the road to the other (2 ×
+    /// <see cref="HalfWidth"/>). At gain 1 the drag steers as the old per-frame formula did at 60
+    /// frames a second in a 1080-wide window, where crossing the road took 27 % of the width.
+    /// </summary>
+    public static readonly float DragGain = 2f * HalfWidth / (RectTransform.CanvasSize.X / 3f) / (1.3f * PlayerController.ReferenceFrameTime);
+
     /// <summary>Radius of the runner's "Player" collider: how near a hazard may come before it touches.</summary>
     public const float ColliderRadius = 0.9f;
 
@@ -34,6 +43,7 @@ public static class RunnerRecipe
         runner.speed_player = Speed;
         runner.min_x = -HalfWidth;
         runner.max_x = HalfWidth;
+        runner.drag_gain = DragGain;
         runner.time_between_shoot = 0.12f;
         runner.breakable_layer = Layers.Mask("breakable_obstacle", "target");
 
@@ -146,6 +156,7 @@ public static class RunnerRecipe
         label.FontSize = 4.2f;
         label.Color = Palette.Text;
         label.Backdrop = Palette.CountBubble;
+        label.OnTop = true;
         CountBubble count = bubble.AddComponent<CountBubble>();
         count.runner = controller;
         count.label = label;

@@ -45,6 +45,7 @@ public static partial class ScreensRecipe
         Transform root = canvas.Transform;
 
         BuildStartScreen(engine, root, ui);
+        BuildHints(engine, root);
         BuildWinPanel(engine, root, ui, out SpinPrize spin);
         BuildLosePanel(engine, root, ui);
         BuildTopBar(engine, root, ui, spin);

@@ -10,8 +10,8 @@ namespace Squadfire.Game.Content;
 
 /// <summary>
 /// The options panel, on a canvas of its own over the pause menu: tabs for its four pages
-/// (general: a row per volume and steering speed with − and + buttons and the reduce-motion
-/// switch; keys and pad: a row per action with its two slots; display: a row per display
+/// (general: a row per volume and steering speed with − and + buttons, the reduce-motion
+/// switch and showing the first-time hints again; keys and pad: a row per action with its two slots; display: a row per display
 /// option), a line for what a change did, and reset and done.
 /// </summary>
 public static partial class ScreensRecipe
@@ -68,6 +68,8 @@ public static partial class ScreensRecipe
         SwitchLook(engine, motion.Transform, "off", Palette.SwitchOff, -60f, "OFF", 45f);
         options.btn_motion = motion;
         options.text_size_value = ValueRow(engine, general, "btn_text_size", -180f, "TEXT SIZE", options.btn_text_size);
+        RowCaption(engine, general, "hints", -310f, "HINTS");
+        options.hints_caption = Caption(UiBuilder.Button(engine, general, "btn_show_hints", UiBuilder.Centre, new Vector2(ControlX, -310f), new Vector2(400f, 100f), Palette.IconButton, OptionsPanel.ShowHintsCaption, "btn_show_hints", options.btn_show_hints));
 
         options.binding_labels = SlotRows(engine, options.pages[1].Transform, "btn_bind", new Action[]
         {

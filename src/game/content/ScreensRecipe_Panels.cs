@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;
@@ -63,7 +64,9 @@ public static partial class ScreensRecipe
 
         Image claim = UiBuilder.Panel(engine, p, "claim_btn", UiBuilder.Centre, ClaimCentre, new Vector2(660f, 190f), Palette.ButtonGreen, 66f);
         claim.Transform.LocalScale = Vector3.Zero;
-        claim.GameObject.AddComponent<Button>().Bind("button_Claim", spin.button_Claim);
+        Button claimButton = claim.GameObject.AddComponent<Button>();
+        claimButton.Bind("button_Claim", spin.button_Claim);
+        claimButton.StartsVideo = true;
         win.claim_btn = claim.GetComponent<RectTransform>()!;
         UiBuilder.Icon(engine, claim.Transform, "video", UiBuilder.Centre, new Vector2(-230f, 0f), 110f, IconKind.Video);
         Fitted(UiBuilder.Text(engine, claim.Transform, "caption", UiBuilder.Centre, new Vector2(60f, 42f), new Vector2(440f, 60f), "CLAIM", 48f));
@@ -108,7 +111,8 @@ public static partial class ScreensRecipe
         fail.fail_txt = caption.GetComponent<RectTransform>()!;
         UiBuilder.Panel(engine, caption.Transform, "disc", UiBuilder.Centre, new Vector2(0f, 50f), new Vector2(190f, 190f), Palette.LoseRibbon, 95f);
         UiBuilder.Icon(engine, caption.Transform, "cross", UiBuilder.Centre, new Vector2(0f, 50f), 120f, IconKind.Cross);
-        Fitted(UiBuilder.Text(engine, caption.Transform, "caption", UiBuilder.Centre, new Vector2(0f, -105f), new Vector2(800f, 90f), "YOUR SQUAD WAS WIPED OUT", 56f));
+        fail.cause_txt = Fitted(UiBuilder.Text(engine, caption.Transform, "caption", UiBuilder.Centre, new Vector2(0f, -80f), new Vector2(900f, 80f), RunLoss.TooFew, 56f));
+        fail.detail_txt = Fitted(UiBuilder.Text(engine, caption.Transform, "detail", UiBuilder.Centre, new Vector2(0f, -140f), new Vector2(860f, 56f), string.Empty, 40f));
 
         Button retry = PanelButton(engine, t, "btn_retry", new Vector2(0f, -260f), Palette.ButtonOrange, "RETRY", ui.btn_retry);
         retry.Transform.LocalScale = Vector3.Zero;

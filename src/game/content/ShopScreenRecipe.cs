@@ -202,7 +202,9 @@ public static class ShopScreenRecipe
     {
         var size = new Vector2(660f, 150f);
         Image fill = UiBuilder.Panel(engine, root, "gift", UiBuilder.Bottom, GiftPosition, size, Palette.ButtonPurple, 52f);
-        fill.GameObject.AddComponent<Button>().Bind("btn_reward_coins", shop.btn_reward_coins);
+        Button gift = fill.GameObject.AddComponent<Button>();
+        gift.Bind("btn_reward_coins", shop.btn_reward_coins);
+        gift.StartsVideo = true;
         Transform t = fill.Transform;
 
         GameObject ready = UiBuilder.Stretch(engine, t, "ready");

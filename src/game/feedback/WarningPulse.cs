@@ -3,8 +3,9 @@ using Squadfire.Platform.Rendering;
 namespace Squadfire.Game.Feedback;
 
 /// <summary>
-/// The warning look of a 3D label: its colour switched while a danger lasts, and its size
-/// swelling and settling a few times a second, so the eye is drawn to it.
+/// The warning look of a 3D label: its colour switched and its warning mark shown while a danger
+/// lasts (the mark reads without colour), and its size swelling and settling a few times a
+/// second, so the eye is drawn to it.
 /// </summary>
 public struct WarningPulse
 {
@@ -45,6 +46,7 @@ public struct WarningPulse
             }
 
             label.FontSize = size;
+            label.Alert = warning;
         }
 
         if (warning)

@@ -58,6 +58,7 @@ public sealed class GateChild : Behaviour, ITriggerEnter
             }
             else if (op_type == operation_type.subtraction)
             {
+                runner.BlameGate(nbr_opeartion);
                 for (int i = 0; i < nbr_opeartion; i++)
                 {
                     runner.decrease_stickman_gun();

@@ -18,6 +18,9 @@ public sealed class Obstacle : Behaviour, ITriggerEnter
     /// <summary>The first contact destroys the hazard's object.</summary>
     public bool is_breakable;
 
+    /// <summary>What the lose panel says when this hazard takes the last carriers (authored).</summary>
+    public string cause = RunLoss.TooFew;
+
     // The few loss counts a hazard can log, built once.
     private static readonly string?[] LossLines = new string?[64];
 
@@ -60,6 +63,7 @@ public sealed class Obstacle : Behaviour, ITriggerEnter
         int k = (int)runner.get_percent_from_gun(30f);
         Log.Write(LossLine(k));
         int calls = k == 0 ? 1 : k;
+        runner.BlameLoss(cause);
         for (int i = 0; i < calls; i++)
         {
             runner.decrease_stickman_gun();

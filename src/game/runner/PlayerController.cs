@@ -31,6 +31,16 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
     /// <summary>Steering gain.</summary>
     public float horizontal_speed = 1.3f;
 
+    /// <summary>
+    /// The frame time the steering gain is given for: at this frame rate, in a window of the
+    /// canvas's reference size (a pixel a canvas unit), a drag at <see cref="drag_gain"/> 1 steers
+    /// exactly as far as the per-frame formula it replaces.
+    /// </summary>
+    public const float ReferenceFrameTime = 1f / 60f;
+
+    /// <summary>Scales the drag's steering (authored; the runner recipe sets how far a drag goes).</summary>
+    public float drag_gain = 1f;
+
     /// <summary>World x limits of the runner.</summary>
     public float min_x = -3f;
 
@@ -79,6 +89,18 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
     /// <summary>The animator state last started on the lead character.</summary>
     public string current_anim = "idle";
 
+    /// <summary>What last took stickmen, as the lose panel names it (<see cref="RunLoss"/>).</summary>
+    public string loss_cause = RunLoss.TooFew;
+
+    /// <summary>The squad's count when a minus gate last took stickmen, or -1 when something else did.</summary>
+    public int loss_gate_from = -1;
+
+    /// <summary>How many that gate took.</summary>
+    public int loss_gate_minus;
+
+    /// <summary>Bullets fired this run.</summary>
+    public int ShotsFired { get; private set; }
+
     private Vector2 presspos;
     private Vector2 actualpos;
 
@@ -92,6 +114,7 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
 
         if (Engine.DeveloperMode && Input.GetKeyDown(Key.C))
         {
+            BlameLoss(RunLoss.TooFew);
             decrease_stickman_gun();
         }
 
@@ -163,6 +186,38 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
         {
             gun_list[current_gun_index].inactive_stickman();
         }
+    }
+
+    /// <summary>World units the runner moves sideways per canvas unit that a drag travels.</summary>
+    public float SteerPerCanvasUnit => horizontal_speed * ReferenceFrameTime * drag_gain;
+
+    /// <summary>
+    /// World units the runner moves sideways per pixel a drag travels in the window now: the drag
+    /// is measured in canvas units, so the same hand movement across the picture steers as far in
+    /// any window, and it is a distance, not a speed, so the frame rate plays no part.
+    /// </summary>
+    public float SteerPerPixel
+    {
+        get
+        {
+            float pixelsPerUnit = Engine.Ui.Fit.Scale;
+            return pixelsPerUnit > 0f ? SteerPerCanvasUnit / pixelsPerUnit : 0f;
+        }
+    }
+
+    /// <summary>Says what takes the stickmen about to be taken (what the lose panel names if they were the last carriers).</summary>
+    public void BlameLoss(string cause)
+    {
+        loss_cause = cause;
+        loss_gate_from = -1;
+    }
+
+    /// <summary>Says that a minus gate of <paramref name="minus"/> takes the stickmen about to be taken from the current count.</summary>
+    public void BlameGate(int minus)
+    {
+        loss_cause = RunLoss.TooFew;
+        loss_gate_from = count_stickman;
+        loss_gate_minus = minus;
     }
 
     /// <summary>How many stickmen are drawn: the current gun's shown crew, or the lead character alone.</summary>
@@ -242,12 +297,13 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
             bullet.damage = gun_list[current_gun_index].damage;
             bullet.reach = distance_ray;
             bullet.shoot_bullet(origin);
+            ShotsFired++;
         }
 
         timer = 0f;
     }
 
-    /// <summary>Forward motion, then relative drag steering clamped to the lateral limits.</summary>
+    /// <summary>Forward motion, then relative drag steering (the drag's travel in canvas units, never per frame) clamped to the lateral limits.</summary>
     public void player_movement()
     {
         Transform.Translate(Transform.Forward * speed_player * Time.DeltaTime);
@@ -261,7 +317,7 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
         {
             actualpos = Input.PointerPosition;
             Vector3 position = Transform.Position;
-            float x = position.X + ((actualpos.X - presspos.X) * Time.SmoothDeltaTime * horizontal_speed);
+            float x = position.X + ((actualpos.X - presspos.X) * SteerPerPixel);
             x = Math.Clamp(x, min_x, max_x);
             Transform.Position = new Vector3(x, position.Y, position.Z);
             presspos = actualpos;

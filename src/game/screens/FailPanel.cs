@@ -1,12 +1,13 @@
 using System.Globalization;
 using Squadfire.Game.Progress;
+using Squadfire.Game.Runner;
 using Squadfire.Platform.Scene;
 using Squadfire.Platform.Tweens;
 using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Screens;
 
-/// <summary>The lose panel: its intro the first time it shows.</summary>
+/// <summary>The lose panel: its intro the first time it shows, and what ended the run.</summary>
 public sealed class FailPanel : Behaviour
 {
     /// <summary>The panel's header, slid into place.</summary>
@@ -23,6 +24,12 @@ public sealed class FailPanel : Behaviour
 
     /// <summary>The title, typed out.</summary>
     public TextLabel level_failed = null!;
+
+    /// <summary>What ended the run ("HIT BY A SAW", "FEWER THAN TWO TO CARRY THE GUN").</summary>
+    public TextLabel? cause_txt;
+
+    /// <summary>The line under it: a gate's sum, or the rule of two.</summary>
+    public TextLabel? detail_txt;
 
     /// <summary>The coin balance box, slid into place.</summary>
     public RectTransform coins_total = null!;
@@ -44,6 +51,19 @@ public sealed class FailPanel : Behaviour
         }
 
         introduced = true;
+        PlayerController? runner = PlayerController.instance;
+        if (runner != null)
+        {
+            if (cause_txt != null)
+            {
+                cause_txt.Text = runner.loss_cause;
+            }
+
+            if (detail_txt != null)
+            {
+                detail_txt.Text = RunLoss.Detail(runner);
+            }
+        }
         if (txt_coins != null && GameManager.instance != null)
         {
             txt_coins.Text = "$ " + GameManager.instance.getcoin().ToString(CultureInfo.InvariantCulture);

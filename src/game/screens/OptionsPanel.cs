@@ -9,8 +9,9 @@ namespace Squadfire.Game.Screens;
 
 /// <summary>
 /// The desktop player's options, opened from the settings panel and the pause menu, on four
-/// pages: general (volumes, steering speeds, reduce motion), keys and pad (two controls an
-/// action: press a slot, then the new key or button; Esc or Start keeps the old one), and display
+/// pages: general (volumes, steering speeds, reduce motion, showing the first-time hints again),
+/// keys and pad (two controls an action: press a slot, then the new key or button; Esc or Start
+/// keeps the old one), and display
 /// (fullscreen, vsync, frame cap, render scale). Every change goes straight into the player's
 /// settings (which the host saves and applies); the progress store's sound and vibration
 /// switches stay on their own panels. It runs while the game is paused, since the pause menu
@@ -65,6 +66,12 @@ public sealed partial class OptionsPanel : Behaviour, IPausedUpdate
 
     /// <summary>RESET's caption, which asks for the second press.</summary>
     public TextLabel reset_caption = null!;
+
+    /// <summary>The caption of the button that shows the first-time hints again.</summary>
+    public TextLabel? hints_caption;
+
+    /// <summary>That button's caption.</summary>
+    public const string ShowHintsCaption = "SHOW AGAIN";
 
     private readonly Confirmation confirmation = new();
 
@@ -128,6 +135,14 @@ public sealed partial class OptionsPanel : Behaviour, IPausedUpdate
 
     /// <summary>Reduce motion on or off.</summary>
     public void btn_reduce_motion() => Change(() => Settings.ReduceMotion = !Settings.ReduceMotion);
+
+    /// <summary>The first-time hints are forgotten, so each shows again the next time it applies.</summary>
+    public void btn_show_hints()
+    {
+        StopListening();
+        Change(Settings.ForgetSeenHints);
+        message.Text = "THE HINTS WILL SHOW AGAIN AS YOU PLAY";
+    }
 
     /// <summary>The next text size: 100, 125, 150 %.</summary>
     public void btn_text_size() => Change(() =>

@@ -29,6 +29,7 @@ public sealed partial class UiManager
             price_sticman.Text = "MAX";
             img_ads_free.SetActive(false);
             price_img.SetActive(false);
+            MarkVideo(img_ads_free);
             return;
         }
 
@@ -58,7 +59,7 @@ public sealed partial class UiManager
 
         GameManager store = Store;
         int price = store.get_actual_coin_add_stickman();
-        store.setcoin(Sum(store.getcoin(), -(long)price));
+        store.wallet!.Spend(price, CoinReason.Upgrade);
         store.set_actual_coin_add_stickman(Sum(price, 185));
         store.set_actual_stickman_level(Sum(store.get_actual_stickman_level(), 1));
         store.set_count_stickman(Sum(store.get_count_stickman(), 1));
@@ -76,7 +77,7 @@ public sealed partial class UiManager
 
         GameManager store = Store;
         int price = store.get_actual_coin_damage();
-        store.setcoin(Sum(store.getcoin(), -(long)price));
+        store.wallet!.Spend(price, CoinReason.Upgrade);
         store.set_actual_coin_damage(Sum(price, 175));
         store.set_actual_damage_level(Sum(store.get_actual_damage_level(), 1));
         store.set_damage(Sum(store.get_damage(), 2));
@@ -93,7 +94,7 @@ public sealed partial class UiManager
 
         GameManager store = Store;
         int price = store.get_actual_coin_range();
-        store.setcoin(Sum(store.getcoin(), -(long)price));
+        store.wallet!.Spend(price, CoinReason.Upgrade);
         store.set_actual_coin_range(Sum(price, 175));
         store.set_actual_range_level(Sum(store.get_actual_range_level(), 1));
         store.set_range(Sum(store.get_range(), 2));
@@ -174,6 +175,18 @@ public sealed partial class UiManager
             videoIcon.SetActive(false);
             coinIcon.SetActive(true);
             price.Text = Number(cost);
+        }
+
+        MarkVideo(videoIcon);
+    }
+
+    // A card showing the video icon starts a video when pressed: the focus ring must know.
+    private static void MarkVideo(GameObject videoIcon)
+    {
+        Button? card = videoIcon.GetComponentInParent<Button>();
+        if (card != null)
+        {
+            card.StartsVideo = videoIcon.ActiveSelf;
         }
     }
 

@@ -8,8 +8,8 @@ namespace Squadfire.Platform.Input;
 /// and for tests. The keys bound to pressing a button arrive as Enter, those bound to back or
 /// pause as Escape (an unbound Enter, Space or Escape is dropped); other keys pass as they are,
 /// so arrows, WASD and Tab still move the focus. While steering is wanted (no button to move
-/// between), the steering keys, the d-pad and the stick hold a drag that moves by
-/// <see cref="KeySteering.PixelsPerFrame"/> times the key sensitivity each frame; a mouse drag
+/// between), the steering keys, the d-pad and the stick hold a drag that moves
+/// <see cref="KeySteering.CanvasUnitsPerSecond"/> times the key sensitivity; a mouse drag
 /// the game sees (not a press on a button) is stretched by the mouse sensitivity. While the
 /// settings wait for a key (or a pad button) to bind, the next one goes to them and none to the game.
 /// </summary>
@@ -33,10 +33,13 @@ public sealed class ControlMapper
     /// The game's input for this frame's <paramref name="devices"/>. <paramref name="steeringWanted"/>:
     /// no button is there to move between, so the steering keys steer; <paramref name="pressOnButton"/>:
     /// the press in progress belongs to a button (it is never stretched); <paramref name="keyDragStart"/>:
-    /// where a drag held by keys goes down.
+    /// where a drag held by keys goes down; <paramref name="frameTime"/> and
+    /// <paramref name="pixelsPerCanvasUnit"/>: this frame's length and the window's scale, which
+    /// the keys' drag follows.
     /// </summary>
-    public InputFrame Map(in DeviceFrame devices, bool steeringWanted, bool pressOnButton, Vector2 keyDragStart)
+    public InputFrame Map(in DeviceFrame devices, bool steeringWanted, bool pressOnButton, Vector2 keyDragStart, float frameTime = 1f / 60f, float pixelsPerCanvasUnit = 1f)
     {
+        steering.PixelsThisFrame = KeySteering.CanvasUnitsPerSecond * Math.Clamp(frameTime, 0f, 0.1f) * pixelsPerCanvasUnit;
         var frame = new InputFrame
         {
             PointerDown = devices.MouseDown,
@@ -44,6 +47,7 @@ public sealed class ControlMapper
             PointerUp = devices.MouseUp,
             PointerPosition = devices.MousePosition,
         };
+        frame.Device = DeviceUsed(devices);
         bool mouseInUse = devices.MouseDown || devices.MouseHeld || devices.MouseUp;
         StretchDrag(ref frame, devices.MouseDown, mouseInUse && !pressOnButton);
 
@@ -104,6 +108,46 @@ public sealed class ControlMapper
 
         steering.Apply(ref frame, steeringWanted ? direction * settings.KeySensitivity : 0f, mouseInUse, keyDragStart);
         return frame;
+    }
+
+    /// <summary>
+    /// The device the player used in <paramref name="devices"/>: what went down this frame first
+    /// (a key, a pad's button, the mouse's button), else what is held (a key, the pad's d-pad or
+    /// its stick past the dead zone, the mouse's button); <see cref="InputDevice.None"/> when
+    /// nothing is. A mouse moved without a press does not count.
+    /// </summary>
+    public static InputDevice DeviceUsed(in DeviceFrame devices)
+    {
+        GamepadState pad = devices.Pad;
+        bool padPressed = devices.PadConnected && pad.AnyPressed;
+        bool padHeld = devices.PadConnected && (pad.IsHeld(PadButton.DpadLeft) || pad.IsHeld(PadButton.DpadRight)
+            || pad.StickSideways(-1) > 0f || pad.StickSideways(1) > 0f || MathF.Abs(pad.LeftStickY) > GamepadMap.DeadZone);
+        if (!devices.KeysDown.IsEmpty)
+        {
+            return InputDevice.Keys;
+        }
+
+        if (padPressed)
+        {
+            return InputDevice.Pad;
+        }
+
+        if (devices.MouseDown)
+        {
+            return InputDevice.Pointer;
+        }
+
+        if (!devices.KeysHeld.IsEmpty)
+        {
+            return InputDevice.Keys;
+        }
+
+        if (padHeld)
+        {
+            return InputDevice.Pad;
+        }
+
+        return devices.MouseHeld ? InputDevice.Pointer : InputDevice.None;
     }
 
     // The game sees the drag from where the press went down, stretched by the mouse sensitivity.

@@ -25,4 +25,7 @@ public struct InputFrame
 
     /// <summary>Keys held this frame.</summary>
     public KeySet KeysHeld;
+
+    /// <summary>The device the player used this frame, or <see cref="InputDevice.None"/>.</summary>
+    public InputDevice Device;
 }

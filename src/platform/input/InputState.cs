@@ -29,6 +29,12 @@ public sealed class InputState
     /// <summary>The pointer was released this frame (and the press was not captured).</summary>
     public bool PointerUp => frame.PointerUp && !PointerCaptured;
 
+    /// <summary>
+    /// The device the player used last (mouse, keys or pad), kept across frames in which nothing
+    /// is used; <see cref="InputDevice.None"/> until something is. Prompts name what it says.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>Pointer position in screen pixels (top left origin).</summary>
     public Vector2 PointerPosition => frame.PointerPosition;
 
@@ -50,6 +56,11 @@ public sealed class InputState
         }
 
         frame = next;
+        if (next.Device != InputDevice.None)
+        {
+            LastDevice = next.Device;
+        }
+
         if (afterGap)
         {
             frame.KeysDown.Add(Key.Pause);

@@ -3,17 +3,27 @@ using System.Numerics;
 namespace Squadfire.Platform.Input;
 
 /// <summary>
-/// Turns the steering keys (and a gamepad's stick, at part speed for a part push) into the drag the game understands: while a left or right key is
-/// held and the mouse is not pressed, a held pointer moves sideways by a fixed number of pixels
-/// per frame from where it went down; releasing the keys lifts it.
+/// Turns the steering keys (and a gamepad's stick, at part speed for a part push) into the drag
+/// the game understands: while a left or right key is held and the mouse is not pressed, a held
+/// pointer moves sideways from where it went down at a steady speed in canvas units a second
+/// (so the same at any frame rate and window size); releasing the keys lifts it.
 /// </summary>
 public sealed class KeySteering
 {
-    /// <summary>Pixels the synthetic pointer moves per frame.</summary>
-    public const float PixelsPerFrame = 4f;
+    /// <summary>
+    /// Canvas units a second the synthetic pointer moves at full push: with the runner's default
+    /// steering the squad then crosses 5.2 world units a second, as it always has with the keys.
+    /// </summary>
+    public const float CanvasUnitsPerSecond = 292.5f;
+
+    /// <summary>Pixels a frame at full push for a 1/60 s frame in a window of the canvas's own size.</summary>
+    public const float ReferencePixelsPerFrame = CanvasUnitsPerSecond / 60f;
 
     private bool active;
     private Vector2 position;
+
+    /// <summary>Pixels the pointer moves this frame at full push; the mapper sets it from the frame time and the window's scale.</summary>
+    public float PixelsThisFrame { get; set; } = ReferencePixelsPerFrame;
 
     /// <summary>True while the keys hold the synthetic pointer down.</summary>
     public bool Active => active;
@@ -47,7 +57,7 @@ public sealed class KeySteering
         }
         else
         {
-            position.X += direction * PixelsPerFrame;
+            position.X += direction * PixelsThisFrame;
         }
 
         frame.PointerHeld = true;

@@ -40,4 +40,14 @@ public sealed class Label3D : Component
 
     /// <summary>When not transparent, the text sits on a rounded bubble of this colour with a point below it.</summary>
     public Color Backdrop { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Drawn after every other label, whatever its depth, so that no label in the scene covers it.</summary>
+    public bool OnTop { get; set; }
+
+    /// <summary>
+    /// The label carries the warning mark: a "!" badge on its top right corner, and a light ring
+    /// round its bubble (or, without a bubble, a dark plate behind its text), so that the warning
+    /// reads by shape as well as by colour.
+    /// </summary>
+    public bool Alert { get; set; }
 }

@@ -34,7 +34,10 @@ public static class ReplayFile
     private const byte Up = 4;
     private const byte HasKeysDown = 8;
     private const byte HasKeysHeld = 16;
-    private const byte KnownPointerBits = Down | Held | Up | HasKeysDown | HasKeysHeld;
+    // The device the player used that frame (what the prompts name), in two bits; older files hold none.
+    private const int DeviceShift = 5;
+    private const byte DeviceBits = 3 << DeviceShift;
+    private const byte KnownPointerBits = Down | Held | Up | HasKeysDown | HasKeysHeld | DeviceBits;
     private const byte KnownActions = (byte)(ReplayActions.Paused | ReplayActions.CloseAd | ReplayActions.ReloadScene | ReplayActions.CancelPress);
 
     /// <summary>Writes <paramref name="recording"/> to <paramref name="path"/> (through a temporary file, so a crash leaves no half file).</summary>
@@ -171,7 +174,8 @@ public static class ReplayFile
     {
         InputFrame input = f.Input;
         byte bits = (byte)((input.PointerDown ? Down : 0) | (input.PointerHeld ? Held : 0) | (input.PointerUp ? Up : 0)
-            | (input.KeysDown.IsEmpty ? 0 : HasKeysDown) | (input.KeysHeld.IsEmpty ? 0 : HasKeysHeld));
+            | (input.KeysDown.IsEmpty ? 0 : HasKeysDown) | (input.KeysHeld.IsEmpty ? 0 : HasKeysHeld)
+            | (((int)input.Device << DeviceShift) & DeviceBits));
         w.Write(f.Delta);
         w.Write(f.AdSeconds);
         w.Write(f.Screen.X);
@@ -230,6 +234,7 @@ public static class ReplayFile
             PointerDown = (bits & Down) != 0,
             PointerHeld = (bits & Held) != 0,
             PointerUp = (bits & Up) != 0,
+            Device = (InputDevice)((bits & DeviceBits) >> DeviceShift),
             PointerPosition = new Vector2(r.Float(), r.Float()),
         };
         if (!float.IsFinite(input.PointerPosition.X) || !float.IsFinite(input.PointerPosition.Y))

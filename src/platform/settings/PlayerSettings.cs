@@ -34,6 +34,13 @@ public sealed class PlayerSettings
     private bool fullResolution;
     private int textSize = 100;
     private int version;
+    private readonly List<string> seenHints = new(MaxHints); // never grows while a level runs
+
+    /// <summary>Longest hint name.</summary>
+    public const int MaxHintName = 32;
+
+    /// <summary>Most hints remembered; far more than the game has.</summary>
+    public const int MaxHints = 64;
 
     /// <summary>The key bindings.</summary>
     public KeyBindings Bindings { get; } = new();
@@ -125,6 +132,59 @@ public sealed class PlayerSettings
 
     /// <summary>The fullscreen state the options asked for, which the host carries out and clears; null when none is asked.</summary>
     public bool? FullscreenWanted { get; set; }
+
+    /// <summary>The names of the first-time hints the player has been shown, in the order shown.</summary>
+    public IReadOnlyList<string> SeenHints => seenHints;
+
+    /// <summary>True once the hint <paramref name="name"/> has been shown.</summary>
+    public bool HasSeenHint(string name) => seenHints.Contains(name);
+
+    /// <summary>
+    /// Remembers that the hint <paramref name="name"/> (lower-case letters and underscores, up to
+    /// <see cref="MaxHintName"/> of them) has been shown, so it is not shown again.
+    /// </summary>
+    public void MarkHintSeen(string name)
+    {
+        if (!IsHintName(name))
+        {
+            throw new ArgumentException($"a hint's name is lower-case letters and underscores, up to {MaxHintName}: \"{name}\"", nameof(name));
+        }
+
+        if (!seenHints.Contains(name) && seenHints.Count < MaxHints)
+        {
+            seenHints.Add(name);
+            version++;
+        }
+    }
+
+    /// <summary>Forgets every hint shown, so each shows again the next time it applies.</summary>
+    public void ForgetSeenHints()
+    {
+        if (seenHints.Count > 0)
+        {
+            seenHints.Clear();
+            version++;
+        }
+    }
+
+    /// <summary>True when <paramref name="name"/> can name a hint.</summary>
+    public static bool IsHintName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > MaxHintName)
+        {
+            return false;
+        }
+
+        foreach (char c in name)
+        {
+            if (c is not ((>= 'a' and <= 'z') or '_'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>The gain an effect plays at: master × effects, 0 to 1.</summary>
     public float EffectsGain => masterVolume * effectsVolume / (float)(MaxVolume * MaxVolume);

@@ -66,7 +66,13 @@ public static class SettingsFile
             .Append(",\n  \"vsync\": ").Append(settings.Vsync ? "true" : "false")
             .Append(",\n  \"frame_cap\": \"").Append(FrameCapNames[(int)settings.FrameCap]).Append('"')
             .Append(",\n  \"render_scale\": \"").Append(settings.FullResolution ? "full" : "auto").Append('"')
-            .Append(",\n  \"keys\": ");
+            .Append(",\n  \"hints_seen\": [");
+        for (int h = 0; h < settings.SeenHints.Count; h++)
+        {
+            text.Append(h == 0 ? "\"" : ", \"").Append(settings.SeenHints[h]).Append('"');
+        }
+
+        text.Append("],\n  \"keys\": ");
         AppendBindings(text, settings.Bindings);
         text.Append(",\n  \"pad\": ");
         AppendBindings(text, settings.PadBindings);
@@ -134,6 +140,11 @@ public static class SettingsFile
         fault ??= Switch(root, "vsync", v => settings.Vsync = v);
         fault ??= Choice(root, "frame_cap", FrameCapNames, v => settings.FrameCap = (FrameCap)v);
         fault ??= Choice(root, "render_scale", RenderScaleNames, v => settings.FullResolution = v == 1);
+
+        if (fault == null && root.TryGetProperty("hints_seen", out JsonElement hints))
+        {
+            fault = Hints(hints, settings);
+        }
 
         if (fault == null && root.TryGetProperty("keys", out JsonElement keys))
         {
@@ -229,6 +240,28 @@ public static class SettingsFile
         }
 
         set((float)value);
+        return null;
+    }
+
+    private static string? Hints(JsonElement hints, PlayerSettings settings)
+    {
+        if (hints.ValueKind != JsonValueKind.Array || hints.GetArrayLength() > PlayerSettings.MaxHints)
+        {
+            return $"hints_seen is not a list of at most {PlayerSettings.MaxHints} hint names";
+        }
+
+        foreach (JsonElement item in hints.EnumerateArray())
+        {
+            string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            if (!PlayerSettings.IsHintName(name))
+            {
+                return "hints_seen holds something that is not a hint's name";
+            }
+
+            // A name this game does not know (a later game's hint) is kept: it harms nothing.
+            settings.MarkHintSeen(name!);
+        }
+
         return null;
     }
 

@@ -28,6 +28,14 @@ public sealed class Button : Component
     /// </summary>
     public bool Focusable { get; set; } = true;
 
+    /// <summary>
+    /// Pressing the button starts a video. The focus ring never puts itself on such a button
+    /// (not at a screen's start, not coming back from a panel, not when a button it rests on
+    /// turns into one): only the player's own move takes it there, so Enter never starts a
+    /// video by accident.
+    /// </summary>
+    public bool StartsVideo { get; set; }
+
     /// <summary>Escape (or a gamepad's B) presses this button while it can be reached: a panel's close or back.</summary>
     public bool IsBack { get; set; }
 

@@ -13,7 +13,9 @@ namespace Squadfire.Platform.Ui;
 /// button, or the screen's main control (<see cref="MainControl"/>) when the ring is not shown
 /// (with no main control it only shows the ring), in the frame's button phase as a click would;
 /// Escape presses a reachable back button (a panel's close) and is then kept from the game. A ring
-/// placed where the screen had no main control yet moves to it once it shows. The ring hides, and
+/// placed where the screen had no main control yet moves to it once it shows. The ring lands on a
+/// button that starts a video only by the player's own move; where nothing else can be reached,
+/// it waits unplaced and Enter does nothing. The ring hides, and
 /// forgets its place, while the mouse is in use; the first key after that shows it on the main
 /// control without moving it.
 /// </summary>
@@ -36,6 +38,10 @@ public sealed class FocusNavigator
     // The ring stands in for a main control the screen did not have when the ring was placed
     // (the prize spin's Claim before No Thanks shows); it goes to the main control once there is one.
     private bool provisional;
+
+    // The video button the player moved the ring onto themselves; any other video button under
+    // the ring sends it back to where it would start.
+    private Button? chosenVideo;
 
     internal FocusNavigator(UiSystem ui) => this.ui = ui;
 
@@ -146,7 +152,23 @@ public sealed class FocusNavigator
             // The first key shows where the ring is; it moves from the next one. Enter presses
             // the main control, but where the screen has none it only shows the ring.
             press = press && (RingVisible || MainControlIn(targets) != null);
-            SetFocus(Pick());
+            Button? start = Pick();
+            RingVisible = true;
+            if (start == null)
+            {
+                // Only video buttons to land on: a move goes onto one, Enter does nothing.
+                if (move == 0)
+                {
+                    return;
+                }
+
+                SetFocus(move is -1 or -2 ? targets[^1] : targets[0]);
+                provisional = false;
+                chosenVideo = Focused;
+                return;
+            }
+
+            SetFocus(start);
             move = 0;
         }
 
@@ -155,6 +177,7 @@ public sealed class FocusNavigator
         {
             SetFocus(Step(Focused!, move, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)));
             provisional = false;
+            chosenVideo = Focused!.StartsVideo ? Focused : null;
         }
 
         if (press)
@@ -269,32 +292,44 @@ public sealed class FocusNavigator
         return main != null && among.Contains(main) ? main : null;
     }
 
-    private Button Pick()
+    // Where the ring starts: the main control, else the last button it was on, else the first;
+    // never a video button. Null when only video buttons are there.
+    private Button? Pick()
     {
         Button? main = MainControlIn(targets);
         provisional = main == null;
-        if (main != null)
+        if (main != null && !main.StartsVideo)
         {
             return main;
         }
 
         for (int i = 0; i < history.Length; i++)
         {
-            if (history[i] != null && targets.Contains(history[i]!))
+            Button? earlier = history[i];
+            if (earlier != null && !earlier.StartsVideo && targets.Contains(earlier))
             {
-                return history[i]!;
+                return earlier;
             }
         }
 
-        return targets[0];
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (!targets[i].StartsVideo)
+            {
+                return targets[i];
+            }
+        }
+
+        return null;
     }
 
-    private void SetFocus(Button button)
+    private void SetFocus(Button? button)
     {
         if (!ReferenceEquals(button, Focused))
         {
             Remember(Focused);
             Focused = button;
+            chosenVideo = null;
         }
     }
 
@@ -321,6 +356,18 @@ public sealed class FocusNavigator
                 SetFocus(main);
                 provisional = false;
             }
+        }
+
+        if (RingVisible && Focused != null && Focused.StartsVideo && !ReferenceEquals(Focused, chosenVideo))
+        {
+            // The button under the ring turned into a video one (coins ran short): the ring goes
+            // where it would start, so the next Enter does not start a video.
+            Remember(Focused);
+            CollectTargets(targets);
+            Focused = null;
+            Focused = targets.Count == 0 ? null : Pick();
+            chosenVideo = null;
+            return;
         }
 
         if (!RingVisible || (Focused != null && IsCandidate(Focused) && IsReachable(Focused)))

@@ -10,6 +10,7 @@ using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Prefs;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Tools.Bench;
 
@@ -43,6 +44,19 @@ public sealed class BenchScenario : IDisposable
     /// <summary>The runner is still running (the run has not ended).</summary>
     public bool Running => PlayerController.instance is { game_run: true };
 
+    // The first-time hints show once in a player's life: the measured frames are a returning
+    // player's, who has seen them all.
+    private static PlayerSettings ReturningPlayer()
+    {
+        var settings = new PlayerSettings();
+        foreach (string hint in FirstTimeHints.Names)
+        {
+            settings.MarkHintSeen(hint);
+        }
+
+        return settings;
+    }
+
     /// <summary>
     /// An engine with quiet services and the game scene loaded at <paramref name="level"/>, one
     /// frame run (the level is built in it), with a squad of <paramref name="squad"/> (the
@@ -55,7 +69,7 @@ public sealed class BenchScenario : IDisposable
         var engine = new Engine(new EngineOptions
         {
             Seed = seed,
-            Services = QuietServices.Create(prefs: prefs),
+            Services = QuietServices.Create(prefs: prefs, settings: ReturningPlayer()),
             Scenes = GameScenes.All,
         });
         engine.Scenes.LoadNow(GameScenes.Game);

@@ -12,7 +12,7 @@ public sealed class ControlMapperTests
     [InlineData(1f)]
     [InlineData(0.25f)]
     [InlineData(2.5f)]
-    public void The_key_sensitivity_scales_the_drag_per_frame_by_its_factor(float factor)
+    public void The_key_sensitivity_scales_the_keys_drag_by_its_factor(float factor)
     {
         var settings = new PlayerSettings { KeySensitivity = factor };
         var mapper = new ControlMapper(settings);
@@ -21,7 +21,7 @@ public sealed class ControlMapperTests
         InputFrame first = mapper.Map(held, true, false, Centre);
         InputFrame second = mapper.Map(held, true, false, Centre);
         Assert.True(first.PointerDown);
-        Assert.Equal(KeySteering.PixelsPerFrame * factor, second.PointerPosition.X - first.PointerPosition.X, 4);
+        Assert.Equal(KeySteering.ReferencePixelsPerFrame * factor, second.PointerPosition.X - first.PointerPosition.X, 4);
     }
 
     [Theory]

@@ -120,6 +120,6 @@ public sealed class GamepadMapTests
         steering.Apply(ref first, 0.5f, false, new System.Numerics.Vector2(100f, 0f));
         var second = default(InputFrame);
         steering.Apply(ref second, 0.5f, false, default);
-        Assert.Equal(100f + (0.5f * KeySteering.PixelsPerFrame), second.PointerPosition.X, 4);
+        Assert.Equal(100f + (0.5f * KeySteering.ReferencePixelsPerFrame), second.PointerPosition.X, 4);
     }
 }

@@ -54,12 +54,22 @@ public sealed class SettingsFileTests : IDisposable
         first.KeySensitivity = 0.75f;
         first.ReduceMotion = true;
         Assert.True(first.Bindings.TryBind(GameAction.SteerLeft, Key.J, out _));
+        first.MarkHintSeen("steer");
+        first.MarkHintSeen("gate");
+        first.MarkHintSeen("steer");
         SettingsFile.Save(dir.Path, first);
 
         PlayerSettings again = SettingsFile.Load(dir.Path, log);
         Assert.Equal((30, 0, 2.5f, 0.75f, true), (again.MasterVolume, again.EffectsVolume, again.MouseSensitivity, again.KeySensitivity, again.ReduceMotion));
         Assert.Equal(new[] { Key.J, Key.A }, again.Bindings.KeysOf(GameAction.SteerLeft));
         Assert.Equal(new[] { Key.Right, Key.D }, again.Bindings.KeysOf(GameAction.SteerRight));
+        Assert.Equal(new[] { "steer", "gate" }, again.SeenHints);
+
+        // RESET puts the options back but remembers the hints; forgetting them is its own step.
+        again.Reset();
+        Assert.True(again.HasSeenHint("gate"));
+        again.ForgetSeenHints();
+        Assert.Empty(again.SeenHints);
         Assert.Empty(log.Lines);
         Assert.Equal(new[] { SettingsFile.FileName }, dir.Names());
     }
@@ -81,6 +91,10 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"pad\": {\"pause\": [\"Start\"]}}")] // Start always pauses
     [InlineData("{\"pad\": {\"main_control\": [\"B\"]}}")] // B already goes back
     [InlineData("{\"pad\": {\"main_control\": [\"Trigger\"]}}")]
+    [InlineData("{\"hints_seen\": \"steer\"}")]
+    [InlineData("{\"hints_seen\": [1]}")]
+    [InlineData("{\"hints_seen\": [\"Steer\"]}")]
+    [InlineData("{\"hints_seen\": [\"../steer\"]}")]
     [InlineData("{\"vsync\": \"yes\"}")]
     [InlineData("{\"text_size\": 200}")]
     [InlineData("{\"frame_cap\": 144}")]
