@@ -63,3 +63,36 @@ public sealed class PadTests
         Assert.Equal("btn_resume", Focused());
     }
 }
+
+[Collection("game")]
+public sealed class DevicePromptTests
+{
+    [Fact]
+    public void The_play_hint_and_the_pause_menu_name_the_controls_of_the_device_used_last()
+    {
+        using var game = GameTest.Start();
+        string Hint() => game.FindObject("drag_to_play").Transform.Find("caption")!.GameObject.GetComponent<Platform.Ui.TextLabel>()!.Text;
+        Assert.Equal("DRAG TO PLAY", Hint());
+
+        game.PressKey(Key.Tab);
+        game.Frame();
+        Assert.Equal("PRESS ENTER TO PLAY", Hint());
+        Assert.True(game.Settings.Bindings.TryBind(GameAction.MainControl, Key.K, out _));
+        game.Frame();
+        Assert.Equal("PRESS K TO PLAY", Hint());
+
+        game.Settings.PadBindings.Family = PadFamily.PlayStation;
+        game.PressPad(PadButton.DpadUp);
+        game.Frame();
+        Assert.Equal("PRESS CROSS TO PLAY", Hint());
+
+        PauseMenu.instance!.pause();
+        game.Frame();
+        string Line() => game.FindObject("pause_panel").Transform.Find("card")!.Find("controls_line")!.GameObject.GetComponent<Platform.Ui.TextLabel>()!.Text;
+        Assert.Equal("D-PAD MOVE · CROSS PRESSES · CIRCLE GOES BACK", Line());
+        game.PointerMove(300f, 300f);
+        game.PointerDown(300f, 300f);
+        game.Frame();
+        Assert.Equal("CLICK A BUTTON, ESC TO GO BACK", Line());
+    }
+}
