@@ -89,10 +89,10 @@ public sealed class DevicePromptTests
         PauseMenu.instance!.pause();
         game.Frame();
         string Line() => game.FindObject("pause_panel").Transform.Find("card")!.Find("controls_line")!.GameObject.GetComponent<Platform.Ui.TextLabel>()!.Text;
-        Assert.Equal("D-PAD MOVE · CROSS PRESSES · CIRCLE GOES BACK", Line());
+        Assert.Equal("D-PAD MOVE · CROSS PRESSES\nCIRCLE GOES BACK", Line());
         game.PointerMove(300f, 300f);
         game.PointerDown(300f, 300f);
         game.Frame();
-        Assert.Equal("CLICK A BUTTON, ESC TO GO BACK", Line());
+        Assert.Equal("CLICK A BUTTON\nESC GOES BACK", Line());
     }
 }

@@ -216,9 +216,9 @@ public static partial class ScreensRecipe
     // The line on a panel that says how to get about it with the device in use.
     private static void ControlsLine(Engine engine, Transform card, float y)
     {
-        TextLabel line = UiBuilder.Text(engine, card, "controls_line", UiBuilder.Centre, new Vector2(0f, y), new Vector2(820f, 60f), string.Empty, 40f);
+        TextLabel line = UiBuilder.Text(engine, card, "controls_line", UiBuilder.Centre, new Vector2(0f, y), new Vector2(820f, 110f), string.Empty, 40f);
         line.Color = Palette.CardText;
         line.AutoSize = true;
-        Prompt(line, "CLICK A BUTTON, ESC TO GO BACK", "{2} MOVE · {0} PRESSES · {1} GOES BACK");
+        Prompt(line, "CLICK A BUTTON\nESC GOES BACK", "{2} MOVE · {0} PRESSES\n{1} GOES BACK");
     }
 }

@@ -94,7 +94,7 @@ public static partial class ScreensRecipe
             ValueRow(engine, display, "btn_render_scale", -20f, "RENDER SCALE", options.btn_render_scale),
         };
 
-        ControlsLine(engine, t, -500f);
+        ControlsLine(engine, t, -465f);
         options.message = UiBuilder.Text(engine, t, "options_message", UiBuilder.Centre, new Vector2(0f, -590f), new Vector2(900f, 80f), string.Empty, 40f);
         options.message.Color = Palette.CardText;
         options.message.AutoSize = true;

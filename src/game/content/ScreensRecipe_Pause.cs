@@ -66,7 +66,7 @@ public static partial class ScreensRecipe
             caption.AutoSize = true;
         }
 
-        ControlsLine(engine, t, -640f);
+        ControlsLine(engine, t, -645f);
         main.buttons.Add(resume);
         panel.SetActive(false);
         return main;
