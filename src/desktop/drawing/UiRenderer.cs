@@ -187,7 +187,7 @@ public sealed class UiRenderer
         }
 
         float fontSize = label.FontSize;
-        Font font = fonts.For(fontSize * pixelScale);
+        Font font = fonts.For(fontSize * pixelScale, text.Bytes);
         fixed (byte* bytes = text.Bytes)
         {
             var chars = (sbyte*)bytes;
@@ -200,7 +200,7 @@ public sealed class UiRenderer
                 {
                     fontSize *= shrink;
                     spacing *= shrink;
-                    font = fonts.For(fontSize * pixelScale);
+                    font = fonts.For(fontSize * pixelScale, text.Bytes);
                     extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
                 }
             }
