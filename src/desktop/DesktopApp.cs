@@ -104,6 +104,14 @@ public sealed partial class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         // The frame rate is held by the loop's own pacer (see Loop), not the library's.
         WindowIcon.Apply();
+
+        // Smaller than this, the screens' text would fall below what a player can read: the window keeps to it.
+        Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
+        if (options.SizeGiven && (options.Width < WindowMemory.MinWidth || options.Height < WindowMemory.MinHeight))
+        {
+            Console.Error.WriteLine($"squadfire: the window is kept at least {WindowMemory.MinWidth}x{WindowMemory.MinHeight}, where the text stays legible");
+        }
+
         window.AfterOpen();
 
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
