@@ -24,7 +24,6 @@ public sealed class NamespaceLayerTests
         "Progress -> Content",   // the skin keys' table counts the gun catalogue
         "Targets -> Runner",     // targets take stickmen from the runner when they hit it
         "Targets -> Screens",    // broken targets pay coins through the screen manager
-        "Runner -> Level",       // the count bubble and gates answer to the level's lists
         "Runner -> Screens",     // pickups pay coins and the finish shows the win through the screen manager
         "Content.Levels -> Content", // the level templates are dressed by the recipes they name
     };
