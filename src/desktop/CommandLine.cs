@@ -2,6 +2,7 @@ using Squadfire.Desktop.Drawing;
 using System.Globalization;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Log;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Desktop;
 
@@ -26,7 +27,14 @@ public sealed class CommandLine
         "  --autoplay         a built-in player starts the run and steers it\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --screenshot-at N FILE  save the picture after frame N as a PNG (repeatable)\n" +
-        "  --size WxH         window size in pixels (default 540x960)\n" +
+        "  --size WxH         window size in pixels (default: the tallest portrait window\n" +
+        "                     that fits the screen)\n" +
+        "  --fullscreen, --windowed  open fullscreen or in a window this time\n" +
+        "  --vsync on|off     wait for the display's refresh (on by default; kept as an option)\n" +
+        "  --fps CAP          frame cap: display (default: the display's rate), 30, 60 or none\n" +
+        "                     (kept as an option)\n" +
+        "  --render-scale S   auto (default: the scene's resolution follows the frame time) or\n" +
+        "                     100 (always full resolution; kept as an option)\n" +
         "  --aa MODE          edge smoothing: edge (default: a filter on the scene as it is\n" +
         "                     scaled to the window), msaa (4x multisampling at full resolution;\n" +
         "                     slower) or off\n" +
@@ -77,6 +85,27 @@ public sealed class CommandLine
 
     /// <summary>True when --size was given (it then wins over the remembered window).</summary>
     public bool SizeGiven { get; private set; }
+
+    /// <summary>--fullscreen (true) or --windowed (false), or null to open as the window was left.</summary>
+    public bool? Fullscreen { get; private set; }
+
+    /// <summary>--vsync, or null to keep the player's option.</summary>
+    public bool? Vsync { get; private set; }
+
+    /// <summary>--fps, or null to keep the player's option.</summary>
+    public FrameCap? FrameCap { get; private set; }
+
+    /// <summary>--render-scale 100 (true) or auto (false), or null to keep the player's option.</summary>
+    public bool? FullResolution { get; private set; }
+
+    /// <summary>Puts the display options given on the command line into <paramref name="settings"/>, where the options panel shows them and they are kept.</summary>
+    public void ApplyDisplayOptions(PlayerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Vsync = Vsync ?? settings.Vsync;
+        settings.FrameCap = FrameCap ?? settings.FrameCap;
+        settings.FullResolution = FullResolution ?? settings.FullResolution;
+    }
 
     /// <summary>--aa (--msaa is --aa msaa).</summary>
     public AntiAliasing AntiAliasing { get; private set; } = AntiAliasing.Edge;
@@ -131,6 +160,47 @@ public sealed class CommandLine
                     break;
                 case "--fixed-step":
                     result.FixedStep = true;
+                    break;
+                case "--fullscreen":
+                case "--windowed":
+                    result.Fullscreen = option == "--fullscreen";
+                    break;
+                case "--vsync":
+                    result.Vsync = value switch { "on" => true, "off" => false, _ => null };
+                    if (result.Vsync == null)
+                    {
+                        error = $"--vsync takes on or off, not \"{value}\"";
+                        return null;
+                    }
+
+                    i++;
+                    break;
+                case "--fps":
+                    result.FrameCap = value switch
+                    {
+                        "display" => Platform.Settings.FrameCap.Display,
+                        "30" => Platform.Settings.FrameCap.Thirty,
+                        "60" => Platform.Settings.FrameCap.Sixty,
+                        "none" => Platform.Settings.FrameCap.None,
+                        _ => null,
+                    };
+                    if (result.FrameCap == null)
+                    {
+                        error = $"--fps takes display, 30, 60 or none, not \"{value}\"";
+                        return null;
+                    }
+
+                    i++;
+                    break;
+                case "--render-scale":
+                    result.FullResolution = value switch { "100" => true, "auto" => false, _ => null };
+                    if (result.FullResolution == null)
+                    {
+                        error = $"--render-scale takes auto or 100, not \"{value}\"";
+                        return null;
+                    }
+
+                    i++;
                     break;
                 case "--msaa":
                     result.AntiAliasing = AntiAliasing.Msaa;

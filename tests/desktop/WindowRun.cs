@@ -41,6 +41,13 @@ internal static class WindowRun
             info.ArgumentList.Add(a);
         }
 
+        // A first start fits its window to the screen; the tests' pictures are of the reference window.
+        if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal) && Array.IndexOf(args, "--size") < 0)
+        {
+            info.ArgumentList.Add("--size");
+            info.ArgumentList.Add("540x960");
+        }
+
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;
@@ -70,9 +77,17 @@ internal static class WindowRun
     public static (int ExitCode, string Output) Headless(params string[] args) => StartWithoutDisplay(args);
 
     /// <summary>Exit code and output of a run with no display at all.</summary>
-    public static (int ExitCode, string Output) StartWithoutDisplay(params string[] args)
+    public static (int ExitCode, string Output) StartWithoutDisplay(params string[] args) => WithoutDisplay(null, args);
+
+    /// <summary>The same, with <paramref name="environment"/> added to the process's.</summary>
+    public static (int ExitCode, string Output) WithoutDisplay(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.ArgumentList.Add(FindExecutable(args));
@@ -87,6 +102,9 @@ internal static class WindowRun
         Assert.True(process.WaitForExit(60_000), "the run without a display did not end");
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
+
+    /// <summary>The game's executable (the desktop project's build output) that <c>dotnet</c> runs.</summary>
+    public static string Executable() => FindExecutable(Array.Empty<string>());
 
     // The commands beside play live in the tool executable; everything else is the player's.
     private static string FindExecutable(string[] args)

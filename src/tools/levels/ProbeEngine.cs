@@ -38,15 +38,7 @@ public sealed class ProbeEngine : IDisposable
         {
             Seed = seed,
             Scenes = GameScenes.All,
-            Services = new EngineServices
-            {
-                Log = Log,
-                Prefs = Prefs,
-                Audio = new RecordingAudio(),
-                Ads = Ads,
-                Haptics = new CountingHaptics(),
-                Notes = new MemoryNotes(),
-            },
+            Services = QuietServices.Create(Log, Prefs, Ads),
         });
         player = new FramePlayer(Engine, Ads.Overlay);
     }
