@@ -104,6 +104,14 @@ public sealed partial class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         // The frame rate is held by the loop's own pacer (see Loop), not the library's.
         WindowIcon.Apply();
+
+        // Smaller than this, the screens' text would fall below what a player can read: the window keeps to it.
+        Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
+        if (options.SizeGiven && (options.Width < WindowMemory.MinWidth || options.Height < WindowMemory.MinHeight))
+        {
+            Console.Error.WriteLine($"squadfire: the window is kept at least {WindowMemory.MinWidth}x{WindowMemory.MinHeight}, where the text stays legible");
+        }
+
         window.AfterOpen();
 
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
@@ -136,6 +144,9 @@ public sealed partial class DesktopApp
         });
 
         var drawer = new FrameDrawer { DevBadge = options.Developer, AntiAliasing = options.AntiAliasing };
+        log.Write(LogLevel.Info, drawer.Fonts.GlyphCount > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"font: the game's own {FontLibrary.ResourceName}, {drawer.Fonts.GlyphCount} characters (atlases {drawer.Fonts.Small.Texture.Width}x{drawer.Fonts.Small.Texture.Height} and {drawer.Fonts.Large.Texture.Width}x{drawer.Fonts.Large.Texture.Height})")
+            : "font: the game's own font could not be loaded; the built-in font stands in");
 
         // Frames of fixed length make the same pictures every run; the scale then stays at full
         // resolution, and a set number of them runs uncapped.

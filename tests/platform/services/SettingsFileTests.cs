@@ -82,6 +82,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"pad\": {\"main_control\": [\"B\"]}}")] // B already goes back
     [InlineData("{\"pad\": {\"main_control\": [\"Trigger\"]}}")]
     [InlineData("{\"vsync\": \"yes\"}")]
+    [InlineData("{\"text_size\": 200}")]
     [InlineData("{\"frame_cap\": 144}")]
     [InlineData("{\"render_scale\": \"half\"}")]
     [InlineData("")]
@@ -150,7 +151,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void Both_slots_of_the_keys_and_the_pad_are_saved_and_read_back_with_the_display_options()
     {
-        var first = new PlayerSettings { Vsync = false, FrameCap = FrameCap.Thirty, FullResolution = true };
+        var first = new PlayerSettings { Vsync = false, FrameCap = FrameCap.Thirty, FullResolution = true, TextSize = 150 };
         Assert.True(first.Bindings.TryBind(GameAction.Pause, 1, Key.P, out _));
         Assert.True(first.PadBindings.TryBind(GameAction.MainControl, 1, PadButton.X, out _));
         Assert.True(first.PadBindings.TryBind(GameAction.SteerLeft, 0, PadButton.LeftShoulder, out _));
@@ -161,7 +162,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("ESC / P", again.Bindings.Describe(GameAction.Pause));
         Assert.Equal("A / X", again.PadBindings.Describe(GameAction.MainControl));
         Assert.Equal("LB", again.PadBindings.Describe(GameAction.SteerLeft));
-        Assert.Equal((false, FrameCap.Thirty, true), (again.Vsync, again.FrameCap, again.FullResolution));
+        Assert.Equal((false, FrameCap.Thirty, true, 150), (again.Vsync, again.FrameCap, again.FullResolution, again.TextSize));
 
         // A file from before the pad and display options keeps their defaults.
         File.WriteAllText(dir.File(SettingsFile.FileName), "{\"keys\": {\"steer_left\": [\"J\"]}}");
