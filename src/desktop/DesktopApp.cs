@@ -73,6 +73,8 @@ public sealed partial class DesktopApp
             Console.Error.WriteLine("squadfire: " + log.Notice);
         }
 
+        watchedLog = log; // a log that cannot be opened or written is told on the first frame
+
         // The player's options, with what the command line sets for display kept as their choice.
         PlayerSettings settings = SettingsFile.Load(dataDir, log);
         options.ApplyDisplayOptions(settings);
@@ -245,7 +247,10 @@ public sealed partial class DesktopApp
     {
         try
         {
-            SettingsFile.Save(dataDir, settings);
+            if (SettingsFile.Save(dataDir, settings) is string moved)
+            {
+                log.Write(LogLevel.Warning, moved);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
