@@ -127,7 +127,7 @@ public sealed class SettingsFileTests : IDisposable
         var log = new RecordingLog();
         Directory.CreateDirectory(dir.File(SettingsFile.FileName));
         Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);
-        Directory.Delete(dir.File(SettingsFile.FileName));
+        Assert.False(Directory.Exists(dir.File(SettingsFile.FileName))); // moved aside, so the next save can be made
 
         File.WriteAllText(dir.File(SettingsFile.FileName), "{\"master_volume\": 5" + new string(' ', SettingsFile.MaxBytes) + "}");
         Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);
