@@ -67,7 +67,7 @@ public sealed class FileLog : ILog, IDisposable
 
             if (PathKinds.Of(FilePath) == PathKind.File && new FileInfo(FilePath).Length > MaxBytes)
             {
-                TryRotate(); // a log from before that grew past its size
+                _ = TryRotate(); // a log from before that grew past its size
             }
 
             stream ??= OpenStream();
@@ -137,11 +137,12 @@ public sealed class FileLog : ILog, IDisposable
             buffer[length++] = (byte)'\n';
             try
             {
-                if (stream.Length > 0 && stream.Length + length > MaxBytes && !rotationFailed)
+                // Renamed while still open (the system allows it), so a rename that fails leaves
+                // the lines going on into the same file.
+                if (stream.Length > 0 && stream.Length + length > MaxBytes && !rotationFailed && TryRotate())
                 {
                     stream.Dispose();
                     stream = null;
-                    TryRotate();
                     stream = OpenStream();
                 }
 
@@ -171,7 +172,7 @@ public sealed class FileLog : ILog, IDisposable
 
     // Renames the full log to the older copy's name (replacing the older copy, or moving aside a
     // folder or pipe there); when it cannot, the log goes on in the same file and says so once.
-    private void TryRotate()
+    private bool TryRotate()
     {
         try
         {
@@ -183,11 +184,13 @@ public sealed class FileLog : ILog, IDisposable
             }
 
             PathKinds.RenameEntry(FilePath, OldFilePath);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             rotationFailed = true;
             Problem = $"the log file {FilePath} could not be rotated ({e.Message}); it goes on growing";
+            return false;
         }
     }
 
