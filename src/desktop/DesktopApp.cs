@@ -110,6 +110,10 @@ public sealed partial class DesktopApp
         if (recording != null)
         {
             recording.Seed = seed;
+
+            // The progress as the store opened it (a damaged file set aside, its backup used), so
+            // that a replay starts where this run did.
+            recording.StartProgress = prefs.IsEmpty ? Array.Empty<byte>() : prefs.ToJson();
         }
 
         var haptics = new CountingHaptics();

@@ -156,6 +156,18 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <summary>True while the store holds no value at all (a first start).</summary>
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (gate)
+            {
+                return values.Count == 0;
+            }
+        }
+    }
+
     /// <summary>The values held now, in the file's format, byte for byte what the next write would put on disk.</summary>
     public byte[] ToJson()
     {
