@@ -20,8 +20,9 @@ public sealed class CommandLine
         "                     | trace (every line the game writes)\n" +
         "  --level N          with --dev: store level number N (0 is the first level;\n" +
         "                     the rest of the progress stays as it is) and start there\n" +
-        "  --ads MODE         rewarded (default: videos on request, no interstitials)\n" +
-        "                     | available | unavailable | flaky\n" +
+        "  --ads MODE         paced (default: a rewarded video on request, at most one every\n" +
+        "                     two minutes; no interstitials) | rewarded (a video on every\n" +
+        "                     request: the stand-in tests use) | available | unavailable | flaky\n" +
         "  --seed N           seed of every random draw\n" +
         "  --frames N         quit after N frames\n" +
         "  --fixed-step       use 1/60 s frames whatever the real time\n" +
@@ -57,8 +58,8 @@ public sealed class CommandLine
     /// <summary>--level, or null: the stored level number to start on (developer mode only).</summary>
     public int? Level { get; private set; }
 
-    /// <summary>--ads (rewarded unless given: no ad is ever forced on a desktop player).</summary>
-    public AdAvailability Ads { get; private set; } = AdAvailability.Rewarded;
+    /// <summary>--ads (paced unless given: no ad is ever forced on a desktop player, and a free video is a treat).</summary>
+    public AdAvailability Ads { get; private set; } = AdAvailability.Paced;
 
     /// <summary>--seed, or null for a seed from the clock.</summary>
     public int? Seed { get; private set; }
@@ -285,7 +286,7 @@ public sealed class CommandLine
                 case "--ads":
                     if (!SimulatedAds.TryParseAvailability(value, out AdAvailability ads))
                     {
-                        error = $"--ads takes rewarded, available, unavailable or flaky, not \"{value}\"";
+                        error = $"--ads takes paced, rewarded, available, unavailable or flaky, not \"{value}\"";
                         return null;
                     }
 

@@ -54,29 +54,34 @@ public sealed partial class DesktopApp
     private int RunWindow()
     {
         // A replay that cannot be read or a data folder that cannot be written stops here, before any window.
-        int refused = PrepareRun(out string dataDir);
+        int refused = PrepareRun(out GameFolders folders);
         if (refused != 0)
         {
             return refused;
         }
 
-        // The window library crashes the process when it cannot reach a display; say so instead.
-        if (DisplayCheck.Problem() is string noDisplay)
-        {
-            Console.Error.WriteLine("squadfire: could not open a window: " + noDisplay);
-            return 1;
-        }
-
-        var log = new FileLog(dataDir, FileLog.DefaultMaxBytes, options.FileLogLevel);
+        var log = new FileLog(folders.State, FileLog.DefaultMaxBytes, options.FileLogLevel);
         if (log.Notice != null)
         {
             Console.Error.WriteLine("squadfire: " + log.Notice);
         }
 
         watchedLog = log; // a log that cannot be opened or written is told on the first frame
+        if (folderMoveLine != null)
+        {
+            log.Write(LogLevel.Info, folderMoveLine);
+        }
+
+        // The window library crashes the process when it cannot reach a display; say so instead.
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine("squadfire: could not open a window: " + noDisplay);
+            log.Dispose();
+            return 1;
+        }
 
         // The player's options, with what the command line sets for display kept as their choice.
-        PlayerSettings settings = SettingsFile.Load(dataDir, log);
+        PlayerSettings settings = SettingsFile.Load(folders.Config, log);
         options.ApplyDisplayOptions(settings);
         ConfigFlags flags = ConfigFlags.ResizableWindow | DisplayOptions.OpenFlags(settings);
         if (options.AntiAliasing == AntiAliasing.Msaa)
@@ -84,7 +89,7 @@ public sealed partial class DesktopApp
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null, options.Fullscreen);
+        var window = new WindowMemory(folders.State, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null, options.Fullscreen);
 
         FontLibrary.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -100,11 +105,19 @@ public sealed partial class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; closing the window quits
         // The frame rate is held by the loop's own pacer (see Loop), not the library's.
         WindowIcon.Apply();
+
+        // Smaller than this, the screens' text would fall below what a player can read: the window keeps to it.
+        Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
+        if (options.SizeGiven && (options.Width < WindowMemory.MinWidth || options.Height < WindowMemory.MinHeight))
+        {
+            Console.Error.WriteLine($"squadfire: the window is kept at least {WindowMemory.MinWidth}x{WindowMemory.MinHeight}, where the text stays legible");
+        }
+
         window.AfterOpen();
 
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
-        log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"squadfire started: data folder {Path.GetFullPath(dataDir)}, seed {seed}, log level {LogLevels.Name(options.FileLogLevel)}"));
-        var prefs = new FilePreferences(dataDir, log, ProgressKeys.Kinds);
+        log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"squadfire started: {FolderLine(folders)}, seed {seed}, log level {LogLevels.Name(options.FileLogLevel)}"));
+        var prefs = new FilePreferences(folders.Data, log, ProgressKeys.Kinds);
         var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
         watchedPrefs = prefs;
         if (recording != null)
@@ -122,7 +135,7 @@ public sealed partial class DesktopApp
             Settings = settings,
             Log = GameLog(log),
             Prefs = prefs,
-            Notes = new FileNotes(dataDir, log),
+            Notes = new FileNotes(folders.Data, log),
             Audio = new RaylibAudio(log),
             Ads = ads,
             Haptics = haptics,
@@ -157,7 +170,7 @@ public sealed partial class DesktopApp
             }
 
             replayPlayer = new FramePlayer(engine, ads.Overlay);
-            var parts = new FrameParts(engine, drawer, new AdOverlayView(ads.Overlay, settings), haptics, window, dataDir)
+            var parts = new FrameParts(engine, drawer, new AdOverlayView(ads.Overlay, settings), haptics, window, folders)
             {
                 Autoplay = options.Autoplay ? new AutoplayDriver(engine) : null,
                 DemoFocus = options.Autoplay ? new DemoFocus() : null,
@@ -169,7 +182,7 @@ public sealed partial class DesktopApp
         finally
         {
             window.Save(log);
-            SaveSettings(settings, dataDir, log);
+            SaveSettings(settings, folders.Config, log);
             Shutdown(engine, services, log);
             if (shot.Id != 0)
             {
@@ -203,10 +216,16 @@ public sealed partial class DesktopApp
         return target;
     }
 
-    /// <summary>F12: the frame as drawn, saved into the data folder; the player is told where.</summary>
-    private static RenderTexture2D SavePlayerScreenshot(Engine engine, FrameDrawer drawer, Vector2 size, RenderTexture2D shot, string dataDir)
+    /// <summary>The folders in the start line: one when they are one, else each kind's.</summary>
+    private static string FolderLine(GameFolders folders) =>
+        folders.WrittenAtStart().Count() == 1 && folders.Pictures == folders.Data
+            ? $"data folder {Path.GetFullPath(folders.Data)}"
+            : $"progress in {Path.GetFullPath(folders.Data)}, options in {Path.GetFullPath(folders.Config)}, log and window in {Path.GetFullPath(folders.State)}, screenshots in {Path.GetFullPath(folders.Pictures)}";
+
+    /// <summary>F12: the frame as drawn, saved into the pictures folder; the player is told where.</summary>
+    private static RenderTexture2D SavePlayerScreenshot(Engine engine, FrameDrawer drawer, Vector2 size, RenderTexture2D shot, string picturesDir)
     {
-        string path = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        string path = Path.Combine(picturesDir, GameFolders.ScreenshotPrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
         shot = RenderOffscreen(engine, drawer, size, shot);
         if (SaveScreenshot(shot, path))
         {
@@ -247,18 +266,18 @@ public sealed partial class DesktopApp
         return ok;
     }
 
-    private static void SaveSettings(PlayerSettings settings, string dataDir, ILog log)
+    private static void SaveSettings(PlayerSettings settings, string configDir, ILog log)
     {
         try
         {
-            if (SettingsFile.Save(dataDir, settings) is string moved)
+            if (SettingsFile.Save(configDir, settings) is string moved)
             {
                 log.Write(LogLevel.Warning, moved);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Warning, $"settings could not be saved to {Path.Combine(dataDir, SettingsFile.FileName)}: {e.Message}");
+            log.Write(LogLevel.Warning, $"settings could not be saved to {Path.Combine(configDir, SettingsFile.FileName)}: {e.Message}");
         }
     }
 

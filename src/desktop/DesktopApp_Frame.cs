@@ -7,6 +7,7 @@ using Squadfire.Game.Autoplay;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
+using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Desktop;
 
@@ -195,7 +196,7 @@ public sealed partial class DesktopApp
 
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            shot = SavePlayerScreenshot(parts.Engine, parts.Drawer, frame.Size, shot, parts.DataDir);
+            shot = SavePlayerScreenshot(parts.Engine, parts.Drawer, frame.Size, shot, parts.Folders.Pictures);
         }
     }
 
@@ -215,7 +216,7 @@ public sealed partial class DesktopApp
         if (parts.Engine.Settings.Version != parts.SavedSettings)
         {
             parts.SavedSettings = parts.Engine.Settings.Version;
-            SaveSettings(parts.Engine.Settings, parts.DataDir, parts.Engine.Log);
+            SaveSettings(parts.Engine.Settings, parts.Folders.Config, parts.Engine.Log);
         }
     }
 
@@ -252,14 +253,14 @@ public sealed partial class DesktopApp
     /// <summary>What the window's frame works with, made once before the first frame.</summary>
     private sealed class FrameParts
     {
-        public FrameParts(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, string dataDir)
+        public FrameParts(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, GameFolders folders)
         {
             Engine = engine;
             Drawer = drawer;
             Ad = ad;
             Haptics = haptics;
             Window = window;
-            DataDir = dataDir;
+            Folders = folders;
             Input = new WindowInput(engine.Settings);
             SavedSettings = engine.Settings.Version;
         }
@@ -274,7 +275,7 @@ public sealed partial class DesktopApp
 
         public WindowMemory Window { get; }
 
-        public string DataDir { get; }
+        public GameFolders Folders { get; }
 
         public WindowInput Input { get; }
 

@@ -77,9 +77,17 @@ internal static class WindowRun
     public static (int ExitCode, string Output) Headless(params string[] args) => StartWithoutDisplay(args);
 
     /// <summary>Exit code and output of a run with no display at all.</summary>
-    public static (int ExitCode, string Output) StartWithoutDisplay(params string[] args)
+    public static (int ExitCode, string Output) StartWithoutDisplay(params string[] args) => WithoutDisplay(null, args);
+
+    /// <summary>The same, with <paramref name="environment"/> added to the process's.</summary>
+    public static (int ExitCode, string Output) WithoutDisplay(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.ArgumentList.Add(FindExecutable(args));

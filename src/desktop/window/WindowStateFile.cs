@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Squadfire.Platform.Files;
 using Squadfire.Platform.Log;
+using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Desktop.Window;
 
@@ -15,7 +16,7 @@ namespace Squadfire.Desktop.Window;
 public static class WindowStateFile
 {
     /// <summary>The file's name in the data folder.</summary>
-    public const string FileName = "window.json";
+    public const string FileName = GameFolders.WindowFileName;
 
     /// <summary>Smallest window side kept; anything smaller counts as damage.</summary>
     public const int MinSide = 64;

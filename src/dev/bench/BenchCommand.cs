@@ -117,6 +117,8 @@ public static class BenchCommand
             File.WriteAllText(outFile, json + "\n");
         }
 
+        // Last, where they are seen; a miss is a figure to look at, not a failed command.
+        report.PrintMisses(Console.Out);
         return 0;
     }
 

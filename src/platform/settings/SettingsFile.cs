@@ -89,6 +89,7 @@ public static class SettingsFile
             .Append(",\n  \"mouse_sensitivity\": ").Append(settings.MouseSensitivity.ToString(CultureInfo.InvariantCulture))
             .Append(",\n  \"key_sensitivity\": ").Append(settings.KeySensitivity.ToString(CultureInfo.InvariantCulture))
             .Append(",\n  \"reduce_motion\": ").Append(settings.ReduceMotion ? "true" : "false")
+            .Append(",\n  \"text_size\": ").Append(settings.TextSize.ToString(CultureInfo.InvariantCulture))
             .Append(",\n  \"vsync\": ").Append(settings.Vsync ? "true" : "false")
             .Append(",\n  \"frame_cap\": \"").Append(FrameCapNames[(int)settings.FrameCap]).Append('"')
             .Append(",\n  \"render_scale\": \"").Append(settings.FullResolution ? "full" : "auto").Append('"')
@@ -139,6 +140,7 @@ public static class SettingsFile
             Add(found, Sensitivity(root, "mouse_sensitivity", v => settings.MouseSensitivity = v));
             Add(found, Sensitivity(root, "key_sensitivity", v => settings.KeySensitivity = v));
             Add(found, Switch(root, "reduce_motion", v => settings.ReduceMotion = v));
+            Add(found, TextSize(root, settings));
             Add(found, Switch(root, "vsync", v => settings.Vsync = v));
             Add(found, Choice(root, "frame_cap", FrameCapNames, v => settings.FrameCap = (FrameCap)v));
             Add(found, Choice(root, "render_scale", RenderScaleNames, v => settings.FullResolution = v == 1));
@@ -174,6 +176,22 @@ public static class SettingsFile
     }
 
     private static readonly string[] RenderScaleNames = { "auto", "full" };
+
+    private static string? TextSize(JsonElement root, PlayerSettings settings)
+    {
+        if (!root.TryGetProperty("text_size", out JsonElement element))
+        {
+            return null;
+        }
+
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out int size) || Array.IndexOf(PlayerSettings.TextSizes, size) < 0)
+        {
+            return "text_size is not 100, 125 or 150";
+        }
+
+        settings.TextSize = size;
+        return null;
+    }
 
     private static string? Switch(JsonElement root, string name, Action<bool> set)
     {

@@ -61,6 +61,12 @@ public sealed class BenchScenario : IDisposable
         engine.Scenes.LoadNow(GameScenes.Game);
         var scenario = new BenchScenario(engine, screen);
         engine.RunFrame(1f / 60f, default, screen);
+
+        // The load's garbage is collected now: a background collection it set going would end
+        // inside the run and hand the unused rest of the thread's allocation block to the run's
+        // byte counter, a few kilobytes the game never allocated.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
         return scenario;
     }
 

@@ -73,6 +73,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("\"key_sensitivity\": null", "key_sensitivity")]
     [InlineData("\"reduce_motion\": 1", "reduce_motion")]
     [InlineData("\"vsync\": \"yes\"", "vsync")]
+    [InlineData("\"text_size\": 200", "text_size")]
     [InlineData("\"frame_cap\": 144", "frame_cap")]
     [InlineData("\"render_scale\": \"half\"", "render_scale")]
     [InlineData("\"keys\": {\"steer_left\": [\"Banana\"], \"pause\": [\"P\"]}", "keys.steer_left")]
@@ -176,7 +177,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void Both_slots_of_the_keys_and_the_pad_are_saved_and_read_back_with_the_display_options()
     {
-        var first = new PlayerSettings { Vsync = false, FrameCap = FrameCap.Thirty, FullResolution = true };
+        var first = new PlayerSettings { Vsync = false, FrameCap = FrameCap.Thirty, FullResolution = true, TextSize = 150 };
         Assert.True(first.Bindings.TryBind(GameAction.Pause, 1, Key.P, out _));
         Assert.True(first.PadBindings.TryBind(GameAction.MainControl, 1, PadButton.X, out _));
         Assert.True(first.PadBindings.TryBind(GameAction.SteerLeft, 0, PadButton.LeftShoulder, out _));
@@ -187,7 +188,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("ESC / P", again.Bindings.Describe(GameAction.Pause));
         Assert.Equal("A / X", again.PadBindings.Describe(GameAction.MainControl));
         Assert.Equal("LB", again.PadBindings.Describe(GameAction.SteerLeft));
-        Assert.Equal((false, FrameCap.Thirty, true), (again.Vsync, again.FrameCap, again.FullResolution));
+        Assert.Equal((false, FrameCap.Thirty, true, 150), (again.Vsync, again.FrameCap, again.FullResolution, again.TextSize));
 
         // A file from before the pad and display options keeps their defaults.
         File.WriteAllText(dir.File(SettingsFile.FileName), "{\"keys\": {\"steer_left\": [\"J\"]}}");
