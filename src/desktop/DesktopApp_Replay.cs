@@ -30,6 +30,12 @@ public sealed partial class DesktopApp
     private int PrepareRun(out GameFolders folders)
     {
         folders = options.DataDir != null ? GameFolders.All(options.DataDir) : DataFolders.Default();
+        if (options.DataDir == null && DataFolders.HomeProblem() is string noHome)
+        {
+            Console.Error.WriteLine("squadfire: " + noHome);
+            return 2;
+        }
+
         string? oldFolder = options.DataDir == null ? DataFolders.OldFolder() : null;
         if (options.Replay != null)
         {
