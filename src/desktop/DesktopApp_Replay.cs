@@ -122,7 +122,7 @@ public sealed partial class DesktopApp
 
         if (replay != null && replay.StartProgress.Length > 0)
         {
-            File.WriteAllBytes(Path.Combine(folders.Data, FilePreferences.FileName), replay.StartProgress);
+            _ = AtomicFile.Write(Path.Combine(folders.Data, FilePreferences.FileName), replay.StartProgress, durable: false);
         }
 
         if (options.Record != null)

@@ -130,7 +130,8 @@ public sealed class WindowStateFileTests : IDisposable
         // Read on another thread, so a pipe that blocks fails the test instead of hanging it.
         WindowState state = await Task.Run(() => WindowStateFile.Load(dir, log)).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal(WindowState.Default, state);
-        Assert.Contains(path + " could not be read (it is a", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Contains(path + " was a", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(dir, WindowStateFile.FileName + ".broken-*")); // moved aside, so the next save writes a file
 
         // Saving replaces a link or a pipe with the file itself; the file outside is never written.
         if (kind != "folder")

@@ -44,6 +44,18 @@ public static class WindowStateFile
             return WindowState.Default;
         }
 
+        PathKind kind = PathKinds.Of(path);
+        if (kind != PathKind.File)
+        {
+            // A folder, pipe, device or link stands where the file belongs: it goes aside by name,
+            // so the next save writes a plain file and nothing is written through a link.
+            string? aside = BoundedFile.MoveAside(path, out string? moveProblem);
+            log.Write(LogLevel.Warning, aside != null
+                ? $"window state file {path} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside}, and the window opens at its default size"
+                : $"window state file {path} is {PathKinds.Describe(kind)}, not a file, and could not be moved aside ({moveProblem}); the window opens at its default size");
+            return WindowState.Default;
+        }
+
         if (outcome == FileReadOutcome.Read)
         {
             try

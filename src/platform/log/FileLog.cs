@@ -177,7 +177,7 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             PathKind old = PathKinds.Of(OldFilePath);
-            if (old is not (PathKind.File or PathKind.Link or PathKind.Missing)
+            if (old is not (PathKind.File or PathKind.Missing)
                 && BoundedFile.MoveAside(OldFilePath, out string? moveProblem) == null)
             {
                 throw new IOException($"{OldFilePath} is {PathKinds.Describe(old)} and could not be moved aside ({moveProblem})");
