@@ -120,6 +120,7 @@ public sealed partial class DesktopApp
         var prefs = new FilePreferences(folders.Data, log, ProgressKeys.Kinds);
         var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
         watchedPrefs = prefs;
+        prefs.WriteGuard = LockProblem; // no write lands in a folder this game no longer holds
         if (recording != null)
         {
             recording.Seed = seed;

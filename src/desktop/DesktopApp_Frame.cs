@@ -40,6 +40,7 @@ public sealed partial class DesktopApp
             }
 
             WatchLog(parts.Drawer);
+            WatchLock(parts.Drawer);
 
             // 4. The window's size and this frame's time.
             parts.Window.Track();

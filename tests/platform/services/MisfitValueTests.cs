@@ -113,6 +113,13 @@ public sealed class MisfitValueTests : IDisposable
         Assert.Equal(2, prefs.GetInt("coin")); // play goes on in memory
 
         File.Delete(folder);
+        prefs.SetInt("coin", 3);
+        Thread.Sleep(FilePreferences.RetryDelay);
+        Assert.False(prefs.Flush()); // not made again by the store: the folder is the player's to give back
+        Assert.False(Directory.Exists(folder));
+
+        Directory.CreateDirectory(folder);
+        prefs.SetInt("coin", 2);
         prefs.Dispose(); // the exit write ignores the retry delay
         Assert.False(prefs.SavingFails);
         Assert.Contains("\"coin\": 2", File.ReadAllText(Path.Combine(folder, FilePreferences.FileName)), StringComparison.Ordinal);
