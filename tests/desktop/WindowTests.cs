@@ -120,10 +120,13 @@ public sealed class WindowTests : IDisposable
         string replay = Path.Combine(folder, "run.replay");
         (int code, string output) = WindowRun.Headless("soak", "--run", "2", "--seed", "5", "--record", replay);
         Assert.True(code == 0, output);
-        Assert.Contains("won", output, StringComparison.Ordinal);
+        System.Text.RegularExpressions.Match won = System.Text.RegularExpressions.Regex.Match(output, "won in ([0-9]+) frames");
+        Assert.True(won.Success, output);
 
+        // Fixed frames and the recording's own length: nothing paces the run to the clock, so a
+        // busy machine only makes it slower, never different.
         string shot = Path.Combine(folder, "after.png");
-        var run = WindowRun.Start("--replay", replay, "--fixed-step", "--screenshot", shot);
+        var run = WindowRun.Start("--replay", replay, "--fixed-step", "--frames", won.Groups[1].Value, "--screenshot", shot);
         Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
         Assert.Contains("the stored values and the log match the recording", run!.Value.Output, StringComparison.Ordinal);
 

@@ -186,7 +186,7 @@ public sealed partial class OptionsPanel : Behaviour, IPausedUpdate
         else if (pad ? settings.PadBindings.TryBind(action, slot, button, out refusal) : settings.Bindings.TryBind(action, slot, key, out refusal))
         {
             SoundManager.instance?.Play("button");
-            message.Text = KeyBindings.ActionName(action) + ": " + (pad ? PadBindings.ButtonName(button) : KeyBindings.KeyName(key));
+            message.Text = KeyBindings.ActionName(action) + ": " + (pad ? settings.PadBindings.Name(button) : KeyBindings.KeyName(key));
         }
         else
         {

@@ -121,8 +121,8 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
     /// <summary>Index in <see cref="coins"/> of the next icon to fly.</summary>
     public int current_coin;
 
-    /// <summary>The won level's reward not yet in the balance (0 when none is owed); leaving pays it.</summary>
-    public int reward_owed;
+    /// <summary>The won level's reward not yet in the balance (0 when none is owed); leaving pays it. The wallet keeps it.</summary>
+    public int reward_owed => Store.wallet!.Owed;
 
     private PlayerController? player_controller_script;
 
@@ -143,7 +143,7 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
     public void increase_money(int nbr)
     {
         GameManager store = Store;
-        store.setcoin(Sum(store.getcoin(), nbr));
+        store.wallet!.Add(nbr, CoinReason.Earned);
         txt_mmoney.SetText("$ ", store.getcoin());
     }
 
@@ -222,8 +222,7 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
         total_coin_in_level = store.getcoin_each_level();
     }
 
-    /// <summary>A sum kept within the stored integers: a balance or price at the limit stays there instead of wrapping negative.</summary>
-    private static int Sum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
+    private static int Sum(long a, long b) => Wallet.Sum(a, b);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
