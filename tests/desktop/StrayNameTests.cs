@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Progress;
 using Squadfire.Platform.Files;
@@ -69,7 +68,7 @@ public sealed class StrayNameTests : IDisposable
             File.Delete(path);
         }
 
-        if (!Make(path, kind, victim, elsewhere))
+        if (!StrayEntry.Make(path, kind, victim))
         {
             return; // mknod needs privileges this machine does not give
         }
@@ -119,38 +118,5 @@ public sealed class StrayNameTests : IDisposable
         Assert.True(notes.Write(OwedReward.NoteName, "{\"coins\":75,\"level\":3}"));
         Assert.True(notes.Delete(OwedReward.NoteName));
         Assert.True(notes.Write(OwedReward.NoteName, "{\"coins\":75,\"level\":3}"));
-    }
-
-    private static bool Make(string path, string kind, string file, string folder)
-    {
-        switch (kind)
-        {
-            case "folder":
-                Directory.CreateDirectory(Path.Combine(path, "inside"));
-                return true;
-            case "pipe":
-                return Run("mkfifo", path);
-            case "device":
-                return Run("mknod", path, "c", "1", "5");
-            case "link to a file":
-                File.CreateSymbolicLink(path, file);
-                return true;
-            default:
-                Directory.CreateSymbolicLink(path, folder);
-                return true;
-        }
-    }
-
-    private static bool Run(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using Process p = Process.Start(info)!;
-        p.WaitForExit();
-        return p.ExitCode == 0;
     }
 }

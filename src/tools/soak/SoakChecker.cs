@@ -193,9 +193,6 @@ public sealed class SoakChecker : ILog
 
         if (developerFrame)
         {
-            // N raises the level too, and a win may land in the same frame (its reward is then
-            // paid as the key's reload leaves the level): either rise may be owed that reward.
-            rewardOwed = UiManager.instance?.total_coin_in_level ?? 0;
             return;
         }
 

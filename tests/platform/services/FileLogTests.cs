@@ -111,7 +111,7 @@ public sealed class FileLogTests : IDisposable
         }
         else if (old != "nothing")
         {
-            Assert.True(Stray.Make(oldCopy, old, elsewhere));
+            Assert.True(StrayEntry.Make(oldCopy, old, elsewhere));
         }
 
         using (var log = new FileLog(dir.Path, limit))

@@ -151,5 +151,5 @@ public sealed class StrayFileTests : IDisposable
         Assert.NotNull(prefs.SetAsidePath);
     }
 
-    private bool MakeStray(string path, string kind) => Stray.Make(path, kind, elsewhere.File("target"));
+    private bool MakeStray(string path, string kind) => StrayEntry.Make(path, kind, elsewhere.File("target"));
 }

@@ -1,16 +1,19 @@
 using System.Diagnostics;
 
-namespace Squadfire.Platform.Tests.Services;
+namespace Squadfire.Testing;
 
-/// <summary>Puts something that is not a plain file where a file belongs: a folder, a pipe, a device or a link.</summary>
-internal static class Stray
+/// <summary>Puts what is no plain file where a file belongs: a folder, a pipe, a device, or a link to a file or a folder.</summary>
+public static class StrayEntry
 {
-    /// <summary>The kinds <see cref="Make"/> makes.</summary>
-    public static readonly string[] Kinds = { "folder", "pipe", "device", "link" };
-
-    /// <summary>Makes a <paramref name="kind"/> at <paramref name="path"/> (a link points at <paramref name="linkTarget"/>); false when the system would not.</summary>
+    /// <summary>
+    /// Makes a <paramref name="kind"/> ("folder", "pipe", "device", "link" or "link to a file" to
+    /// <paramref name="linkTarget"/>, "link to a folder" to <paramref name="linkTarget"/>'s folder)
+    /// at <paramref name="path"/>; false when the system would not (a device needs privileges).
+    /// </summary>
     public static bool Make(string path, string kind, string linkTarget)
     {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(linkTarget);
         switch (kind)
         {
             case "folder":
@@ -20,6 +23,9 @@ internal static class Stray
                 return Run("mkfifo", path);
             case "device":
                 return Run("mknod", path, "c", "1", "5"); // the endless zero device
+            case "link to a folder":
+                Directory.CreateSymbolicLink(path, Path.GetDirectoryName(linkTarget)!);
+                return true;
             default:
                 File.CreateSymbolicLink(path, linkTarget);
                 return true;
