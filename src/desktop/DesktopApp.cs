@@ -144,6 +144,9 @@ public sealed partial class DesktopApp
         });
 
         var drawer = new FrameDrawer { DevBadge = options.Developer, AntiAliasing = options.AntiAliasing };
+        log.Write(LogLevel.Info, drawer.Fonts.GlyphCount > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"font: the game's own {FontLibrary.ResourceName}, {drawer.Fonts.GlyphCount} characters (atlases {drawer.Fonts.Small.Texture.Width}x{drawer.Fonts.Small.Texture.Height} and {drawer.Fonts.Large.Texture.Width}x{drawer.Fonts.Large.Texture.Height})")
+            : "font: the game's own font could not be loaded; the built-in font stands in");
 
         // Frames of fixed length make the same pictures every run; the scale then stays at full
         // resolution, and a set number of them runs uncapped.

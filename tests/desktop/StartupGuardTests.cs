@@ -81,7 +81,6 @@ public sealed class StartupGuardTests : IDisposable
 
         // An older game is playing on its folder: this one neither moves anything nor runs.
         string oldLock = Path.Combine(old, "squadfire.lock");
-        File.WriteAllText(oldLock, "");
         using (Process holder = Process.Start(new ProcessStartInfo("flock", new[] { oldLock, "sleep", "60" }) { UseShellExecute = false })!)
         {
             try
@@ -151,6 +150,10 @@ public sealed class StartupGuardTests : IDisposable
             try
             {
                 using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            }
+            catch (FileNotFoundException)
+            {
+                // The holder has not made the file yet: that is no lock.
             }
             catch (IOException)
             {

@@ -68,7 +68,7 @@ public sealed class LabelDrawer
 
             size = MathF.Min(size, MaxPixels);
             Utf8Text text = cache.Get(label, label.Chars, label.TextVersion, false);
-            Font font = fonts.For(size);
+            Font font = fonts.For(size, text.Bytes);
             fixed (byte* bytes = text.Bytes)
             {
                 var chars = (sbyte*)bytes;

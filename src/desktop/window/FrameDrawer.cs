@@ -180,7 +180,7 @@ public sealed class FrameDrawer : IDisposable
             noticeFontSize = MathF.Max(12f, size.Y * 0.019f);
             foreach (string line in noticeLines)
             {
-                float width = Raylib.MeasureTextEx(Fonts.For(noticeFontSize), line, noticeFontSize, noticeFontSize * 0.05f).X;
+                float width = Raylib.MeasureTextEx(Fonts.For(noticeFontSize, line), line, noticeFontSize, noticeFontSize * 0.05f).X;
                 if (width > size.X * 0.96f)
                 {
                     noticeFontSize *= size.X * 0.96f / width;
@@ -212,7 +212,7 @@ public sealed class FrameDrawer : IDisposable
 
     private void Centered(string text, Vector2 at, float fontSize, Raylib_cs.Color color)
     {
-        Font font = Fonts.For(fontSize);
+        Font font = Fonts.For(fontSize, text);
         Vector2 extent = Raylib.MeasureTextEx(font, text, fontSize, fontSize * 0.05f);
         Raylib.DrawTextEx(font, text, at - (extent * 0.5f), fontSize, fontSize * 0.05f, color);
     }

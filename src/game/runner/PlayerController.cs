@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
@@ -205,7 +204,7 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
     /// <summary>Places the stored number of starting stickmen.</summary>
     public void stickman_start()
     {
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("stickman");
         int n = GameManager.instance!.get_count_stickman();
         if (n >= 2)
