@@ -66,6 +66,7 @@ public sealed partial class DesktopApp
             Console.Error.WriteLine("squadfire: " + log.Notice);
         }
 
+        watchedLog = log; // a log that cannot be opened or written is told on the first frame
         if (folderMoveLine != null)
         {
             log.Write(LogLevel.Info, folderMoveLine);
@@ -119,9 +120,14 @@ public sealed partial class DesktopApp
         var prefs = new FilePreferences(folders.Data, log, ProgressKeys.Kinds);
         var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
         watchedPrefs = prefs;
+        prefs.WriteGuard = LockProblem; // no write lands in a folder this game no longer holds
         if (recording != null)
         {
             recording.Seed = seed;
+
+            // The progress as the store opened it (a damaged file set aside, its backup used), so
+            // that a replay starts where this run did.
+            recording.StartProgress = prefs.IsEmpty ? Array.Empty<byte>() : prefs.ToJson();
         }
 
         var haptics = new CountingHaptics();
@@ -268,7 +274,10 @@ public sealed partial class DesktopApp
     {
         try
         {
-            SettingsFile.Save(configDir, settings);
+            if (SettingsFile.Save(configDir, settings) is string moved)
+            {
+                log.Write(LogLevel.Warning, moved);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Squadfire.Game.Progress;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 
@@ -31,7 +32,7 @@ public sealed class StartupGuardTests : IDisposable
         // The progress file is whole and holds the first start of the one that played.
         using var prefs = new FilePreferences(folder, new RecordingLog());
         Assert.Null(prefs.StartupMessage);
-        Assert.True(prefs.HasKey("firsttime_genaral"));
+        Assert.True(prefs.HasKey(ProgressKeys.FirstTime));
         Assert.DoesNotContain("in use", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
     }
 
