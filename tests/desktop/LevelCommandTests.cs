@@ -76,6 +76,53 @@ public class LevelCommandTests
     }
 
     [Fact]
+    public void A_gate_marker_with_numbers_converts_to_those_numbers_and_one_without_keeps_its_draw()
+    {
+        string drawnDir = TempFolder();
+        string setDir = TempFolder();
+        string Level(string numbers) => "{\"name\": \"N\", \"children\": [{\"family\": \"gates\", \"markers\": [{\"at\": [0, 30], \"sides\": [\"Glass\", \"Red\"]" + numbers + "}, {\"at\": [0, 60], \"sides\": [\"Red\", \"Glass\"]}]}, {\"family\": \"finish\", \"at\": [0, 90]}]}";
+        File.WriteAllText(Path.Combine(drawnDir, "01-n.markers.json"), Level(string.Empty));
+        File.WriteAllText(Path.Combine(setDir, "01-n.markers.json"), Level(", \"numbers\": [12, 40]"));
+        Assert.Equal(0, Run("convert", "--dir", drawnDir).Code);
+        Assert.Equal(0, Run("convert", "--dir", setDir).Code);
+
+        static List<(string Operation, int Number)> Panels(string file)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            var panels = new List<(string, int)>();
+            void Walk(System.Text.Json.JsonElement e)
+            {
+                if (e.TryGetProperty("panels", out System.Text.Json.JsonElement p))
+                {
+                    foreach (System.Text.Json.JsonElement panel in p.EnumerateArray())
+                    {
+                        panels.Add((panel.GetProperty("operation").GetString()!, panel.GetProperty("number").GetInt32()));
+                    }
+                }
+
+                if (e.TryGetProperty("children", out System.Text.Json.JsonElement children))
+                {
+                    foreach (System.Text.Json.JsonElement child in children.EnumerateArray())
+                    {
+                        Walk(child);
+                    }
+                }
+            }
+
+            Walk(doc.RootElement);
+            return panels;
+        }
+
+        // Both files convert with the same seed, so the gate without numbers draws the same in each.
+        List<(string Operation, int Number)> drawn = Panels(Path.Combine(drawnDir, "01-n.level.json"));
+        List<(string Operation, int Number)> set = Panels(Path.Combine(setDir, "01-n.level.json"));
+        Assert.Equal(new[] { ("addition", 12), ("subtraction", 40) }, set.Take(2));
+        Assert.Equal(drawn.Skip(2), set.Skip(2));
+        Assert.All(drawn, p => Assert.InRange(p.Number, 1, 3));
+        Assert.Equal(0, Run("check", "--dir", setDir).Code);
+    }
+
+    [Fact]
     public void The_shipped_levels_pass_the_check()
     {
         (int code, string output, string errors) = Run("check");
