@@ -89,7 +89,10 @@ public sealed partial class GameHarness : IDisposable
     }
 
     /// <summary>Runs one frame with the input given since the last one.</summary>
-    public void Frame()
+    public void Frame() => Frame(host.FrameTime);
+
+    /// <summary>Runs one frame that took <paramref name="seconds"/> of real time (a stall, or the machine suspended), with the input given since the last one.</summary>
+    public void Frame(float seconds)
     {
         var devices = new DeviceFrame
         {
@@ -108,7 +111,7 @@ public sealed partial class GameHarness : IDisposable
         pad.APressed = pad.BPressed = pad.StartPressed = false;
         pad.DpadUpPressed = pad.DpadDownPressed = pad.DpadLeftPressed = pad.DpadRightPressed = false;
         InputFrame input = mapper.Map(devices, !Engine.Ui.Focus.HasTargets, Engine.Ui.PressedButton != null, host.ScreenSize * 0.5f);
-        host.RunFrame(input);
+        host.RunFrame(input, seconds);
     }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>

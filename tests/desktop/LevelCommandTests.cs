@@ -123,6 +123,26 @@ public class LevelCommandTests
     }
 
     [Fact]
+    public void Breakable_blocks_that_overlap_fail_the_check_naming_both_and_the_z()
+    {
+        string dir = TempFolder();
+        string Level(string blocks) => "{\"name\": \"Blocks\", \"children\": [{\"family\": \"breakable\", \"markers\": [" + blocks + "]}, {\"family\": \"finish\", \"at\": [0, 90]}]}";
+
+        // Blocks are 1.8 wide: on one spot or 0.6 apart they overlap; 1.8 apart they only touch.
+        File.WriteAllText(Path.Combine(dir, "01-stacked.markers.json"), Level("{\"name\": \"BreakableObstacle Money 6\", \"at\": [-2.6, 40]}, {\"name\": \"BreakableObstacle\", \"at\": [-2.6, 40]}"));
+        File.WriteAllText(Path.Combine(dir, "02-partly.markers.json"), Level("{\"name\": \"BreakableObstacle Money 3\", \"at\": [2, 48]}, {\"name\": \"BreakableObstacle Stickman 2\", \"at\": [2.6, 49]}"));
+        File.WriteAllText(Path.Combine(dir, "03-touching.markers.json"), Level("{\"name\": \"BreakableObstacle\", \"at\": [0, 48]}, {\"name\": \"BreakableObstacle\", \"at\": [1.8, 48]}, {\"name\": \"BreakableObstacle\", \"at\": [1.8, 49.8]}"));
+        Assert.Equal(0, Run("convert", "--dir", dir).Code);
+
+        (int code, string output, string errors) = Run("check", "--dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains("levels: 3 checked, 2 faults", output);
+        Assert.Contains("01-stacked.level.json: the breakable blocks 'BreakableObstacle Money 6' at (-2.6, 40) and 'BreakableObstacle' at (-2.6, 40) overlap at z 40", errors);
+        Assert.Contains("02-partly.level.json: the breakable blocks 'BreakableObstacle Money 3' at (2, 48) and 'BreakableObstacle Stickman 2' at (2.6, 49) overlap at z 48.5", errors);
+        Assert.DoesNotContain("03-touching", errors);
+    }
+
+    [Fact]
     public void The_shipped_levels_pass_the_check()
     {
         (int code, string output, string errors) = Run("check");

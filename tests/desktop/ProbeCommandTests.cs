@@ -36,6 +36,20 @@ public class ProbeCommandTests
         double Row(int level) => levels[level].GetProperty("players").GetProperty("pilot").GetProperty("mean_row").GetDouble();
         Assert.True(Row(1) < Row(6), $"rows {Row(1)} and {Row(6)}");
         Assert.True(json.RootElement.GetProperty("gift_coins_per_minute").GetDouble() <= json.RootElement.GetProperty("play_coins_per_minute").GetDouble());
+
+        // The people play whole games: every level reached has their figures, skill shows, and the
+        // paired trials and the targets are there to be read.
+        double People(string person, string figure) =>
+            levels.Average(l => l.GetProperty("players").GetProperty(person).GetProperty(figure).GetDouble());
+        Assert.True(People("attentive", "first_try_win_rate") >= People("novice", "first_try_win_rate"));
+        Assert.True(People("novice", "mean_attempts") >= 1.0);
+        Assert.All(levels, l => Assert.Equal(3, l.GetProperty("trials").GetProperty("casual_damage_plus_4").GetProperty("runs").GetInt32()));
+        JsonElement casual = json.RootElement.GetProperty("games").GetProperty("casual");
+        Assert.Equal(0, casual.GetProperty("gave_up").GetInt32());
+        Assert.True(casual.GetProperty("minutes_to_level").GetProperty("5").GetDouble() > 1.0);
+        Assert.True(casual.GetProperty("upgrades_bought_with_coins").GetDouble() > 0);
+        Assert.Contains(json.RootElement.GetProperty("targets").EnumerateArray(), t => t.GetProperty("target").GetString()!.StartsWith("pilot wins", StringComparison.Ordinal));
+        Assert.Contains("target met: pilot wins >= 0.95 of every level 0-6", text);
         File.Delete(output);
     }
 
@@ -47,6 +61,7 @@ public class ProbeCommandTests
     [InlineData("--jobs", "0")]
     [InlineData("--out", "")]
     [InlineData("--fast", "1")]
+    [InlineData("--players", "pilot,expert")]
     [InlineData("--seeds")]
     public void ABadOptionStopsTheProbeWithExitCodeTwo(params string[] options)
     {

@@ -90,18 +90,31 @@ public class GateTests
         }
     }
 
-    [Fact]
-    public void Both_panels_touched_in_one_frame_apply_only_the_first()
+    public static TheoryData<float, int> Seam => new()
+    {
+        // squad centre from the seam in panel widths, the panel that acts (0 left: +2, 1 right: +5)
+        { -0.5f, 0 },
+        { -0.05f, 0 },
+        { 0.05f, 1 },
+        { 0.5f, 1 },
+        { 0f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Seam))]
+    public void On_the_seam_only_the_panel_under_the_squads_centre_acts(float offset, int acting)
     {
         using GameHarness game = GameTest.Start(GameTest.Stored(("count_stickman", 2)));
         GateOperation pair = PlaceGate(game, (operation_type.addition, 2), (operation_type.addition, 5));
         PlayerController runner = GameTest.Runner(game);
+        runner.Transform.Position = new Vector3(offset * GateRecipe.PanelWidth, 0f, 0f);
         int before = runner.count_stickman;
         GameTest.Play(game);
         game.Seconds(1.2f);
-        Assert.Equal(before + 2, runner.count_stickman);
-        Assert.Same(GateRecipe.UsedMat, pair.childs[0].gate_model.Material);
-        Assert.Same(GateRecipe.BlueMat, pair.childs[1].gate_model.Material);
+
+        Assert.Equal(before + (acting == 0 ? 2 : 5), runner.count_stickman);
+        Assert.Same(GateRecipe.UsedMat, pair.childs[acting].gate_model.Material);
+        Assert.NotSame(GateRecipe.UsedMat, pair.childs[1 - acting].gate_model.Material);
         Assert.Equal(1, GameTest.Count(game, "breakable"));
     }
 

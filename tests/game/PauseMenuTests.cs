@@ -4,6 +4,8 @@ using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
+using Squadfire.Platform.Settings;
+using Squadfire.Testing;
 using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Tests;
@@ -74,6 +76,7 @@ public sealed class PauseMenuTests
         PauseMenu.instance!.pause();
         game.Frame();
         game.Tap("btn_restart_level");
+        game.Tap("btn_restart_level");
         game.Frames(2);
         Assert.Equal(loads + 1, game.Engine.Scenes.LoadCount);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
@@ -110,15 +113,94 @@ public sealed class PauseMenuTests
         Assert.True(game.FindObject("pause_settings").Transform.Find("sound_row")!.Find("btn_sound")!.GetChild(0).GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Quit_asks_the_host_to_close()
+    // button, its caption, what a first press shows, how the second press is given
+    [Theory]
+    [InlineData("btn_quit", "QUIT", "SURE?", "tap")]
+    [InlineData("btn_quit", "QUIT", "SURE?", "enter")]
+    [InlineData("btn_restart_level", "RESTART LEVEL", "SURE? RESTART", "tap")]
+    [InlineData("btn_restart_level", "RESTART LEVEL", "SURE? RESTART", "pad")]
+    [InlineData("btn_reset_settings", "RESET", "SURE? RESET", "tap")]
+    [InlineData("btn_reset_settings", "RESET", "SURE? RESET", "enter")]
+    public void Quit_restart_and_reset_act_only_on_a_second_press_and_forget_the_first_after_a_while(string button, string caption, string question, string second)
     {
         using var game = GameTest.Start();
+        GameTest.Play(game);
+        game.Settings.MasterVolume = 40;
+        int loads = game.Engine.Scenes.LoadCount;
         PauseMenu.instance!.pause();
         game.Frame();
-        Assert.False(PauseMenu.instance.quit_requested);
-        game.Tap("btn_quit");
-        Assert.True(PauseMenu.instance.quit_requested);
+        if (button == "btn_reset_settings")
+        {
+            game.Tap("btn_open_options");
+        }
+
+        string CaptionNow() => game.FindObject(button).Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Text;
+        void FocusOnButton()
+        {
+            for (int i = 0; i < 20 && game.Engine.Ui.Focus.Focused?.HandlerName != button; i++)
+            {
+                game.PressKey(Key.Tab);
+                game.Frame();
+            }
+
+            Assert.Equal(button, game.Engine.Ui.Focus.Focused?.HandlerName);
+        }
+
+        bool Done() => button switch
+        {
+            "btn_quit" => PauseMenu.instance!.quit_requested,
+            "btn_restart_level" => game.Engine.Scenes.LoadCount > loads,
+            _ => game.Settings.MasterVolume == PlayerSettings.MaxVolume,
+        };
+
+        // A first press only asks; left alone, the question goes away and the next press asks again.
+        game.Tap(button);
+        Assert.Equal(question, CaptionNow());
+        Assert.False(Done());
+        game.Seconds((float)Confirmation.ArmedSeconds + 0.5f);
+        Assert.Equal(caption, CaptionNow());
+        game.Tap(button);
+        game.Frames(2);
+        Assert.False(Done());
+
+        // The second press acts, by whichever device gives it.
+        switch (second)
+        {
+            case "tap":
+                game.Tap(button);
+                break;
+            case "enter":
+                FocusOnButton();
+                game.PressKey(Key.Enter);
+                game.Frame();
+                break;
+            default:
+                FocusOnButton();
+                game.PressPad(PadButton.A);
+                game.Frame();
+                break;
+        }
+
+        game.Frames(2);
+        Assert.True(Done());
+    }
+
+    // seconds the frame took -> whether the run pauses
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.9f, false)]
+    [InlineData(1.5f, true)]
+    [InlineData(6f, true)]
+    public void A_frame_after_a_long_gap_pauses_the_run_as_a_lost_focus_does(float seconds, bool pauses)
+    {
+        using var game = GameTest.Start();
+        GameTest.Play(game);
+        game.Seconds(0.5f);
+        game.Frame(seconds);
+        Assert.Equal(pauses, PauseMenu.instance!.paused);
+        float z = GameTest.Runner(game).Transform.Position.Z;
+        game.Seconds(1f);
+        Assert.Equal(pauses, GameTest.Runner(game).Transform.Position.Z < z + 0.5f);
     }
 
     [Fact]
@@ -133,12 +215,14 @@ public sealed class PauseMenuTests
         Assert.True(session.Paused);
 
         game.Tap("btn_restart_level");
+        game.Tap("btn_restart_level");
         game.Frames(2);
         Assert.NotSame(session, game.Engine.Session);
         Assert.Same(PauseMenu.instance, game.Engine.Session);
         Assert.False(game.Engine.Session!.Paused);
         PauseMenu.instance!.pause();
         game.Frame();
+        game.Tap("btn_quit");
         game.Tap("btn_quit");
         Assert.True(game.Engine.Session.QuitRequested);
     }
@@ -158,6 +242,7 @@ public sealed class PauseMenuTests
         Assert.False(PauseMenu.instance.paused);
         PauseMenu.instance.pause();
         game.Frame();
+        game.Tap("btn_restart_level");
         game.Tap("btn_restart_level");
         game.Frames(2);
         Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);

@@ -94,6 +94,7 @@ public sealed class RewardOnLeavingTests : IDisposable
                         PauseMenu.instance!.pause();
                         game.Frame();
                         game.Tap("btn_quit");
+                        game.Tap("btn_quit");
                         Assert.True(PauseMenu.instance.quit_requested);
                         break;
                 }
@@ -116,6 +117,7 @@ public sealed class RewardOnLeavingTests : IDisposable
         game.Seconds(3.5f);
         PauseMenu.instance!.pause();
         game.Frame();
+        game.Tap("btn_restart_level");
         game.Tap("btn_restart_level");
         game.Frames(2);
         Assert.Equal((75, 1), (game.StoredInt("coin"), game.StoredInt("level_general")));

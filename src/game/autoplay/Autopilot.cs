@@ -15,7 +15,6 @@ namespace Squadfire.Game.Autoplay;
 /// </summary>
 public sealed class Autopilot : ISteering
 {
-    private const float LaneStep = 0.2f;
     private const float RunnerHalfWidth = 0.95f;
 
     // Rescanning the scene every few frames is plenty for a run at walking pace.
@@ -24,7 +23,7 @@ public sealed class Autopilot : ISteering
     private readonly TrackScan scan;
     private readonly FingerDrag finger;
     private readonly List<Collider> colliders = new(64);
-    private readonly float[] scores;
+    private readonly LaneScores scores = new();
     private int framesToRescan;
 
     /// <summary>A pilot for the runs of <paramref name="engine"/>.</summary>
@@ -32,7 +31,6 @@ public sealed class Autopilot : ISteering
     {
         scan = new TrackScan(engine);
         finger = new FingerDrag(engine);
-        scores = new float[LaneCount];
     }
 
     /// <summary>
@@ -47,8 +45,6 @@ public sealed class Autopilot : ISteering
 
     /// <summary>The lane the pilot chose last, in world x.</summary>
     public float TargetX { get; private set; }
-
-    private static int LaneCount => (int)MathF.Round(2f * 3.2f / LaneStep) + 1;
 
     /// <summary>
     /// Decides this frame's pointer: whether it is held and where. The first held frame presses;
@@ -76,11 +72,7 @@ public sealed class Autopilot : ISteering
 
     private float BestLane(PlayerController runner, Vector3 at)
     {
-        for (int i = 0; i < scores.Length; i++)
-        {
-            float x = Lane(i);
-            scores[i] = (-2f * MathF.Abs(x)) - (4f * MathF.Abs(x - at.X));
-        }
+        scores.Reset(at.X, 2f, 4f);
 
         foreach (Obstacle hazard in scan.Hazards)
         {
@@ -148,16 +140,7 @@ public sealed class Autopilot : ISteering
             }
         }
 
-        int best = 0;
-        for (int i = 1; i < scores.Length; i++)
-        {
-            if (scores[i] > scores[best])
-            {
-                best = i;
-            }
-        }
-
-        return Lane(best);
+        return scores.Best();
     }
 
     // The better panel is worth its change in stickmen; a panel that would empty the squad is
@@ -188,23 +171,7 @@ public sealed class Autopilot : ISteering
         AddBand(x - 0.5f, x + 0.5f, value);
     }
 
-    private void AddBand(float min, float max, float value)
-    {
-        for (int i = 0; i < scores.Length; i++)
-        {
-            float x = Lane(i);
-            if (x >= min && x <= max)
-            {
-                scores[i] += value;
-            }
-        }
-    }
+    private void AddBand(float min, float max, float value) => scores.AddBand(min, max, value);
 
-    private static float Lane(int i) => -3.2f + (i * LaneStep);
-
-    private static bool Ahead(Vector3 runner, Transform t, float near, float far, out float dz)
-    {
-        dz = t.Position.Z - runner.Z;
-        return dz >= near && dz <= far;
-    }
+    private static bool Ahead(Vector3 runner, Transform t, float near, float far, out float dz) => LaneScores.Ahead(runner, t, near, far, out dz);
 }

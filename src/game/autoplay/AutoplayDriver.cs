@@ -30,8 +30,11 @@ public sealed class AutoplayDriver
     private const int MaxUpgradesPerVisit = 3;
     private const int ShopEveryStartScreens = 3;
 
+    private static readonly string[] UpgradeTurns = { "btn_add_stickman", "upgrade_damage", "upgrade_range" };
+
     private readonly Engine engine;
     private readonly Autopilot pilot;
+    private ISteering? steering;
     private readonly AdOverlay? overlay;
     private int loadSeen = -1;
     private int sceneBefore = -1;
@@ -46,6 +49,8 @@ public sealed class AutoplayDriver
     private bool boughtThisVisit;
     private bool spinChosen;
     private bool claimNext = true;
+    private int upgradeTurn;
+    private bool videoThisVisit;
 
     /// <summary>A driver for <paramref name="engine"/>; <paramref name="overlay"/> is where its ads show, if anywhere.</summary>
     public AutoplayDriver(Engine engine, AdOverlay? overlay = null, AutoplayNoise? noise = null)
@@ -72,6 +77,31 @@ public sealed class AutoplayDriver
     /// <summary>Visits the shop on every start screen rather than every third.</summary>
     public bool ShopsEveryStartScreen { get; init; }
 
+    /// <summary>Looks into the shop at all (true); false keeps the player on the game's screens.</summary>
+    public bool VisitsShop { get; init; } = true;
+
+    /// <summary>
+    /// Buys the upgrades in turn (squad, damage, range, squad...) rather than the first it can
+    /// afford: it buys while the next in turn is affordable, up to the visit's limit.
+    /// </summary>
+    public bool BuysUpgradesInTurn { get; init; }
+
+    /// <summary>
+    /// When the next upgrade in turn is past its balance and a video is ready, takes the card's
+    /// free video (once a start screen).
+    /// </summary>
+    public bool TakesFreeUpgradeVideos { get; init; }
+
+    /// <summary>Upgrades a start screen may buy at most (3 unless given).</summary>
+    public int UpgradesPerVisit { get; init; } = MaxUpgradesPerVisit;
+
+    /// <summary>Who steers the runs: the built-in pilot unless another player is given.</summary>
+    public ISteering Steering
+    {
+        get => steering ?? pilot;
+        init => steering = value;
+    }
+
     /// <summary>The careless player's extras, or null for a tidy player.</summary>
     public AutoplayNoise? Noise { get; }
 
@@ -80,6 +110,9 @@ public sealed class AutoplayDriver
 
     /// <summary>The handler of the last button the driver tapped, or null.</summary>
     public string? LastTap { get; private set; }
+
+    /// <summary>Buttons tapped so far (a tap counts from the frame its press begins).</summary>
+    public int Taps { get; private set; }
 
     /// <summary>Replaces the pointer (and keys) of <paramref name="input"/> with the driver's for this frame.</summary>
     public void Apply(ref InputFrame input)
@@ -166,6 +199,7 @@ public sealed class AutoplayDriver
         // Back from the shop, the start screen does not send the player straight back there.
         shopTriedThisVisit = ShopsEveryStartScreen && sceneBefore == 1;
         boughtThisVisit = false;
+        videoThisVisit = false;
         spinChosen = false;
         sceneBefore = engine.Scenes.ActiveSceneIndex;
         if (engine.Scenes.ActiveSceneIndex == 0)
@@ -231,17 +265,23 @@ public sealed class AutoplayDriver
         }
 
         GameManager? store = GameManager.instance;
-        if (store != null && BuysUpgrades && upgradesThisVisit < MaxUpgradesPerVisit)
+        if (store != null && BuysUpgrades && upgradesThisVisit < UpgradesPerVisit)
         {
-            string? upgrade = AffordableUpgrade(store);
+            string? upgrade = BuysUpgradesInTurn ? UpgradeInTurn(store) : AffordableUpgrade(store);
             if (upgrade != null && TryTap(ref input, screen, upgrade))
             {
                 upgradesThisVisit++;
+                if (BuysUpgradesInTurn)
+                {
+                    videoThisVisit |= Price(store, upgrade) > store.getcoin();
+                    upgradeTurn++;
+                }
+
                 return;
             }
         }
 
-        if (!shopTriedThisVisit && (ShopsEveryStartScreen || startScreens % ShopEveryStartScreens == 0))
+        if (VisitsShop && !shopTriedThisVisit && (ShopsEveryStartScreen || startScreens % ShopEveryStartScreens == 0))
         {
             // Still resting after an upgrade: the shop's turn waits, it is not used up.
             if (cooldown > 0)
@@ -338,6 +378,38 @@ public sealed class AutoplayDriver
         return store.get_actual_coin_range() <= coins ? "upgrade_range" : null;
     }
 
+    // The next upgrade in turn if its price is covered, or its free video once a visit when one is
+    // ready; null ends this visit's buying. A squad at its largest gives its turn to the next.
+    private string? UpgradeInTurn(GameManager store)
+    {
+        int coins = store.getcoin();
+        for (int tries = 0; tries < UpgradeTurns.Length; tries++)
+        {
+            string upgrade = UpgradeTurns[upgradeTurn % UpgradeTurns.Length];
+            if (upgrade == "btn_add_stickman" && store.get_count_stickman() >= ProgressKeys.LargestSquad)
+            {
+                upgradeTurn++;
+                continue;
+            }
+
+            if (Price(store, upgrade) <= coins || (TakesFreeUpgradeVideos && !videoThisVisit && engine.Services.Ads.IsRewardedVideoLoaded))
+            {
+                return upgrade;
+            }
+
+            return null;
+        }
+
+        return null;
+    }
+
+    private static int Price(GameManager store, string upgrade) => upgrade switch
+    {
+        "btn_add_stickman" => store.get_actual_coin_add_stickman(),
+        "upgrade_damage" => store.get_actual_coin_damage(),
+        _ => store.get_actual_coin_range(),
+    };
+
     // The cheapest skin not owned whose buy control is shown and whose price the balance covers.
     private static Button? AffordableSkin(manageskin shop, GameManager store)
     {
@@ -371,7 +443,7 @@ public sealed class AutoplayDriver
 
     private void Steer(ref InputFrame input)
     {
-        PilotInput p = pilot.Next();
+        PilotInput p = Steering.Next();
         input.PointerDown = p.Press;
         input.PointerHeld = p.Held;
         input.PointerUp = p.Release;
@@ -408,6 +480,7 @@ public sealed class AutoplayDriver
         tapHeldFor = 0;
         cooldown = FramesBetweenTaps;
         LastTap = handler;
+        Taps++;
     }
 
     private enum ShownScreen

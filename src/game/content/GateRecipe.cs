@@ -10,7 +10,8 @@ namespace Squadfire.Game.Content;
 /// <summary>
 /// The math gate pair: two see-through panels side by side across the whole road, panel 0 on
 /// the left and panel 1 on the right, each with a big label. Blue adds, red takes away; a used
-/// panel turns grey. The template's panels read +1 and -1 until a level sets them.
+/// panel turns grey. A dark post and a line on the road mark the seam between the panels.
+/// The template's panels read +1 and -1 until a level sets them.
 /// </summary>
 public static class GateRecipe
 {
@@ -20,6 +21,8 @@ public static class GateRecipe
     private const float PanelHeight = 2.8f;
 
     private static readonly Material Frame = new("gate_frame", Color.FromBytes(245, 246, 250));
+
+    private static readonly Material Seam = new("gate_seam", Color.FromBytes(34, 38, 54));
 
     /// <summary>The look of an addition panel.</summary>
     public static Material BlueMat { get; } = new("blue_mat", new Color(0.16f, 0.5f, 1f, 0.6f));
@@ -44,11 +47,16 @@ public static class GateRecipe
             BuildPanel(engine, root.Transform, pair, 1, operation_type.subtraction, RedMat),
         };
 
-        // Posts at both edges and in the middle, and a bar across the top: one frame for the pair.
-        for (int i = -1; i <= 1; i++)
+        // Posts at both edges and a bar across the top: one frame for the pair.
+        for (int i = -1; i <= 1; i += 2)
         {
             Shapes.Add(engine, root.Transform, "post", MeshKind.Cube, Frame, new Vector3(i * PanelWidth, (PanelHeight + 0.2f) * 0.5f, 0f), new Vector3(0.22f, PanelHeight + 0.2f, 0.22f));
         }
+
+        // The seam is where a squad's centre changes which panel it takes, so it is drawn dark
+        // against the light frame and carried down onto the road in front of the gate.
+        Shapes.Add(engine, root.Transform, "seam_post", MeshKind.Cube, Seam, new Vector3(0f, (PanelHeight + 0.2f) * 0.5f, 0f), new Vector3(0.3f, PanelHeight + 0.2f, 0.3f));
+        Shapes.Add(engine, root.Transform, "seam_line", MeshKind.Cube, Seam, new Vector3(0f, 0.015f, -1.6f), new Vector3(0.16f, 0.03f, 3.2f));
 
         Shapes.Add(engine, root.Transform, "top", MeshKind.Cube, Frame, new Vector3(0f, PanelHeight + 0.2f, 0f), new Vector3((PanelWidth * 2f) + 0.22f, 0.2f, 0.22f));
         return root;

@@ -73,7 +73,7 @@ public static partial class ScreensRecipe
         options.message.Color = Palette.CardText;
         options.message.AutoSize = true;
 
-        UiBuilder.Button(engine, t, "btn_reset_settings", UiBuilder.Centre, new Vector2(-230f, -735f), new Vector2(420f, 130f), Palette.ButtonOrange, "RESET", "btn_reset_settings", options.btn_reset_settings);
+        options.reset_caption = Caption(UiBuilder.Button(engine, t, "btn_reset_settings", UiBuilder.Centre, new Vector2(-230f, -735f), new Vector2(420f, 130f), Palette.ButtonOrange, "RESET", "btn_reset_settings", options.btn_reset_settings));
         Button done = UiBuilder.Button(engine, t, "btn_close_options", UiBuilder.Centre, new Vector2(230f, -735f), new Vector2(420f, 130f), Palette.ButtonGreen, "DONE", "btn_close_options", options.btn_close_options);
         done.IsBack = true;
 

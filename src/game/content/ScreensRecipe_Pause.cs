@@ -39,7 +39,8 @@ public static partial class ScreensRecipe
         UiBuilder.Text(engine, band.Transform, "title", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 120f), "PAUSED", 80f);
 
         Button resume = PanelButton(engine, t, "btn_resume", new Vector2(0f, 440f), Palette.ButtonGreen, "RESUME", menu.btn_resume);
-        PanelButton(engine, t, "btn_restart_level", new Vector2(0f, 220f), Palette.ButtonOrange, "RESTART LEVEL", menu.btn_restart_level);
+        Button restart = PanelButton(engine, t, "btn_restart_level", new Vector2(0f, 220f), Palette.ButtonOrange, "RESTART LEVEL", menu.btn_restart_level);
+        menu.restart_caption = Caption(restart);
 
         // The game's own two switches, stored exactly as the settings panel stores them.
         GameObject switches = UiBuilder.Group(engine, t, "pause_settings", UiBuilder.Centre, new Vector2(0f, -80f), new Vector2(760f, 340f));
@@ -51,7 +52,8 @@ public static partial class ScreensRecipe
 
         OptionsPanel options = BuildOptions(engine);
         PanelButton(engine, t, "btn_open_options", new Vector2(-150f, -500f), Palette.IconButton, "OPTIONS", options.open, new Vector2(280f, 160f));
-        PanelButton(engine, t, "btn_quit", new Vector2(150f, -500f), Palette.LoseRibbon, "QUIT", menu.btn_quit, new Vector2(280f, 160f));
+        Button quit = PanelButton(engine, t, "btn_quit", new Vector2(150f, -500f), Palette.LoseRibbon, "QUIT", menu.btn_quit, new Vector2(280f, 160f));
+        menu.quit_caption = Caption(quit);
 
         // Every caption fits its button, whatever the font.
         var captions = new List<TextLabel>();
@@ -65,6 +67,8 @@ public static partial class ScreensRecipe
         panel.SetActive(false);
         return main;
     }
+
+    private static TextLabel Caption(Button button) => button.GameObject.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!;
 
     /// <summary>The button under <paramref name="root"/> bound to <paramref name="handlerName"/> (for the main control's list).</summary>
     public static Button FindButton(Transform root, string handlerName)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
@@ -70,7 +71,11 @@ public sealed class GateChild : Behaviour, ITriggerEnter
         }
     }
 
-    /// <summary>The first panel of the pair the runner touches spends the pair and acts.</summary>
+    /// <summary>
+    /// The first contact with the pair spends it, and the panel under the runner's centre acts:
+    /// a squad on the seam touches both panels in one step, and it is the side it mostly stands
+    /// on that a player sees it take, not whichever panel happens to be reported first.
+    /// </summary>
     public void OnTriggerEnter(Collider other)
     {
         if (!string.Equals(other.GameObject.Tag, "Player", StringComparison.Ordinal) || !gate_parent_script.active)
@@ -79,6 +84,44 @@ public sealed class GateChild : Behaviour, ITriggerEnter
         }
 
         gate_parent_script.active = false;
-        make_operation();
+        PanelUnder(other.Transform.Position).make_operation();
+    }
+
+    /// <summary>
+    /// The panel of the pair whose width holds <paramref name="centre"/>: this one when it does
+    /// (the seam itself counts for the panel touched first), else the other when it does, else
+    /// this one. A centre over the other panel means the runner reaches into it too, since the
+    /// two triggers meet at the seam.
+    /// </summary>
+    private GateChild PanelUnder(Vector3 centre)
+    {
+        if (Covers(centre))
+        {
+            return this;
+        }
+
+        GateChild[] panels = gate_parent_script.childs;
+        for (int i = 0; i < panels.Length; i++)
+        {
+            GateChild panel = panels[i];
+            if (panel != this && panel != null && panel.Covers(centre))
+            {
+                return panel;
+            }
+        }
+
+        return this;
+    }
+
+    private bool Covers(Vector3 centre)
+    {
+        BoxCollider? box = GetComponent<BoxCollider>();
+        if (box == null)
+        {
+            return false;
+        }
+
+        float x = Transform.InverseTransformPoint(centre).X - box.Center.X;
+        return MathF.Abs(x) <= box.Size.X * 0.5f;
     }
 }

@@ -16,12 +16,16 @@ public sealed class GameManager : Behaviour, IFrameUpdate
 
     private IPreferences Store => Engine.Prefs;
 
+    /// <summary>The won level's reward until it is paid and on disk (the live copy's; null on a duplicate).</summary>
+    public OwedReward? owed_reward { get; private set; }
+
     /// <summary>
     /// Developer keys. They act only in developer mode: on a desktop every player has a
     /// keyboard, and one stray press of R would wipe all progress.
     /// </summary>
     public void Update()
     {
+        owed_reward?.Update();
         if (!Engine.DeveloperMode)
         {
             return;
@@ -180,7 +184,8 @@ public sealed class GameManager : Behaviour, IFrameUpdate
         onstartfirsttime();
         if (ReferenceEquals(instance, this))
         {
-            OwedReward.SettleAtStart(Engine, this);
+            owed_reward = new OwedReward(Engine, this);
+            owed_reward.SettleAtStart();
         }
     }
 }

@@ -47,6 +47,11 @@ public sealed class OptionsPanel : Behaviour, IPausedUpdate
     /// <summary>What the last key change did, or what to press now.</summary>
     public TextLabel message = null!;
 
+    /// <summary>RESET's caption, which asks for the second press.</summary>
+    public TextLabel reset_caption = null!;
+
+    private readonly Confirmation confirmation = new();
+
     private PlayerSettings Settings => Engine.Settings;
 
     /// <summary>Shows the panel with the settings as they are.</summary>
@@ -61,6 +66,7 @@ public sealed class OptionsPanel : Behaviour, IPausedUpdate
     public void btn_close_options()
     {
         SoundManager.instance?.Play("click");
+        confirmation.Disarm();
         StopListening();
         panel.SetActive(false);
     }
@@ -104,10 +110,17 @@ public sealed class OptionsPanel : Behaviour, IPausedUpdate
     /// <summary>Waits for the new back-and-pause key.</summary>
     public void btn_bind_pause() => Listen(GameAction.Pause);
 
-    /// <summary>Every option back to its default, the keys included.</summary>
+    /// <summary>Every option back to its default, the keys included, once a second press confirms it.</summary>
     public void btn_reset_settings()
     {
         StopListening();
+        if (!confirmation.Confirm(reset_caption, "SURE? RESET", Time.RealTime))
+        {
+            SoundManager.instance?.Play("button");
+            message.Text = "PRESS RESET AGAIN TO PUT EVERY OPTION BACK";
+            return;
+        }
+
         Change(Settings.Reset);
         message.Text = "EVERY OPTION IS BACK TO ITS DEFAULT";
     }
@@ -115,6 +128,7 @@ public sealed class OptionsPanel : Behaviour, IPausedUpdate
     /// <summary>Takes the key caught for the action waiting for one.</summary>
     public void Update()
     {
+        confirmation.Expire(Time.RealTime);
         PlayerSettings settings = Settings;
         if (settings.ListeningFor is not GameAction action || settings.CapturedKey == Key.None)
         {
@@ -144,7 +158,11 @@ public sealed class OptionsPanel : Behaviour, IPausedUpdate
     protected override void Awake() => instance = this;
 
     /// <summary>A panel that closes (or goes with its scene) stops waiting for a key.</summary>
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisable()
+    {
+        confirmation.Disarm();
+        StopListening();
+    }
 
     /// <summary>The instance goes with its scene.</summary>
     protected override void OnDestroy()

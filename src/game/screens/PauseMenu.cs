@@ -3,6 +3,7 @@ using Squadfire.Game.Feedback;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Scene;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Screens;
 
@@ -31,6 +32,14 @@ public sealed class PauseMenu : Behaviour, IPausedUpdate, IGameSession
     /// <summary>Set by Quit; the host ends the process after the frame.</summary>
     public bool quit_requested;
 
+    /// <summary>Restart level's caption, which asks for the second press.</summary>
+    public TextLabel restart_caption = null!;
+
+    /// <summary>Quit's caption, which asks for the second press.</summary>
+    public TextLabel quit_caption = null!;
+
+    private readonly Confirmation confirmation = new();
+
     private float savedTimeScale = 1f;
 
     /// <inheritdoc/>
@@ -42,6 +51,7 @@ public sealed class PauseMenu : Behaviour, IPausedUpdate, IGameSession
     /// <summary>Esc opens the menu, or closes it again; the Pause key only opens it.</summary>
     public void Update()
     {
+        confirmation.Expire(Time.RealTime);
         if (Input.GetKeyDown(Key.Pause))
         {
             pause();
@@ -81,6 +91,7 @@ public sealed class PauseMenu : Behaviour, IPausedUpdate, IGameSession
         {
             Engine.Input.PointerCaptured = true;
         }
+        confirmation.Disarm();
         panel.SetActive(true);
         settings.load_details();
     }
@@ -94,23 +105,33 @@ public sealed class PauseMenu : Behaviour, IPausedUpdate, IGameSession
         }
 
         SoundManager.instance?.Play("click");
+        confirmation.Disarm();
         paused = false;
         Time.TimeScale = savedTimeScale;
         panel.SetActive(false);
     }
 
-    /// <summary>Plays the level again from its start, as retry does: nothing of the run is stored.</summary>
+    /// <summary>Plays the level again from its start, as retry does (nothing of the run is stored), once a second press confirms it.</summary>
     public void btn_restart_level()
     {
+        if (!confirmation.Confirm(restart_caption, "SURE? RESTART", Time.RealTime))
+        {
+            SoundManager.instance?.Play("click");
+            return;
+        }
+
         btn_resume();
         Engine.Scenes.LoadScene(GameScenes.Game);
     }
 
-    /// <summary>Asks the host to close the game; progress is saved on the way out.</summary>
+    /// <summary>Asks the host to close the game once a second press confirms it; progress is saved on the way out.</summary>
     public void btn_quit()
     {
         SoundManager.instance?.Play("click");
-        quit_requested = true;
+        if (confirmation.Confirm(quit_caption, "SURE?", Time.RealTime))
+        {
+            quit_requested = true;
+        }
     }
 
     /// <summary>Creation sets the instance and tells the host this menu answers for the game.</summary>

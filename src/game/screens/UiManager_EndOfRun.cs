@@ -41,16 +41,15 @@ public sealed partial class UiManager
     public void owe_reward(int coins)
     {
         reward_owed = coins;
-        OwedReward.Owe(Engine, coins, Store.getlevel());
+        Store.owed_reward!.Owe(coins, Store.getlevel());
     }
 
     /// <summary>Pays the level's reward into the balance, once; nothing is owed afterwards.</summary>
     public void pay_reward(int coins)
     {
         reward_owed = 0;
-        OwedReward.Paying(Engine, Store, coins);
-        increase_money(coins);
-        OwedReward.Paid(Engine);
+        Store.owed_reward!.Pay(coins); // credited now, or once the disk takes its record (or at the next start)
+        txt_mmoney.SetText("$ ", Store.getcoin());
     }
 
     // The owned-skins tally counts a skin once: one already bought in the shop is not counted again.

@@ -28,6 +28,9 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame with <paramref name="input"/>.</summary>
     public void RunFrame(in InputFrame input) => Engine.RunFrame(FrameTime, input, ScreenSize);
 
+    /// <summary>Runs one frame with <paramref name="input"/> that took <paramref name="seconds"/> of real time (a stall or a suspend).</summary>
+    public void RunFrame(in InputFrame input, float seconds) => Engine.RunFrame(seconds, input, ScreenSize);
+
     /// <summary>Runs <paramref name="count"/> frames with no input.</summary>
     public void RunFrames(int count)
     {

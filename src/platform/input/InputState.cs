@@ -41,7 +41,7 @@ public sealed class InputState
     /// <summary>Takes <paramref name="key"/> out of this frame's keys gone down: the screen interface used it (Escape closing a panel).</summary>
     public void ConsumeKeyDown(Key key) => frame.KeysDown.Remove(key);
 
-    internal void Begin(in InputFrame next, Vector2 screenSize)
+    internal void Begin(in InputFrame next, Vector2 screenSize, bool afterGap)
     {
         // A capture lasts for one press: through its held frames and its release frame.
         if (next.PointerDown || (!next.PointerHeld && !next.PointerUp))
@@ -50,6 +50,11 @@ public sealed class InputState
         }
 
         frame = next;
+        if (afterGap)
+        {
+            frame.KeysDown.Add(Key.Pause);
+        }
+
         ScreenSize = screenSize;
     }
 }

@@ -12,9 +12,10 @@ public static class FrameLoop
     {
         ArgumentNullException.ThrowIfNull(engine);
 
-        // 1. Time and input from the host; the screen interface claims presses that begin on its buttons.
+        // 1. Time and input from the host; a frame after a long gap (a suspend) brings the Pause
+        // key, as a lost focus does; the screen interface claims presses that begin on its buttons.
         engine.Time.Advance(rawDeltaSeconds);
-        engine.Input.Begin(input, screenSize);
+        engine.Input.Begin(input, screenSize, engine.Time.CameAfterGap);
         engine.Ui.RouteInput(engine.Input);
 
         // 2. Start of every component that has not started yet (repeated while Starts create more).

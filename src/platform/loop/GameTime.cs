@@ -17,6 +17,15 @@ public sealed class GameTime
     /// </summary>
     public const float SmoothingWeight = 0.2f;
 
+    /// <summary>
+    /// A frame that comes longer than this after the one before means the player was away (the
+    /// machine suspended, the process stopped), not that the game was slow.
+    /// </summary>
+    public const float AwayGap = 1f;
+
+    /// <summary>Frames at the start whose length is the window's own start-up (shaders compiled at the first draw), never an absence.</summary>
+    private const int StartUpFrames = 3;
+
     /// <summary>Seconds of game time this frame (capped and scaled).</summary>
     public float DeltaTime { get; private set; }
 
@@ -44,8 +53,12 @@ public sealed class GameTime
     /// </summary>
     public bool Paused { get; private set; }
 
+    /// <summary>This frame came more than <see cref="AwayGap"/> after the last one: the game pauses as for a lost focus.</summary>
+    public bool CameAfterGap { get; private set; }
+
     internal void Advance(float rawDeltaSeconds)
     {
+        CameAfterGap = FrameCount >= StartUpFrames && rawDeltaSeconds > AwayGap;
         float capped = float.IsFinite(rawDeltaSeconds) ? Math.Clamp(rawDeltaSeconds, 0f, MaxFrameTime) : 0f;
         UnscaledDeltaTime = capped;
         DeltaTime = capped * TimeScale;

@@ -13,6 +13,9 @@ public sealed class FileNotes : INotes
     private readonly string dataDir;
     private readonly ILog log;
 
+    // Names whose last write failed: a full disk is told once, not at every try.
+    private readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
     /// <summary>Notes in <paramref name="dataDir"/>; failures go to <paramref name="log"/>.</summary>
     public FileNotes(string dataDir, ILog log)
     {
@@ -55,7 +58,7 @@ public sealed class FileNotes : INotes
     }
 
     /// <inheritdoc/>
-    public void Write(string name, string text)
+    public bool Write(string name, string text)
     {
         string path = PathOf(name);
         string temporary = path + ".tmp";
@@ -87,28 +90,58 @@ public sealed class FileNotes : INotes
 
             File.Move(temporary, path, overwrite: true);
             _ = DirectorySync.Sync(dataDir);
+            if (failing.Remove(name))
+            {
+                log.Write(LogLevel.Info, $"{path} written again");
+            }
+
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Error, $"could not write {path} ({e.Message})");
+            TryDelete(temporary); // a half-written temporary file must not hold the disk's last blocks
+            if (failing.Add(name))
+            {
+                log.Write(LogLevel.Error, $"could not write {path} ({e.Message}); the note as it was stays");
+            }
+
+            return false;
         }
     }
 
     /// <inheritdoc/>
-    public void Delete(string name)
+    public bool Delete(string name)
     {
         string path = PathOf(name);
         try
         {
-            if (File.Exists(path))
+            if (PathKinds.Of(path) is PathKind.File or PathKind.Link)
             {
-                File.Delete(path);
+                File.Delete(path); // a link itself, never what it points at
                 _ = DirectorySync.Sync(dataDir);
             }
+
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Warning, $"could not remove {path} ({e.Message})");
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (PathKinds.Of(path) == PathKind.File)
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next write clears it first.
         }
     }
 }

@@ -214,21 +214,27 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
     /// Writes the file if anything changed since the last write; otherwise does nothing and
     /// allocates nothing. Safe from any thread and idempotent, so the frame loop, a window-close
     /// hook and a signal handler may all call it. A failed write is logged once, kept pending and
-    /// tried again after <see cref="RetryDelay"/>; it never throws into the frame.
+    /// tried again after <see cref="RetryDelay"/>; it never throws into the frame. True when every
+    /// value is on disk; false while something waits to be written (or this session cannot save).
     /// </summary>
-    public void Flush()
+    public bool Flush()
     {
         lock (gate)
         {
-            if (!dirty || disposed || !CanSave)
+            if (!dirty)
             {
-                return;
+                return true;
+            }
+
+            if (disposed || !CanSave)
+            {
+                return false;
             }
 
             long now = Environment.TickCount64;
             if (writeFailing && now < retryAtTicks)
             {
-                return;
+                return false;
             }
 
             try
@@ -242,6 +248,8 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
                     saveProblem = null;
                     log.Write(LogLevel.Info, "progress saved again to " + FilePath);
                 }
+
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -253,6 +261,7 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
                 writeFailing = true;
                 saveProblem = WriteProblem(e);
                 retryAtTicks = now + (long)RetryDelay.TotalMilliseconds;
+                return false;
             }
         }
     }
@@ -268,7 +277,7 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
             }
 
             retryAtTicks = 0;
-            Flush();
+            _ = Flush();
             disposed = true;
         }
     }

@@ -10,9 +10,9 @@ public interface INotes
     /// <summary>The note's text, or null when there is none (or it cannot be read; the log says why).</summary>
     string? Read(string name);
 
-    /// <summary>Stores the note; it is on disk when this returns.</summary>
-    void Write(string name, string text);
+    /// <summary>Stores the note; true when it is on disk, false (the log says why) when the old one, if any, is still there.</summary>
+    bool Write(string name, string text);
 
-    /// <summary>Removes the note; nothing happens when there is none.</summary>
-    void Delete(string name);
+    /// <summary>Removes the note; true when it is gone (or there was none), false when it is still there.</summary>
+    bool Delete(string name);
 }

@@ -24,6 +24,9 @@ public interface IPreferences
     /// <summary>Removes the key.</summary>
     void DeleteKey(string key);
 
-    /// <summary>Called at the end of every frame: persists what changed since the last call.</summary>
-    void Flush();
+    /// <summary>
+    /// Called at the end of every frame: persists what changed since the last call. True when every
+    /// value is now stored for good (nothing waits to be written); false while a write fails.
+    /// </summary>
+    bool Flush();
 }

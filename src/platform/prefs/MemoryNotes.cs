@@ -9,8 +9,16 @@ public sealed class MemoryNotes : INotes
     public string? Read(string name) => notes.TryGetValue(name, out string? text) ? text : null;
 
     /// <inheritdoc/>
-    public void Write(string name, string text) => notes[name] = text;
+    public bool Write(string name, string text)
+    {
+        notes[name] = text;
+        return true;
+    }
 
     /// <inheritdoc/>
-    public void Delete(string name) => notes.Remove(name);
+    public bool Delete(string name)
+    {
+        notes.Remove(name);
+        return true;
+    }
 }

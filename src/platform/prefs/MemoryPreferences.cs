@@ -103,13 +103,15 @@ public sealed class MemoryPreferences : IPreferences
     }
 
     /// <inheritdoc/>
-    public void Flush()
+    public bool Flush()
     {
         if (dirty)
         {
             FlushCount++;
             dirty = false;
         }
+
+        return true;
     }
 
     /// <summary>Forgets the record of writes (values stay).</summary>

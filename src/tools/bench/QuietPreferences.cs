@@ -44,7 +44,5 @@ public sealed class QuietPreferences : IPreferences
     }
 
     /// <inheritdoc/>
-    public void Flush()
-    {
-    }
+    public bool Flush() => true;
 }

@@ -44,5 +44,5 @@ public sealed class IncomeWatch : IPreferences
     public void DeleteKey(string key) => inner.DeleteKey(key);
 
     /// <inheritdoc/>
-    public void Flush() => inner.Flush();
+    public bool Flush() => inner.Flush();
 }

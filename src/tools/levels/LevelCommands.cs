@@ -14,7 +14,7 @@ public static class LevelCommands
     public const string Usage =
         "usage: squadfire levels convert [--dir DIR] [--seed N]\n" +
         "       squadfire levels check [--dir DIR]\n" +
-        "       squadfire levels probe [--seeds N] [--levels A-B] [--jobs J] [--out FILE]\n" +
+        "       squadfire levels probe [--seeds N] [--levels A-B] [--players LIST] [--jobs J] [--out FILE]\n" +
         "  convert     turn every marker file (NN-name.markers.json) into its converted level file\n" +
         "  check       load every converted level, check its invariants and that it matches its markers\n" +
         "  probe       play every level headless over many seeds and say how hard it is\n" +

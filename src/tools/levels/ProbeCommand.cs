@@ -13,12 +13,14 @@ public static partial class ProbeCommand
 {
     /// <summary>What a mistake on its command line prints.</summary>
     public const string Usage =
-        "usage: squadfire levels probe [--seeds N] [--levels A-B] [--jobs J] [--out FILE]\n" +
-        "  --seeds N     seeds each level is played with (default 20)\n" +
-        "  --levels A-B  the stored level numbers to probe (default 0-29; past the last template the game replays 1 on)\n" +
-        "  --jobs J      worker processes (default: one a core)\n" +
-        "  --out FILE    also write the JSON to FILE\n" +
-        "  --help        show this text\n";
+        "usage: squadfire levels probe [--seeds N] [--levels A-B] [--players LIST] [--jobs J] [--out FILE]\n" +
+        "  --seeds N       seeds each level is played with (default 20)\n" +
+        "  --levels A-B    the stored level numbers to probe (default 0-29; past the last template the game replays 1 on)\n" +
+        "  --players LIST  who plays, by name, comma-separated (default all): hands_off, random, worst and pilot\n" +
+        "                  (any of them brings all four), novice, casual, attentive\n" +
+        "  --jobs J        worker processes (default: one a core)\n" +
+        "  --out FILE      also write the JSON to FILE\n" +
+        "  --help          show this text\n";
 
     private const string WorkerOption = "--worker";
 
@@ -27,6 +29,8 @@ public static partial class ProbeCommand
     {
         int seeds = 20, first = 0, last = 29, jobs = Environment.ProcessorCount;
         string? output = null;
+        bool four = true;
+        bool[] people = { true, true, true };
         for (int i = 0; i < args.Count; i++)
         {
             string? value = i + 1 < args.Count ? args[i + 1] : null;
@@ -42,6 +46,9 @@ public static partial class ProbeCommand
                 case "--levels" when TryRange(value, out first, out last):
                     i++;
                     break;
+                case "--players" when TryPlayers(value, out four, out people):
+                    i++;
+                    break;
                 case "--out" when !string.IsNullOrWhiteSpace(value):
                     output = value;
                     i++;
@@ -55,7 +62,7 @@ public static partial class ProbeCommand
             }
         }
 
-        var report = new ProbeReport(first, last, seeds);
+        var report = new ProbeReport(first, last, seeds) { FourPlayers = four, People = people };
         Parent(report, Math.Max(1, jobs));
         string json = report.Json();
         Console.Write(report.Table());
@@ -90,7 +97,37 @@ public static partial class ProbeCommand
         }
     }
 
-    private static bool IsOption(string a) => a is "--seeds" or "--levels" or "--jobs" or "--out";
+    private static bool IsOption(string a) => a is "--seeds" or "--levels" or "--players" or "--jobs" or "--out";
+
+    // Names from the four players and the people, at least one, each known.
+    private static bool TryPlayers(string? value, out bool four, out bool[] people)
+    {
+        four = false;
+        people = new bool[HumanProfile.All.Length];
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return false;
+        }
+
+        foreach (string name in value.Split(',', StringSplitOptions.TrimEntries))
+        {
+            int person = Array.FindIndex(HumanProfile.All, h => h.Name == name);
+            if (person >= 0)
+            {
+                people[person] = true;
+            }
+            else if (Array.IndexOf(ProbeReport.PlayerNames, name) >= 0)
+            {
+                four = true;
+            }
+            else
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private static bool TryCount(string? value, out int n) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1 && n <= 100_000;

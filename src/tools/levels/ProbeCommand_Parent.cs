@@ -9,21 +9,37 @@ public static partial class ProbeCommand
     private static void Parent(ProbeReport report, int jobs)
     {
         int seeds = report.Seeds;
-        int totalRuns = (report.Last - report.First + 1) * seeds;
+        int levels = report.Last - report.First + 1;
         var watch = Stopwatch.StartNew();
         var gate = new object();
         var work = new ProbeQueue();
-        for (int s = 0; s < seeds; s++)
+        int totalItems = 0;
+        if (report.FourPlayers)
         {
-            work.Chains.Enqueue($"chain {s} {report.Last}");
+            for (int s = 0; s < seeds; s++)
+            {
+                work.Chains.Enqueue($"chain {s} {report.Last}");
+                work.Later.Enqueue($"thrift {s} {report.Last}");
+            }
+
+            work.Later.Enqueue("gift");
+            totalItems += (2 * seeds) + 1 + (levels * seeds);
         }
 
-        for (int s = 0; s < seeds; s++)
+        // The people's games go out first with the chains: the trials wait for their stores.
+        for (int p = 0; p < HumanProfile.All.Length; p++)
         {
-            work.Later.Enqueue($"thrift {s} {report.Last}");
+            if (report.People[p])
+            {
+                for (int s = 0; s < seeds; s++)
+                {
+                    work.Chains.Enqueue($"game {s} {p} {report.Last}");
+                }
+
+                totalItems += seeds + (HasTrials(p) ? levels * seeds : 0);
+            }
         }
 
-        work.Later.Enqueue("gift");
         int runsDone = 0, reported = -5, busy = 0;
         bool terminal = !Console.IsErrorRedirected;
         var workers = new List<Process>();
@@ -52,15 +68,15 @@ public static partial class ProbeCommand
 
         void Progress()
         {
-            int percent = runsDone * 100 / Math.Max(1, totalRuns);
+            int percent = runsDone * 100 / Math.Max(1, totalItems);
             if (percent / 5 == reported / 5)
             {
                 return;
             }
 
             reported = percent;
-            string text = $"probe: {percent}% ({runsDone}/{totalRuns} level runs of four players), {watch.Elapsed.TotalSeconds:F0} s";
-            Console.Error.Write(terminal ? "\r" + text + (runsDone == totalRuns ? "\n" : string.Empty) : text + "\n");
+            string text = $"probe: {percent}% ({runsDone}/{totalItems} items), {watch.Elapsed.TotalSeconds:F0} s";
+            Console.Error.Write(terminal ? "\r" + text + (runsDone == totalItems ? "\n" : string.Empty) : text + "\n");
         }
 
         for (int w = 0; w < jobs; w++)
@@ -148,11 +164,11 @@ public static partial class ProbeCommand
         string[] p = item.Split(' ');
         report.Failures++;
         report.Notes.Add($"probe: {p[0]}{(p.Length > 2 ? " " + p[1] + " " + p[2] : string.Empty)} failed (see the messages above); its figures are missing");
-        if (p[0] == "run")
-        {
-            runsDone++;
-        }
+        runsDone++;
     }
+
+    // The casual's and the attentive's stores are played again with one thing changed.
+    private static bool HasTrials(int person) => !ReferenceEquals(HumanProfile.All[person], HumanProfile.Novice);
 
     // Reads one answer line; a chain's snapshots become the runs of their level.
     private static void Answer(ProbeReport report, ProbeQueue work, string line, ref int runsDone)
@@ -174,10 +190,51 @@ public static partial class ProbeCommand
             case "skin":
                 report.SkinBought(Num(p[2]), Num(p[3]));
                 break;
-            case "end" when p[1] == "run":
-                runsDone++;
+            case "hsnap":
+                int snapLevel = Num(p[3]);
+                if (HasTrials(Num(p[2])) && snapLevel >= report.First && snapLevel <= report.Last)
+                {
+                    work.Runs.Enqueue($"trial {p[1]} {snapLevel} {p[2]} {p[4]}");
+                }
+
                 break;
+            case "hrun":
+                int runLevel = Num(p[1]);
+                if (runLevel >= report.First && runLevel <= report.Last)
+                {
+                    report.Human(runLevel, Num(p[2])).Add(Num(p[3]), p[4] == "1", Num(p[5]));
+                }
+
+                break;
+            case "trial":
+                report.Trial(Num(p[1]), (HumanTrial)Num(p[2])).Add(new ProbeResult(p[3] == "1", Num(p[4]), 0, 0, 0, 0, 0, 0));
+                break;
+            case "end" when p[1] == "game":
+            {
+                int person = Num(p[3]), gaveUp = Num(p[4]);
+                var minutes = new Dictionary<int, double>();
+                for (int i = 7; i < p.Length; i++)
+                {
+                    string[] kv = p[i].Split('=');
+                    minutes[Num(kv[0])] = double.Parse(kv[1], CultureInfo.InvariantCulture);
+                }
+
+                report.Game(person, new HumanGameResult(minutes, gaveUp, Num(p[5]), Num(p[6])));
+                runsDone++;
+                if (gaveUp >= 0)
+                {
+                    report.Notes.Add($"probe: {HumanProfile.All[person].Name} gave game {p[2]} up on level {gaveUp} after {HumanGame.MaxAttempts} tries; it played no later level");
+                    runsDone += HasTrials(person) ? Math.Max(0, report.Last - Math.Max(report.First, gaveUp + 1) + 1) : 0;
+                }
+
+                break;
+            }
+
+            case "end" when p[1] == "run" || p[1] == "trial" || p[1] == "thrift" || p[1] == "gift":
+                runsDone++;
+                goto default;
             case "end" when p[1] == "chain":
+                runsDone++;
                 report.PlayIncome += long.Parse(p[3], CultureInfo.InvariantCulture);
                 report.PlaySeconds += double.Parse(p[4], CultureInfo.InvariantCulture);
                 if (Num(p[5]) >= 0)
@@ -187,11 +244,16 @@ public static partial class ProbeCommand
                 }
 
                 break;
-            case "end" when p[1] == "thrift" && Num(p[5]) >= 0:
-                report.Notes.Add($"probe: the player who buys no upgrade lost level {p[5]} {ProbeChain.MaxAttempts} times in a row on chain {p[2]}; it bought no skin after that");
-                break;
-            case "end" when p[1] == "gift":
-                report.GiftCoinsPerMinute = double.Parse(p[2], CultureInfo.InvariantCulture);
+            default:
+                if (p[0] == "end" && p.Length > 5 && p[1] == "thrift" && Num(p[5]) >= 0)
+                {
+                    report.Notes.Add($"probe: the player who buys no upgrade lost level {p[5]} {ProbeChain.MaxAttempts} times in a row on chain {p[2]}; it bought no skin after that");
+                }
+                else if (p[0] == "end" && p.Length > 2 && p[1] == "gift")
+                {
+                    report.GiftCoinsPerMinute = double.Parse(p[2], CultureInfo.InvariantCulture);
+                }
+
                 break;
         }
     }

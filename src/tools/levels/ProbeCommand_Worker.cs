@@ -27,6 +27,9 @@ public static partial class ProbeCommand
         return 0;
     }
 
+    // The people play with the ads a desktop player meets.
+    private const Squadfire.Platform.Ads.AdAvailability DesktopAds = Squadfire.Platform.Ads.AdAvailability.Rewarded;
+
     private static void PlayItem(string line)
     {
         string[] p = line.Split(' ');
@@ -58,6 +61,41 @@ public static partial class ProbeCommand
                 }
 
                 Console.WriteLine("end run");
+                break;
+            }
+
+            case "game":
+            {
+                int seed = Num(p[1]), person = Num(p[2]), last = Num(p[3]);
+                HumanProfile profile = HumanProfile.All[person];
+                HumanGameResult r = HumanGame.Play(
+                    Seed(seed, 0, 20 + person),
+                    profile,
+                    last,
+                    DesktopAds,
+                    (level, attempt, won, coins) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hrun {level} {person} {attempt} {(won ? 1 : 0)} {coins}")),
+                    (level, store) => Console.WriteLine($"hsnap {seed} {person} {level} {Convert.ToBase64String(store)}"));
+                var answer = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"end game {seed} {person} {r.GaveUpAt} {r.UpgradesWithCoins} {r.UpgradesWithVideos}"));
+                foreach ((int level, double minutes) in r.MinutesToLevel)
+                {
+                    answer.Append(CultureInfo.InvariantCulture, $" {level}={minutes:R}");
+                }
+
+                Console.WriteLine(answer.ToString());
+                break;
+            }
+
+            case "trial":
+            {
+                int seed = Num(p[1]), level = Num(p[2]), person = Num(p[3]);
+                byte[] store = Convert.FromBase64String(p[4]);
+                foreach (HumanTrial trial in HumanTrials.Of(HumanProfile.All[person]))
+                {
+                    ProbeResult r = HumanTrials.Play(trial, store, Seed(seed, level, 30 + person));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trial {level} {(int)trial} {(r.Won ? 1 : 0)} {r.Coins}"));
+                }
+
+                Console.WriteLine("end trial");
                 break;
             }
 

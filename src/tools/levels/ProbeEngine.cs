@@ -12,7 +12,8 @@ namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// A windowless game for one probe run: the given store, silent services, rewarded videos
-/// always ready (a video plays its full length before it pays), 1/60 s frames on a phone-sized screen.
+/// always ready unless other ads are given (a video plays its full length before it pays),
+/// 1/60 s frames on a phone-sized screen.
 /// </summary>
 public sealed class ProbeEngine : IDisposable
 {
@@ -25,14 +26,14 @@ public sealed class ProbeEngine : IDisposable
     private readonly FramePlayer player;
 
     /// <summary>An engine on <paramref name="store"/> (empty for a first start) with every draw from <paramref name="seed"/>; no scene is loaded yet.</summary>
-    public ProbeEngine(byte[] store, int seed)
+    public ProbeEngine(byte[] store, int seed, AdAvailability ads = AdAvailability.Rewarded)
     {
         MemoryPreferences memory = store.Length == 0
             ? new MemoryPreferences()
             : MemoryPreferences.FromJson(store, out string? problem) ?? throw new InvalidDataException("a probe store does not parse: " + problem);
         Prefs = new IncomeWatch(memory);
         Log = new ProbeLog();
-        Ads = new SimulatedAds(AdAvailability.Rewarded, seed, Log);
+        Ads = new SimulatedAds(ads, seed, Log);
         Engine = new Engine(new EngineOptions
         {
             Seed = seed,

@@ -7,7 +7,7 @@ using Squadfire.Game.Level;
 namespace Squadfire.Tools.Levels;
 
 /// <summary>The probe's figures for a range of levels: the table it prints and the JSON it writes.</summary>
-public sealed class ProbeReport
+public sealed partial class ProbeReport
 {
     /// <summary>The players' names, in <see cref="ProbePlayer"/> order, as the JSON writes them.</summary>
     public static readonly string[] PlayerNames = { "hands_off", "random", "worst", "pilot" };
@@ -29,6 +29,8 @@ public sealed class ProbeReport
                 figures[l, p] = new ProbeFigures();
             }
         }
+
+        MakeHumanFigures();
     }
 
     /// <summary>The first level probed.</summary>
@@ -82,39 +84,71 @@ public sealed class ProbeReport
     public string Table()
     {
         var t = new StringBuilder();
-        t.Append("level template             ");
-        foreach (string name in PlayerNames)
+        var names = new StringBuilder("level template             ");
+        var heads = new StringBuilder("                           ");
+        if (FourPlayers)
         {
-            t.Append(CultureInfo.InvariantCulture, $"| {name,-25}");
+            foreach (string name in PlayerNames)
+            {
+                names.Append(CultureInfo.InvariantCulture, $"| {name,-25}");
+                heads.Append("|  win coins  row  hit sqd ");
+            }
         }
 
-        t.AppendLine("| blocks | run");
-        t.Append("                           ");
-        for (int p = 0; p < PlayerNames.Length; p++)
-        {
-            t.Append("|  win coins  row  hit sqd ");
-        }
-
-        t.AppendLine("| broken | s");
+        HumanHeads(names, heads);
+        t.Append(names).AppendLine(FourPlayers ? "| blocks | run" : string.Empty);
+        t.Append(heads).AppendLine(FourPlayers ? "| broken | s" : string.Empty);
         IReadOnlyList<string> files = LevelLibrary.FileNames;
         for (int l = First; l <= Last; l++)
         {
             int template = CreateLevel.template_index(l, files.Count);
             string name = files.Count == 0 ? "?" : Path.GetFileName(files[template])[..^LevelLibrary.ConvertedEnding.Length];
             t.Append(CultureInfo.InvariantCulture, $"{l,5} {Clip(name, 20),-20} ");
-            for (int p = 0; p < PlayerNames.Length; p++)
+            if (FourPlayers)
             {
-                ProbeFigures f = At(l, (ProbePlayer)p);
-                t.Append(CultureInfo.InvariantCulture, $"| {f.WinRate,4:0.00} {f.MeanCoins,5:0} {f.MeanRow,4:0.0} {f.MeanHazardHits,4:0.0} {f.MaxSquad,3} ");
+                for (int p = 0; p < PlayerNames.Length; p++)
+                {
+                    ProbeFigures f = At(l, (ProbePlayer)p);
+                    t.Append(CultureInfo.InvariantCulture, $"| {f.WinRate,4:0.00} {f.MeanCoins,5:0} {f.MeanRow,4:0.0} {f.MeanHazardHits,4:0.0} {f.MaxSquad,3} ");
+                }
             }
 
-            ProbeFigures pilot = At(l, ProbePlayer.Pilot);
-            t.AppendLine(CultureInfo.InvariantCulture, $"| {pilot.BlocksBroken,5:0.00}  | {pilot.MeanSeconds,4:0}");
+            HumanColumns(t, l);
+            if (FourPlayers)
+            {
+                ProbeFigures pilot = At(l, ProbePlayer.Pilot);
+                t.Append(CultureInfo.InvariantCulture, $"| {pilot.BlocksBroken,5:0.00}  | {pilot.MeanSeconds,4:0}");
+            }
+
+            t.AppendLine();
         }
 
+        if (FourPlayers)
+        {
+            FourPlayersTable(t);
+        }
+
+        HumanTable(t);
+        t.AppendLine();
+        foreach (Target target in Targets())
+        {
+            string verdict = target.Met switch { true => "met", false => "MISSED", null => "not measured" };
+            t.AppendLine(CultureInfo.InvariantCulture, $"target {verdict}: {target.Asks}: {target.Measured}");
+        }
+
+        foreach (string note in Notes)
+        {
+            t.AppendLine(note);
+        }
+
+        return t.ToString();
+    }
+
+    private void FourPlayersTable(StringBuilder t)
+    {
         t.AppendLine();
         var bands = new HashSet<(int, int)>();
-        foreach ((int from, int to) in new[] { (0, 2), (0, 4), (5, 9), (10, 14), (5, 14), (15, 29) })
+        foreach ((int from, int to) in new[] { (0, 2), (0, 4), (5, 9), (10, 14), (5, 14), (15, 29), (30, 59) })
         {
             // A band cut by the probed range is shown once, under the levels it has.
             if (from > Last || to < First || !bands.Add((Math.Max(from, First), Math.Min(to, Last))))
@@ -153,13 +187,6 @@ public sealed class ProbeReport
 
             t.AppendLine();
         }
-
-        foreach (string note in Notes)
-        {
-            t.AppendLine(note);
-        }
-
-        return t.ToString();
     }
 
     /// <summary>The figures as JSON.</summary>
@@ -175,7 +202,7 @@ public sealed class ProbeReport
                 w.WriteStartObject();
                 w.WriteNumber("level", l);
                 w.WriteStartObject("players");
-                for (int p = 0; p < PlayerNames.Length; p++)
+                for (int p = 0; p < (FourPlayers ? PlayerNames.Length : 0); p++)
                 {
                     ProbeFigures f = At(l, (ProbePlayer)p);
                     w.WriteStartObject(PlayerNames[p]);
@@ -187,14 +214,26 @@ public sealed class ProbeReport
                     w.WriteEndObject();
                 }
 
+                HumanLevelJson(w, l);
                 w.WriteEndObject();
-                w.WriteNumber("track_blocks_broken", Math.Round(At(l, ProbePlayer.Pilot).BlocksBroken, 3));
+                if (FourPlayers)
+                {
+                    w.WriteNumber("track_blocks_broken", Math.Round(At(l, ProbePlayer.Pilot).BlocksBroken, 3));
+                }
+
+                TrialJson(w, l);
                 w.WriteEndObject();
             }
 
             w.WriteEndArray();
-            w.WriteNumber("gift_coins_per_minute", Math.Round(GiftCoinsPerMinute, 1));
-            w.WriteNumber("play_coins_per_minute", Math.Round(PlayCoinsPerMinute, 1));
+            if (FourPlayers)
+            {
+                w.WriteNumber("gift_coins_per_minute", Math.Round(GiftCoinsPerMinute, 1));
+                w.WriteNumber("play_coins_per_minute", Math.Round(PlayCoinsPerMinute, 1));
+            }
+
+            GamesJson(w);
+            TargetsJson(w);
             w.WriteEndObject();
         }
 

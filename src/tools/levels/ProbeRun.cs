@@ -3,6 +3,7 @@ using Squadfire.Game.Content;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Game.Targets;
+using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 
 namespace Squadfire.Tools.Levels;
@@ -20,7 +21,17 @@ public static class ProbeRun
     private const int SettleFrames = 90;
 
     /// <summary>Plays the stored level once with <paramref name="player"/>, every draw from <paramref name="seed"/>.</summary>
-    public static ProbeResult Play(byte[] store, ProbePlayer player, int seed)
+    public static ProbeResult Play(byte[] store, ProbePlayer player, int seed) =>
+        Play(store, seed, engine => player switch
+        {
+            ProbePlayer.HandsOff => new HandsOffSteering(engine),
+            ProbePlayer.Random => new RandomLaneSteering(engine, seed ^ 0x5A5A5A5),
+            ProbePlayer.Worst => new WorstSteering(engine),
+            _ => new Autopilot(engine),
+        });
+
+    /// <summary>Plays the stored level once, steered by what <paramref name="steering"/> makes for the game, every draw from <paramref name="seed"/>.</summary>
+    public static ProbeResult Play(byte[] store, int seed, Func<Engine, ISteering> steering)
     {
         using var game = new ProbeEngine(store, seed);
         game.Engine.Scenes.LoadNow(GameScenes.Game);
@@ -39,21 +50,14 @@ public static class ProbeRun
             }
         }
 
-        ISteering steering = player switch
-        {
-            ProbePlayer.HandsOff => new HandsOffSteering(game.Engine),
-            ProbePlayer.Random => new RandomLaneSteering(game.Engine, seed ^ 0x5A5A5A5),
-            ProbePlayer.Worst => new WorstSteering(game.Engine),
-            _ => new Autopilot(game.Engine),
-        };
-
+        ISteering player = steering(game.Engine);
         PlayerController runner = PlayerController.instance!;
         UiManager.instance!.btn_play();
         int squad = runner.count_stickman;
         int frames = 0;
         while (runner.game_run && frames < MaxFrames)
         {
-            game.Frame(Input(steering.Next()));
+            game.Frame(Input(player.Next()));
             squad = Math.Max(squad, runner.count_stickman);
             frames++;
         }

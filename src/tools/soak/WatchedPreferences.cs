@@ -46,5 +46,5 @@ public sealed class WatchedPreferences : IPreferences
     public void DeleteKey(string key) => inner.DeleteKey(key);
 
     /// <inheritdoc/>
-    public void Flush() => inner.Flush();
+    public bool Flush() => inner.Flush();
 }

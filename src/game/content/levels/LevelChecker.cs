@@ -8,7 +8,8 @@ namespace Squadfire.Game.Content.Levels;
 /// <summary>
 /// Checks what the game relies on in a level template: every listed target carries its
 /// component, there is one finish area, gate pairs are linked, and every finish row can build
-/// its blocks, and every row of hazards leaves a lane the squad fits through. Returns the faults found, each naming the object.
+/// its blocks, every row of hazards leaves a lane the squad fits through, and no two breakable blocks
+/// overlap. Returns the faults found, each naming the object.
 /// </summary>
 public static class LevelChecker
 {
@@ -49,6 +50,7 @@ public static class LevelChecker
 
             CheckPlacement(faults, root, document);
             HazardRows.Check(faults, manage);
+            BlockOverlaps.Check(faults, manage);
         }
         finally
         {
