@@ -2,6 +2,7 @@ using Squadfire.Desktop.Drawing;
 using System.Globalization;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Log;
+using Squadfire.Platform.Settings;
 
 namespace Squadfire.Desktop;
 
@@ -11,10 +12,6 @@ public sealed class CommandLine
     /// <summary>What --help prints, and what a mistake prints before exiting with code 2.</summary>
     public const string Usage =
         "usage: squadfire [options]            play (through dotnet: dotnet run --project src/desktop -c Release -- [options])\n" +
-        "       squadfire bench [options]      measure frame time, allocation and start-up\n" +
-        "       squadfire soak [options]       many whole-game runs headless, with the invariant checks\n" +
-        "       squadfire levels convert|check|probe [options]   build, check or probe the level files\n" +
-        "       squadfire COMMAND --help       the options of bench, soak or levels\n" +
         "options for play:\n" +
         "  --data-dir DIR     where progress, settings and the log live\n" +
         "  --dev              enable the developer keys (and the game's trace lines in the log)\n" +
@@ -22,15 +19,23 @@ public sealed class CommandLine
         "                     | trace (every line the game writes)\n" +
         "  --level N          with --dev: store level number N (0 is the first level;\n" +
         "                     the rest of the progress stays as it is) and start there\n" +
-        "  --ads MODE         rewarded (default: videos on request, no interstitials)\n" +
-        "                     | available | unavailable | flaky\n" +
+        "  --ads MODE         paced (default: a rewarded video on request, at most one every\n" +
+        "                     two minutes; no interstitials) | rewarded (a video on every\n" +
+        "                     request: the stand-in tests use) | available | unavailable | flaky\n" +
         "  --seed N           seed of every random draw\n" +
         "  --frames N         quit after N frames\n" +
         "  --fixed-step       use 1/60 s frames whatever the real time\n" +
         "  --autoplay         a built-in player starts the run and steers it\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --screenshot-at N FILE  save the picture after frame N as a PNG (repeatable)\n" +
-        "  --size WxH         window size in pixels (default 540x960)\n" +
+        "  --size WxH         window size in pixels (default: the tallest portrait window\n" +
+        "                     that fits the screen)\n" +
+        "  --fullscreen, --windowed  open fullscreen or in a window this time\n" +
+        "  --vsync on|off     wait for the display's refresh (on by default; kept as an option)\n" +
+        "  --fps CAP          frame cap: display (default: the display's rate), 30, 60 or none\n" +
+        "                     (kept as an option)\n" +
+        "  --render-scale S   auto (default: the scene's resolution follows the frame time) or\n" +
+        "                     100 (always full resolution; kept as an option)\n" +
         "  --aa MODE          edge smoothing: edge (default: a filter on the scene as it is\n" +
         "                     scaled to the window), msaa (4x multisampling at full resolution;\n" +
         "                     slower) or off\n" +
@@ -52,8 +57,8 @@ public sealed class CommandLine
     /// <summary>--level, or null: the stored level number to start on (developer mode only).</summary>
     public int? Level { get; private set; }
 
-    /// <summary>--ads (rewarded unless given: no ad is ever forced on a desktop player).</summary>
-    public AdAvailability Ads { get; private set; } = AdAvailability.Rewarded;
+    /// <summary>--ads (paced unless given: no ad is ever forced on a desktop player, and a free video is a treat).</summary>
+    public AdAvailability Ads { get; private set; } = AdAvailability.Paced;
 
     /// <summary>--seed, or null for a seed from the clock.</summary>
     public int? Seed { get; private set; }
@@ -82,6 +87,27 @@ public sealed class CommandLine
     /// <summary>True when --size was given (it then wins over the remembered window).</summary>
     public bool SizeGiven { get; private set; }
 
+    /// <summary>--fullscreen (true) or --windowed (false), or null to open as the window was left.</summary>
+    public bool? Fullscreen { get; private set; }
+
+    /// <summary>--vsync, or null to keep the player's option.</summary>
+    public bool? Vsync { get; private set; }
+
+    /// <summary>--fps, or null to keep the player's option.</summary>
+    public FrameCap? FrameCap { get; private set; }
+
+    /// <summary>--render-scale 100 (true) or auto (false), or null to keep the player's option.</summary>
+    public bool? FullResolution { get; private set; }
+
+    /// <summary>Puts the display options given on the command line into <paramref name="settings"/>, where the options panel shows them and they are kept.</summary>
+    public void ApplyDisplayOptions(PlayerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Vsync = Vsync ?? settings.Vsync;
+        settings.FrameCap = FrameCap ?? settings.FrameCap;
+        settings.FullResolution = FullResolution ?? settings.FullResolution;
+    }
+
     /// <summary>--aa (--msaa is --aa msaa).</summary>
     public AntiAliasing AntiAliasing { get; private set; } = AntiAliasing.Edge;
 
@@ -93,6 +119,9 @@ public sealed class CommandLine
 
     /// <summary>--replay, or null.</summary>
     public string? Replay { get; private set; }
+
+    /// <summary>What --report-startup prints before the milliseconds (the start-up bench reads it).</summary>
+    public const string FirstFrameLine = "first frame after ";
 
     /// <summary>--report-startup.</summary>
     public bool ReportStartup { get; private set; }
@@ -132,6 +161,47 @@ public sealed class CommandLine
                     break;
                 case "--fixed-step":
                     result.FixedStep = true;
+                    break;
+                case "--fullscreen":
+                case "--windowed":
+                    result.Fullscreen = option == "--fullscreen";
+                    break;
+                case "--vsync":
+                    result.Vsync = value switch { "on" => true, "off" => false, _ => null };
+                    if (result.Vsync == null)
+                    {
+                        error = $"--vsync takes on or off, not \"{value}\"";
+                        return null;
+                    }
+
+                    i++;
+                    break;
+                case "--fps":
+                    result.FrameCap = value switch
+                    {
+                        "display" => Platform.Settings.FrameCap.Display,
+                        "30" => Platform.Settings.FrameCap.Thirty,
+                        "60" => Platform.Settings.FrameCap.Sixty,
+                        "none" => Platform.Settings.FrameCap.None,
+                        _ => null,
+                    };
+                    if (result.FrameCap == null)
+                    {
+                        error = $"--fps takes display, 30, 60 or none, not \"{value}\"";
+                        return null;
+                    }
+
+                    i++;
+                    break;
+                case "--render-scale":
+                    result.FullResolution = value switch { "100" => true, "auto" => false, _ => null };
+                    if (result.FullResolution == null)
+                    {
+                        error = $"--render-scale takes auto or 100, not \"{value}\"";
+                        return null;
+                    }
+
+                    i++;
                     break;
                 case "--msaa":
                     result.AntiAliasing = AntiAliasing.Msaa;
@@ -218,7 +288,7 @@ public sealed class CommandLine
                 case "--ads":
                     if (!SimulatedAds.TryParseAvailability(value, out AdAvailability ads))
                     {
-                        error = $"--ads takes rewarded, available, unavailable or flaky, not \"{value}\"";
+                        error = $"--ads takes paced, rewarded, available, unavailable or flaky, not \"{value}\"";
                         return null;
                     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Squadfire.Platform.Files;
+using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Desktop;
 
@@ -13,21 +14,26 @@ namespace Squadfire.Desktop;
 public sealed class DataFolderLock : IDisposable
 {
     /// <summary>The lock file's name in the data folder.</summary>
-    public const string FileName = "squadfire.lock";
+    public const string FileName = GameFolders.LockFileName;
 
     private readonly FileStream stream;
 
-    private DataFolderLock(FileStream stream)
+    private DataFolderLock(FileStream stream, string folder)
     {
         this.stream = stream;
+        Folder = folder;
     }
+
+    /// <summary>The full path of the folder this lock holds.</summary>
+    public string Folder { get; }
 
     /// <summary>
     /// Takes the lock of the existing folder <paramref name="dataDir"/>; null, with one line for
     /// the player in <paramref name="problem"/>, when another running game holds it or it cannot
     /// be taken. A game that finds the lock held changes nothing in the folder.
+    /// <paramref name="what"/> names the folder in that line ("the data folder").
     /// </summary>
-    public static DataFolderLock? Take(string dataDir, out string? problem)
+    public static DataFolderLock? Take(string dataDir, string what, out string? problem)
     {
         string folder = Path.GetFullPath(dataDir);
         string path = Path.Combine(folder, FileName);
@@ -53,12 +59,12 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException) when (PathKinds.Of(path) == PathKind.File)
         {
-            problem = $"the data folder {folder} is in use by another running game; close that one first, or name another folder with --data-dir";
+            problem = $"{what} {folder} is in use by another running game; close that one first, or name another folder with --data-dir";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"the data folder {folder} cannot be locked for this game ({e.Message})";
+            problem = $"{what} {folder} cannot be locked for this game ({e.Message})";
             return null;
         }
 
@@ -76,7 +82,7 @@ public sealed class DataFolderLock : IDisposable
         }
 
         problem = null;
-        return new DataFolderLock(stream);
+        return new DataFolderLock(stream, folder);
     }
 
     /// <summary>Lets the lock go (the file stays: removing it could race a game that is starting).</summary>

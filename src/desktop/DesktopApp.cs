@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Squadfire.Desktop.Audio;
-using Squadfire.Desktop.Bench;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
@@ -55,39 +54,46 @@ public sealed partial class DesktopApp
     private int RunWindow()
     {
         // A replay that cannot be read or a data folder that cannot be written stops here, before any window.
-        int refused = PrepareRun(out string dataDir);
+        int refused = PrepareRun(out GameFolders folders);
         if (refused != 0)
         {
             return refused;
         }
 
-        // The window library crashes the process when it finds no display; say so instead.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine("squadfire: could not open a window: no display (DISPLAY is not set; on a machine without a screen, run it under xvfb-run)");
-            return 1;
-        }
-
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.AntiAliasing == AntiAliasing.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        var log = new FileLog(dataDir, FileLog.DefaultMaxBytes, options.FileLogLevel);
+        var log = new FileLog(folders.State, FileLog.DefaultMaxBytes, options.FileLogLevel);
         if (log.Notice != null)
         {
             Console.Error.WriteLine("squadfire: " + log.Notice);
         }
 
-        var window = new WindowMemory(dataDir, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null);
+        if (folderMoveLine != null)
+        {
+            log.Write(LogLevel.Info, folderMoveLine);
+        }
+
+        // The window library crashes the process when it cannot reach a display; say so instead.
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine("squadfire: could not open a window: " + noDisplay);
+            log.Dispose();
+            return 1;
+        }
+
+        // The player's options, with what the command line sets for display kept as their choice.
+        PlayerSettings settings = SettingsFile.Load(folders.Config, log);
+        options.ApplyDisplayOptions(settings);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | DisplayOptions.OpenFlags(settings);
+        if (options.AntiAliasing == AntiAliasing.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        var window = new WindowMemory(folders.State, log, options.SizeGiven ? options.Width : null, options.SizeGiven ? options.Height : null, options.Fullscreen);
 
         FontLibrary.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(window.OpenWidth, window.OpenHeight, "Squadfire");
+        DisplayCheck.OpenWindow(window.OpenWidth, window.OpenHeight, "Squadfire"); // ends the process with one line when it cannot
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("squadfire: could not open a window (is there a display?)");
@@ -101,8 +107,8 @@ public sealed partial class DesktopApp
         window.AfterOpen();
 
         int seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
-        log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"squadfire started: data folder {Path.GetFullPath(dataDir)}, seed {seed}, log level {LogLevels.Name(options.FileLogLevel)}"));
-        var prefs = new FilePreferences(dataDir, log, ProgressKeys.Kinds);
+        log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture, $"squadfire started: {FolderLine(folders)}, seed {seed}, log level {LogLevels.Name(options.FileLogLevel)}"));
+        var prefs = new FilePreferences(folders.Data, log, ProgressKeys.Kinds);
         var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
         watchedPrefs = prefs;
         if (recording != null)
@@ -111,13 +117,12 @@ public sealed partial class DesktopApp
         }
 
         var haptics = new CountingHaptics();
-        PlayerSettings settings = SettingsFile.Load(dataDir, log);
         var services = new EngineServices
         {
             Settings = settings,
             Log = GameLog(log),
             Prefs = prefs,
-            Notes = new FileNotes(dataDir, log),
+            Notes = new FileNotes(folders.Data, log),
             Audio = new RaylibAudio(log),
             Ads = ads,
             Haptics = haptics,
@@ -132,8 +137,10 @@ public sealed partial class DesktopApp
 
         var drawer = new FrameDrawer { DevBadge = options.Developer, AntiAliasing = options.AntiAliasing };
 
-        // Frames of fixed length make the same pictures every run; the scale then stays at full resolution.
-        drawer.Scale.Dynamic = !options.FixedStep;
+        // Frames of fixed length make the same pictures every run; the scale then stays at full
+        // resolution, and a set number of them runs uncapped.
+        var display = new DisplayOptions(settings, options.FixedStep && options.Frames > 0, options.FixedStep, settings.Vsync);
+        display.Apply(window, drawer);
         if (prefs.PlayerMessage != null)
         {
             drawer.ShowNotice(prefs.PlayerMessage, 12.0);
@@ -146,23 +153,23 @@ public sealed partial class DesktopApp
             if (options.Level is int level)
             {
                 // Before the scene's first frame, when the loader reads the level to build.
-                GameManager.instance!.setLevel(level);
+                engine.Session!.StartAtLevel(level);
             }
 
             replayPlayer = new FramePlayer(engine, ads.Overlay);
-            var parts = new FrameParts(engine, drawer, new AdOverlayView(ads.Overlay, settings), haptics, window, dataDir)
+            var parts = new FrameParts(engine, drawer, new AdOverlayView(ads.Overlay, settings), haptics, window, folders)
             {
                 Autoplay = options.Autoplay ? new AutoplayDriver(engine) : null,
                 DemoFocus = options.Autoplay ? new DemoFocus() : null,
                 Marker = options.Autoplay || replay != null ? new PointerMarker() : null,
-                Pacer = options.FixedStep && options.Frames > 0 ? null : new FramePacer(60),
+                Display = display,
             };
             exitCode = Loop(parts, ref shot);
         }
         finally
         {
             window.Save(log);
-            SaveSettings(settings, dataDir, log);
+            SaveSettings(settings, folders.Config, log);
             Shutdown(engine, services, log);
             if (shot.Id != 0)
             {
@@ -196,10 +203,16 @@ public sealed partial class DesktopApp
         return target;
     }
 
-    /// <summary>F12: the frame as drawn, saved into the data folder; the player is told where.</summary>
-    private static RenderTexture2D SavePlayerScreenshot(Engine engine, FrameDrawer drawer, Vector2 size, RenderTexture2D shot, string dataDir)
+    /// <summary>The folders in the start line: one when they are one, else each kind's.</summary>
+    private static string FolderLine(GameFolders folders) =>
+        folders.WrittenAtStart().Count() == 1 && folders.Pictures == folders.Data
+            ? $"data folder {Path.GetFullPath(folders.Data)}"
+            : $"progress in {Path.GetFullPath(folders.Data)}, options in {Path.GetFullPath(folders.Config)}, log and window in {Path.GetFullPath(folders.State)}, screenshots in {Path.GetFullPath(folders.Pictures)}";
+
+    /// <summary>F12: the frame as drawn, saved into the pictures folder; the player is told where.</summary>
+    private static RenderTexture2D SavePlayerScreenshot(Engine engine, FrameDrawer drawer, Vector2 size, RenderTexture2D shot, string picturesDir)
     {
-        string path = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        string path = Path.Combine(picturesDir, GameFolders.ScreenshotPrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
         shot = RenderOffscreen(engine, drawer, size, shot);
         if (SaveScreenshot(shot, path))
         {
@@ -240,15 +253,15 @@ public sealed partial class DesktopApp
         return ok;
     }
 
-    private static void SaveSettings(PlayerSettings settings, string dataDir, ILog log)
+    private static void SaveSettings(PlayerSettings settings, string configDir, ILog log)
     {
         try
         {
-            SettingsFile.Save(dataDir, settings);
+            SettingsFile.Save(configDir, settings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Warning, $"settings could not be saved to {Path.Combine(dataDir, SettingsFile.FileName)}: {e.Message}");
+            log.Write(LogLevel.Warning, $"settings could not be saved to {Path.Combine(configDir, SettingsFile.FileName)}: {e.Message}");
         }
     }
 

@@ -7,7 +7,7 @@ using Squadfire.Game.Autoplay;
 using Squadfire.Platform.Haptics;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
-using Squadfire.Tools.Bench;
+using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Desktop;
 
@@ -29,8 +29,9 @@ public sealed partial class DesktopApp
             // 1. The frame's clock and allocation counters start.
             frame.Begin();
 
-            // 2. Window keys: F11 fullscreen, F3 the frame figures.
+            // 2. Window keys: F11 fullscreen, F3 the frame figures; then the display options as the player set them.
             WindowKeys(parts);
+            parts.Display?.Apply(parts.Window, parts.Drawer);
 
             // 3. The warning while progress cannot be saved (a replay saves nothing of its own).
             if (replay == null)
@@ -72,7 +73,7 @@ public sealed partial class DesktopApp
             }
 
             // 10. Wait for the next frame's turn.
-            parts.Pacer?.Wait();
+            parts.Display?.Pacer?.Wait();
         }
 
         return AfterLoop(parts, frame, ref shot);
@@ -193,7 +194,7 @@ public sealed partial class DesktopApp
 
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            shot = SavePlayerScreenshot(parts.Engine, parts.Drawer, frame.Size, shot, parts.DataDir);
+            shot = SavePlayerScreenshot(parts.Engine, parts.Drawer, frame.Size, shot, parts.Folders.Pictures);
         }
     }
 
@@ -213,7 +214,7 @@ public sealed partial class DesktopApp
         if (parts.Engine.Settings.Version != parts.SavedSettings)
         {
             parts.SavedSettings = parts.Engine.Settings.Version;
-            SaveSettings(parts.Engine.Settings, parts.DataDir, parts.Engine.Log);
+            SaveSettings(parts.Engine.Settings, parts.Folders.Config, parts.Engine.Log);
         }
     }
 
@@ -250,14 +251,14 @@ public sealed partial class DesktopApp
     /// <summary>What the window's frame works with, made once before the first frame.</summary>
     private sealed class FrameParts
     {
-        public FrameParts(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, string dataDir)
+        public FrameParts(Engine engine, FrameDrawer drawer, AdOverlayView ad, CountingHaptics haptics, WindowMemory window, GameFolders folders)
         {
             Engine = engine;
             Drawer = drawer;
             Ad = ad;
             Haptics = haptics;
             Window = window;
-            DataDir = dataDir;
+            Folders = folders;
             Input = new WindowInput(engine.Settings);
             SavedSettings = engine.Settings.Version;
         }
@@ -272,7 +273,7 @@ public sealed partial class DesktopApp
 
         public WindowMemory Window { get; }
 
-        public string DataDir { get; }
+        public GameFolders Folders { get; }
 
         public WindowInput Input { get; }
 
@@ -289,7 +290,7 @@ public sealed partial class DesktopApp
 
         public PointerMarker? Marker { get; init; }
 
-        public FramePacer? Pacer { get; init; }
+        public DisplayOptions? Display { get; init; }
     }
 
     /// <summary>The frame's running figures: count, size, time, and what drawing allocated.</summary>
@@ -334,7 +335,7 @@ public sealed partial class DesktopApp
             {
                 using Process self = Process.GetCurrentProcess();
                 double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{StartupBench.Marker}{ms:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{CommandLine.FirstFrameLine}{ms:F1} ms"));
             }
 
             if (counted)

@@ -17,14 +17,20 @@ public sealed partial class DesktopApp
     private LogDigest? digest;
     private FilePreferences? watchedPrefs;
     private bool savingWarned;
-    private DataFolderLock? folderLock;
+    private readonly List<DataFolderLock> folderLocks = new();
+    private string? folderMoveLine;
     private string? replayFolder;
     private long replayFramesPlayed;
 
-    /// <summary>Reads the replay if one is to be played and checks the data folder; 0 to go on, else the exit code.</summary>
-    private int PrepareRun(out string dataDir)
+    /// <summary>
+    /// Reads the replay if one is to be played, settles which folders the game uses (moving an
+    /// older version's single folder first), locks them and checks they can be written; 0 to go
+    /// on, else the exit code.
+    /// </summary>
+    private int PrepareRun(out GameFolders folders)
     {
-        dataDir = options.DataDir ?? DataFolders.Default();
+        folders = options.DataDir != null ? GameFolders.All(options.DataDir) : DataFolders.Default();
+        string? oldFolder = options.DataDir == null ? DataFolders.OldFolder() : null;
         if (options.Replay != null)
         {
             try
@@ -44,63 +50,135 @@ public sealed partial class DesktopApp
                 replayFolder = Path.Combine(Path.GetTempPath(), "squadfire-replay-" + Guid.NewGuid().ToString("N"));
             }
 
-            dataDir = options.DataDir ?? replayFolder!;
-            if (File.Exists(Path.Combine(dataDir, FilePreferences.FileName)))
+            folders = GameFolders.All(options.DataDir ?? replayFolder!);
+            oldFolder = null;
+            if (File.Exists(Path.Combine(folders.Data, FilePreferences.FileName)))
             {
-                Console.Error.WriteLine($"squadfire: --replay starts from the progress it recorded, and {Path.GetFullPath(dataDir)} already holds progress; name an empty folder with --data-dir, or none");
+                Console.Error.WriteLine($"squadfire: --replay starts from the progress it recorded, and {Path.GetFullPath(folders.Data)} already holds progress; name an empty folder with --data-dir, or none");
                 return 2;
             }
         }
 
+        string what = oldFolder == null ? "the data folder" : "the game's folder";
+
+        // An older version keeps every file in one folder and locks it there: holding that lock
+        // too keeps such a game from running beside this one, and nothing moves from under it.
+        if (oldFolder != null && Directory.Exists(oldFolder))
+        {
+            if (!TakeFolderLock(oldFolder, what))
+            {
+                return 2;
+            }
+
+            FolderMoveResult moved = FolderMove.Run(oldFolder, folders);
+            folderMoveLine = moved.LogLine;
+            if (moved.Failed)
+            {
+                Console.Error.WriteLine("squadfire: " + moved.LogLine);
+                folders = GameFolders.All(oldFolder);
+            }
+            else if (moved.OldFolderEmpty && !folders.WrittenAtStart().Any(f => SameFolder(f, oldFolder)))
+            {
+                RemoveOldFolder(oldFolder);
+            }
+        }
+
         // Taken before anything is written, so a second game on this folder changes nothing in it.
-        if (Directory.Exists(dataDir) && !TakeFolderLock(dataDir))
+        if (Directory.Exists(folders.State) && !TakeFolderLock(folders.State, what))
         {
             return 2;
         }
 
-        string? problem = DataFolderCheck.Problem(dataDir) ?? ScreenshotPathCheck.Problem(options);
+        string? problem = DataFolderCheck.Problem(folders.Data);
+        foreach (string folder in folders.WrittenAtStart())
+        {
+            problem ??= DataFolderCheck.Fault(folder, out string full) is string fault ? $"the folder {full} {fault}" : null;
+        }
+
+        problem ??= ScreenshotPathCheck.Problem(options);
         if (problem != null)
         {
             Console.Error.WriteLine("squadfire: " + problem);
             return 2;
         }
 
-        if (folderLock == null && !TakeFolderLock(dataDir))
+        if (!TakeFolderLock(folders.State, what))
+        {
+            return 2;
+        }
+
+        // Where the progress folder is the one an older version used, an older game started
+        // later must find it locked too.
+        if (oldFolder != null && SameFolder(oldFolder, folders.Data) && !TakeFolderLock(oldFolder, what))
         {
             return 2;
         }
 
         if (replay != null && replay.StartProgress.Length > 0)
         {
-            File.WriteAllBytes(Path.Combine(dataDir, FilePreferences.FileName), replay.StartProgress);
+            File.WriteAllBytes(Path.Combine(folders.Data, FilePreferences.FileName), replay.StartProgress);
         }
 
         if (options.Record != null)
         {
             recording = new Recording { Seed = 0, Ads = options.Ads, Developer = options.Developer };
-            string progress = Path.Combine(dataDir, FilePreferences.FileName);
+            string progress = Path.Combine(folders.Data, FilePreferences.FileName);
             recording.StartProgress = BoundedFile.Read(progress, FilePreferences.MaxFileBytes, out byte[] bytes, out _) == FileReadOutcome.Read ? bytes : Array.Empty<byte>();
         }
 
         return 0;
     }
 
-    private bool TakeFolderLock(string dataDir)
+    private static bool SameFolder(string a, string b) => Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar) == Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar);
+
+    /// <summary>Takes the lock of <paramref name="folder"/> unless this game holds it already.</summary>
+    private bool TakeFolderLock(string folder, string what)
     {
-        folderLock = DataFolderLock.Take(dataDir, out string? problem);
-        if (folderLock == null)
+        if (folderLocks.Any(held => SameFolder(held.Folder, folder)))
         {
-            Console.Error.WriteLine("squadfire: " + problem);
+            return true;
         }
 
-        return folderLock != null;
+        DataFolderLock? taken = DataFolderLock.Take(folder, what, out string? problem);
+        if (taken == null)
+        {
+            Console.Error.WriteLine("squadfire: " + problem);
+            return false;
+        }
+
+        folderLocks.Add(taken);
+        return true;
+    }
+
+    /// <summary>The old folder, emptied by the move, goes too: it is not where this system keeps a program's files.</summary>
+    private void RemoveOldFolder(string oldFolder)
+    {
+        foreach (DataFolderLock held in folderLocks.Where(l => SameFolder(l.Folder, oldFolder)).ToList())
+        {
+            held.Dispose();
+            folderLocks.Remove(held);
+        }
+
+        try
+        {
+            File.Delete(Path.Combine(oldFolder, DataFolderLock.FileName));
+            Directory.Delete(oldFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An empty folder left behind costs nothing; the next start finds nothing to move.
+        }
     }
 
     /// <summary>Lets the data folder go, and removes the one a replay was given.</summary>
     private void ReleaseDataFolder()
     {
-        folderLock?.Dispose();
-        folderLock = null;
+        foreach (DataFolderLock held in folderLocks)
+        {
+            held.Dispose();
+        }
+
+        folderLocks.Clear();
         if (replayFolder == null)
         {
             return;

@@ -1,14 +1,13 @@
-using Squadfire.Desktop.Bench;
-using Squadfire.Tools.Levels;
-using Squadfire.Tools.Soak;
-
 namespace Squadfire.Desktop;
 
-/// <summary>The squadfire executable: the game in a window, and its benchmark.</summary>
+/// <summary>The squadfire executable: the game in a window.</summary>
 public static class Program
 {
     /// <summary>The option that leaves glibc's heap thresholds as they are (to measure what raising them buys).</summary>
     public const string DefaultHeapOption = "--default-heap";
+
+    // The commands that moved to squadfire-dev; naming one here says where it went.
+    private static readonly string[] DeveloperCommands = { "bench", "levels", "soak" };
 
     /// <summary>Entry point; exit code 2 for a bad command line.</summary>
     public static int Main(string[] args)
@@ -20,22 +19,13 @@ public static class Program
             HeapTuning.Apply();
         }
 
-        if (args.Length > 0 && args[0] == "bench")
+        if (args.Length > 0 && Array.IndexOf(DeveloperCommands, args[0]) >= 0)
         {
-            return BenchCommand.Run(Without(args[1..], DefaultHeapOption));
+            Console.Error.WriteLine($"squadfire: {args[0]} is a developer command: run it with squadfire-dev {args[0]}");
+            return 2;
         }
 
-        if (args.Length > 0 && args[0] == "levels")
-        {
-            return LevelCommands.Run(Without(args[1..], DefaultHeapOption));
-        }
-
-        if (args.Length > 0 && args[0] == "soak")
-        {
-            return SoakCommand.Run(Without(args[1..], DefaultHeapOption));
-        }
-
-        CommandLine? options = CommandLine.Parse(Without(args, DefaultHeapOption), out string? error);
+        CommandLine? options = CommandLine.Parse(Array.FindAll(args, a => a != DefaultHeapOption), out string? error);
         if (options == null)
         {
             Console.Error.WriteLine($"squadfire: {error}");
@@ -51,6 +41,4 @@ public static class Program
 
         return new DesktopApp(options).Run();
     }
-
-    private static string[] Without(string[] args, string option) => Array.FindAll(args, a => a != option);
 }

@@ -26,6 +26,7 @@ public sealed partial class GameHarness : IDisposable
     private KeySet keysPending;
     private KeySet keysHeld;
     private GamepadState pad;
+    private readonly List<PadButton> padTapped = new();
     private bool padConnected;
     private readonly ControlMapper mapper;
 
@@ -108,8 +109,13 @@ public sealed partial class GameHarness : IDisposable
         pointerDownPending = false;
         pointerUpPending = false;
         keysPending.Clear();
-        pad.APressed = pad.BPressed = pad.StartPressed = false;
-        pad.DpadUpPressed = pad.DpadDownPressed = pad.DpadLeftPressed = pad.DpadRightPressed = false;
+        pad.ClearPressed();
+        foreach (PadButton tapped in padTapped)
+        {
+            pad.Set(tapped, false, false);
+        }
+
+        padTapped.Clear();
         InputFrame input = mapper.Map(devices, !Engine.Ui.Focus.HasTargets, Engine.Ui.PressedButton != null, host.ScreenSize * 0.5f);
         host.RunFrame(input, seconds);
     }
@@ -157,56 +163,33 @@ public sealed partial class GameHarness : IDisposable
     /// <summary>The held key is up from the next frame.</summary>
     public void ReleaseKey(Key key) => keysHeld.Remove(key);
 
-    /// <summary>A gamepad button goes down in the next frame (a d-pad direction is also held until <see cref="ReleasePad"/>).</summary>
+    /// <summary>A gamepad button goes down in the next frame and up after it (a d-pad left or right is held until <see cref="ReleasePad"/>, as it steers).</summary>
     public void PressPad(PadButton button)
     {
         padConnected = true;
-        switch (button)
+        pad.Set(button, true, true);
+        if (button is not (PadButton.DpadLeft or PadButton.DpadRight))
         {
-            case PadButton.A:
-                pad.APressed = true;
-                break;
-            case PadButton.B:
-                pad.BPressed = true;
-                break;
-            case PadButton.Start:
-                pad.StartPressed = true;
-                break;
-            case PadButton.DpadUp:
-                pad.DpadUpPressed = true;
-                break;
-            case PadButton.DpadDown:
-                pad.DpadDownPressed = true;
-                break;
-            case PadButton.DpadLeft:
-                pad.DpadLeftPressed = true;
-                pad.DpadLeft = true;
-                break;
-            case PadButton.DpadRight:
-                pad.DpadRightPressed = true;
-                pad.DpadRight = true;
-                break;
+            padTapped.Add(button);
         }
     }
 
-    /// <summary>A held d-pad direction is up from the next frame.</summary>
-    public void ReleasePad(PadButton button)
+    /// <summary>A gamepad button goes down in the next frame and stays held until <see cref="ReleasePad"/>.</summary>
+    public void HoldPad(PadButton button)
     {
-        if (button == PadButton.DpadLeft)
-        {
-            pad.DpadLeft = false;
-        }
-        else if (button == PadButton.DpadRight)
-        {
-            pad.DpadRight = false;
-        }
+        padConnected = true;
+        pad.Set(button, true, true);
     }
 
-    /// <summary>The gamepad's left stick is pushed sideways by <paramref name="x"/> (−1 to 1) from the next frame on.</summary>
-    public void PadStick(float x)
+    /// <summary>A held gamepad button is up from the next frame.</summary>
+    public void ReleasePad(PadButton button) => pad.Set(button, false, false);
+
+    /// <summary>The gamepad's left stick is pushed by (<paramref name="x"/>, <paramref name="y"/>) (−1 to 1; y up) from the next frame on.</summary>
+    public void PadStick(float x, float y = 0f)
     {
         padConnected = true;
         pad.LeftStickX = x;
+        pad.LeftStickY = y;
     }
 
     /// <summary>First active component of type T; fails when there is none.</summary>

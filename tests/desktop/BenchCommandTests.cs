@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Squadfire.Desktop.Drawing;
+using Squadfire.Tools.Bench;
 
 namespace Squadfire.Desktop.Tests;
 
@@ -31,7 +32,25 @@ public sealed class BenchCommandTests : IDisposable
         Assert.Equal(new[] { "1", "6", "25" }, bySquad.EnumerateObject().Select(p => p.Name));
         Assert.True(root.GetProperty("bytes_per_frame_from_start").GetDouble() >= 0);
         Assert.False(root.GetProperty("window").GetBoolean());
+        Assert.True(root.GetProperty("session_frames").GetInt32() > 180);
+        Assert.True(root.GetProperty("session_bytes_outside_loads").GetInt64() >= 0);
         Assert.Contains("bytes per frame (headless)", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_figure_that_misses_its_target_gets_a_line_after_the_table()
+    {
+        var report = new BenchReport { SimSpeedup = 999.4, ReloadMs = 20.04, BytesPerFrame = 0.04, RunEndBytes = 320 };
+        report.BytesFromStartBySquad[25] = 0.06;
+        var output = new StringWriter();
+        report.PrintTable(output);
+        var misses = new StringWriter();
+        report.PrintMisses(misses);
+
+        // Read as printed: 999 is under 1000, 20.0 is not over 20, 0.0 is 0 but 0.1 is not.
+        Assert.Equal(
+            new[] { "missed: from frame 0, worst squad is 0.1, target 0", "missed: squad of 25 is 0.1, target 0", "missed: simulation speed-up (x real time) is 999, target >= 1000" },
+            misses.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class CommandLineTests
         Assert.Equal(new[] { (30, "a.png"), (90, "b.png") }, shots.ScreenshotsAt);
 
         CommandLine d = CommandLine.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((540, 960, AdAvailability.Rewarded, AntiAliasing.Edge), (d.Width, d.Height, d.Ads, d.AntiAliasing));
+        Assert.Equal((540, 960, AdAvailability.Paced, AntiAliasing.Edge), (d.Width, d.Height, d.Ads, d.AntiAliasing));
 
         // --msaa keeps its meaning: 4x multisampling.
         Assert.Equal(AntiAliasing.Msaa, CommandLine.Parse(new[] { "--msaa" }, out _)!.AntiAliasing);

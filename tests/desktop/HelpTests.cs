@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
-using Squadfire.Desktop.Bench;
+using Squadfire.Dev.Bench;
 using Squadfire.Tools.Levels;
 using Squadfire.Tools.Soak;
+using DevProgram = Squadfire.Dev.Program;
 
 namespace Squadfire.Desktop.Tests;
 
@@ -11,33 +12,45 @@ public sealed partial class HelpTests
     // Options of dotnet itself that README's commands use.
     private static readonly string[] DotnetOptions = { "--project", "--self-contained" };
 
-    private static readonly string[] Usages = { CommandLine.Usage, BenchCommand.Usage, SoakCommand.Usage, LevelCommands.Usage, ProbeCommand.Usage };
+    private static readonly string[] Usages = { CommandLine.Usage, DevProgram.Usage, BenchCommand.Usage, SoakCommand.Usage, LevelCommands.Usage, ProbeCommand.Usage };
 
     [Fact]
     public void The_help_names_every_command_and_each_command_answers_help_with_its_own_options()
     {
-        foreach (string command in new[] { "squadfire bench", "squadfire soak", "squadfire levels convert|check|probe", "COMMAND --help" })
+        foreach (string command in new[] { "squadfire-dev bench", "squadfire-dev soak", "squadfire-dev levels convert|check|probe", "COMMAND --help" })
         {
-            Assert.Contains(command, CommandLine.Usage, StringComparison.Ordinal);
+            Assert.Contains(command, DevProgram.Usage, StringComparison.Ordinal);
         }
 
         var output = new StringWriter();
+        var errors = new StringWriter();
         TextWriter before = Console.Out;
+        TextWriter beforeErrors = Console.Error;
         Console.SetOut(output);
+        Console.SetError(errors);
         try
         {
             Assert.Equal(0, Program.Main(new[] { "--help" }));
-            Assert.Equal(0, Program.Main(new[] { "soak", "--help" }));
-            Assert.Equal(0, Program.Main(new[] { "levels", "check", "--help" }));
-            Assert.Equal(0, Program.Main(new[] { "levels", "probe", "--help" }));
-            Assert.Equal(0, Program.Main(new[] { "bench", "--help" }));
+            Assert.Equal(0, DevProgram.Main(new[] { "--help" }));
+            Assert.Equal(0, DevProgram.Main(new[] { "soak", "--help" }));
+            Assert.Equal(0, DevProgram.Main(new[] { "levels", "check", "--help" }));
+            Assert.Equal(0, DevProgram.Main(new[] { "levels", "probe", "--help" }));
+            Assert.Equal(0, DevProgram.Main(new[] { "bench", "--help" }));
+
+            // The player's executable has none of them, and says where they are.
+            Assert.Equal(2, Program.Main(new[] { "soak", "--runs", "1" }));
+            Assert.Equal(2, DevProgram.Main(new[] { "play" }));
         }
         finally
         {
             Console.SetOut(before);
+            Console.SetError(beforeErrors);
         }
 
-        Assert.Equal(CommandLine.Usage + SoakCommand.Usage + LevelCommands.Usage + ProbeCommand.Usage + BenchCommand.Usage, output.ToString());
+        Assert.Equal(CommandLine.Usage + DevProgram.Usage + SoakCommand.Usage + LevelCommands.Usage + ProbeCommand.Usage + BenchCommand.Usage, output.ToString());
+        Assert.Contains("squadfire: soak is a developer command: run it with squadfire-dev soak", errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains("squadfire-dev: unknown command \"play\"", errors.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("soak", CommandLine.Usage, StringComparison.Ordinal);
     }
 
     [Fact]

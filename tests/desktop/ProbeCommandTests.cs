@@ -67,6 +67,6 @@ public class ProbeCommandTests
     {
         (int code, string output) = WindowRun.Headless(new[] { "levels", "probe" }.Concat(options).ToArray());
         Assert.Equal(2, code);
-        Assert.Contains("usage: squadfire levels probe", output);
+        Assert.Contains("usage: squadfire-dev levels probe", output);
     }
 }

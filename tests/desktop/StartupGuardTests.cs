@@ -66,6 +66,51 @@ public sealed class StartupGuardTests : IDisposable
         Assert.Contains("no display", said, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void An_older_versions_folder_moves_at_the_first_start_unless_an_older_game_holds_it()
+    {
+        string home = Path.Combine(folder, "home");
+        string old = Directory.CreateDirectory(Path.Combine(home, ".local", "share", "squadfire")).FullName;
+        File.WriteAllText(Path.Combine(old, FilePreferences.FileName), "{\"firsttime_genaral\": 0, \"coin\": 40}\n");
+        File.WriteAllText(Path.Combine(old, "settings.json"), "{}");
+        File.WriteAllText(Path.Combine(old, "window.json"), "{}");
+        var environment = new Dictionary<string, string>
+        {
+            ["HOME"] = home, ["XDG_DATA_HOME"] = "", ["XDG_CONFIG_HOME"] = "", ["XDG_STATE_HOME"] = "", ["XDG_PICTURES_DIR"] = "",
+        };
+
+        // An older game is playing on its folder: this one neither moves anything nor runs.
+        string oldLock = Path.Combine(old, "squadfire.lock");
+        File.WriteAllText(oldLock, "");
+        using (Process holder = Process.Start(new ProcessStartInfo("flock", new[] { oldLock, "sleep", "60" }) { UseShellExecute = false })!)
+        {
+            try
+            {
+                WaitUntilLocked(oldLock);
+                string before = string.Join("\n", Directory.GetFileSystemEntries(old).Order(StringComparer.Ordinal));
+                (int code, string output) = WindowRun.WithoutDisplay(environment, "--frames", "5");
+                Assert.True(code == 2, output);
+                Assert.Contains($"the game's folder {old} is in use by another running game", output, StringComparison.Ordinal);
+                Assert.Equal(before, string.Join("\n", Directory.GetFileSystemEntries(old).Order(StringComparer.Ordinal)));
+                Assert.False(Directory.Exists(Path.Combine(home, ".config")));
+            }
+            finally
+            {
+                holder.Kill(entireProcessTree: true);
+                holder.WaitForExit();
+            }
+        }
+
+        (int moved, string said) = WindowRun.WithoutDisplay(environment, "--frames", "5");
+        Assert.True(moved == 1, said);
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(home, ".config", "squadfire", "settings.json")));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "squadfire", "window.json")));
+        Assert.True(File.Exists(Path.Combine(old, FilePreferences.FileName)));
+        Assert.False(File.Exists(Path.Combine(old, "settings.json")));
+        string log = File.ReadAllText(Path.Combine(home, ".local", "state", "squadfire", "squadfire.log"));
+        Assert.Single(log.Split('\n'), line => line.Contains($"moved 2 files from the old folder {old}", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--screenshot")]
     [InlineData("--screenshot-at")]

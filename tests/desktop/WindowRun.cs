@@ -15,7 +15,7 @@ internal static class WindowRun
     /// <summary>A run in a window, started and left running (with <paramref name="environment"/> added); <see cref="Finish"/> waits for it.</summary>
     public static Process Begin(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        string dll = FindExecutable();
+        string dll = FindExecutable(args);
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (haveDisplay)
@@ -39,6 +39,13 @@ internal static class WindowRun
         foreach (string a in args)
         {
             info.ArgumentList.Add(a);
+        }
+
+        // A first start fits its window to the screen; the tests' pictures are of the reference window.
+        if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal) && Array.IndexOf(args, "--size") < 0)
+        {
+            info.ArgumentList.Add("--size");
+            info.ArgumentList.Add("540x960");
         }
 
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
@@ -70,12 +77,20 @@ internal static class WindowRun
     public static (int ExitCode, string Output) Headless(params string[] args) => StartWithoutDisplay(args);
 
     /// <summary>Exit code and output of a run with no display at all.</summary>
-    public static (int ExitCode, string Output) StartWithoutDisplay(params string[] args)
+    public static (int ExitCode, string Output) StartWithoutDisplay(params string[] args) => WithoutDisplay(null, args);
+
+    /// <summary>The same, with <paramref name="environment"/> added to the process's.</summary>
+    public static (int ExitCode, string Output) WithoutDisplay(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
-        info.ArgumentList.Add(FindExecutable());
+        info.ArgumentList.Add(FindExecutable(args));
         foreach (string a in args)
         {
             info.ArgumentList.Add(a);
@@ -88,9 +103,16 @@ internal static class WindowRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string FindExecutable()
+    /// <summary>The game's executable (the desktop project's build output) that <c>dotnet</c> runs.</summary>
+    public static string Executable() => FindExecutable(Array.Empty<string>());
+
+    // The commands beside play live in the tool executable; everything else is the player's.
+    private static string FindExecutable(string[] args)
     {
-        // The desktop project's own output, built with the same configuration as these tests.
+        bool tool = args.Length > 0 && args[0] is "bench" or "levels" or "soak";
+        (string project, string file) = tool ? ("dev", "squadfire-dev.dll") : ("desktop", "squadfire.dll");
+
+        // The project's own output, built with the same configuration as these tests.
         string baseDir = AppContext.BaseDirectory;
         string configuration = baseDir.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
         var dir = new DirectoryInfo(baseDir);
@@ -100,7 +122,7 @@ internal static class WindowRun
         }
 
         Assert.NotNull(dir);
-        string dll = Path.Combine(dir!.FullName, "src", "desktop", "bin", configuration, "net10.0", "squadfire.dll");
+        string dll = Path.Combine(dir!.FullName, "src", project, "bin", configuration, "net10.0", file);
         Assert.True(File.Exists(dll), "build the solution first: " + dll);
         return dll;
     }

@@ -31,6 +31,20 @@ public sealed class WindowStateFileTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dir, "progress.json")));
     }
 
+    // screen -> the first start's window: the portrait column, as large as fits nine tenths of the screen
+    [Theory]
+    [InlineData(1280, 800, 405, 720)]
+    [InlineData(1920, 1080, 546, 972)]
+    [InlineData(2560, 1440, 729, 1296)]
+    [InlineData(800, 600, 303, 540)]
+    [InlineData(400, 1600, 360, 640)] // a narrow screen: its width decides
+    public void A_first_start_opens_the_largest_portrait_window_that_fits_the_screen(int screenWidth, int screenHeight, int width, int height)
+    {
+        WindowState first = WindowStateFile.FirstWindow(new MonitorArea(0, 0, screenWidth, screenHeight));
+        Assert.Equal((width, height, false), (first.Width, first.Height, first.Fullscreen));
+        Assert.Null(first.X);
+    }
+
     [Fact]
     public void A_missing_file_gives_the_defaults_quietly()
     {

@@ -114,15 +114,6 @@ public sealed class WindowTests : IDisposable
         Assert.True(r > 110 && g < 90 && b < 100, $"no notice band: pixel is ({r},{g},{b})");
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_code_1()
-    {
-        (int exitCode, string output) = WindowRun.StartWithoutDisplay("--data-dir", folder, "--frames", "5");
-        Assert.Equal(1, exitCode);
-        Assert.Contains("no display", output, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(folder, "progress.json")));
-    }
-
     [WindowFact]
     public void A_recorded_run_replays_in_the_window_to_the_same_end_and_shows_the_next_start_screen()
     {

@@ -41,6 +41,24 @@ public class BulletTests
         Assert.Equal(new[] { b1, b0, b2 }, pool.list_bullets);
     }
 
+    [Theory]
+    [InlineData(0f, false)] // the short life alone flies 24 units
+    [InlineData(36f, true)] // a gun whose range reaches further lands its shot there
+    public void A_shot_flies_as_far_as_the_gun_reaches(float reach, bool lands)
+    {
+        using var game = TargetTest.StartCleared(("damage", 1));
+        BreakableObstacle block = TargetTest.Place<BreakableObstacle>(game, ObstacleRecipes.Plain, new Vector3(0, 0, 34));
+        block.total_count = 50;
+        game.Frame();
+        Bullet shot = GameTest.Runner(game).list_bullets_type[0].get_bullet()!;
+        shot.damage = 1;
+        shot.reach = reach;
+        shot.shoot_bullet(new Vector3(0, 1, 0));
+        game.Seconds(0.8f);
+        Assert.Equal(lands ? 48 : 50, block.total_count);
+        Assert.False(shot.active);
+    }
+
     public static TheoryData<string, bool, bool, bool> Dispatch => new()
     {
         // tag of the touched object, bullet taken back, count lowered, debris shown

@@ -22,14 +22,18 @@ public sealed class DamagedProgressTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    // A store past its first start at the given level, with a few values a player would have.
+    // A store past its first start at the given level (every key), with a few values a player would have.
     private static byte[] Good(int level, params (string Key, string Json)[] changes)
     {
-        var members = new Dictionary<string, string>
+        var members = new Dictionary<string, string>();
+        foreach (ProgressKey key in ProgressKeys.All)
         {
-            ["firsttime_genaral"] = "0", ["level_general"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["coin"] = "300", ["count_stickman"] = "3", ["sound"] = "1", ["name_server"] = "\"none\"",
-        };
+            members[key.Name] = key.IsText ? "\"" + key.FirstStartText + "\"" : key.FirstStart.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        members["level_general"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        members["coin"] = "300";
+        members["count_stickman"] = "3";
         foreach ((string key, string json) in changes)
         {
             members[key] = json;
@@ -130,6 +134,88 @@ public sealed class DamagedProgressTests : IDisposable
         {
             Assert.Equal(1, game.Prefs.GetInt("count_stickman"));
         }
+    }
+
+    // Every key holding a value other than its first, so that a key reset to its first value shows.
+    private static Dictionary<string, string> Played()
+    {
+        var members = new Dictionary<string, string>();
+        foreach (ProgressKey key in ProgressKeys.All)
+        {
+            members[key.Name] = key.IsText
+                ? "\"played\""
+                : (key.FirstStart < key.Max ? key.FirstStart + 1 : key.FirstStart - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return members;
+    }
+
+    private static byte[] Json(Dictionary<string, string> members) =>
+        Encoding.UTF8.GetBytes("{" + string.Join(", ", members.Select(m => $"\"{m.Key}\": {m.Value}")) + "}\n");
+
+    public static TheoryData<string> EveryKey()
+    {
+        var keys = new TheoryData<string>();
+        foreach (ProgressKey key in ProgressKeys.All)
+        {
+            keys.Add(key.Name);
+        }
+
+        return keys;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryKey))]
+    public void A_progress_file_missing_one_key_keeps_every_other_value_and_fills_that_key_with_its_first_value(string missing)
+    {
+        Dictionary<string, string> played = Played();
+        played.Remove(missing);
+        Write(FilePreferences.FileName, Json(played));
+        var log = new RecordingLog();
+        using (GameHarness game = Start(log))
+        {
+            foreach (ProgressKey key in ProgressKeys.All)
+            {
+                string now = key.IsText ? "\"" + game.Prefs.GetString(key.Name) + "\"" : game.Prefs.GetInt(key.Name).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                string expected = key.Name != missing ? played[key.Name]
+                    : key.IsText ? "\"" + key.FirstStartText + "\"" : key.FirstStart.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(expected == now, $"without {missing}: {key.Name} is {now}, not {expected}");
+            }
+
+            Assert.Contains(log.Lines, l => l.Contains($"the key \"{missing}\" is missing and starts from its first value", StringComparison.Ordinal));
+            Assert.Equal("One saved value was missing and starts over; everything else was kept.", ((FilePreferences)game.Prefs).PlayerMessage);
+            Assert.True(Aside(FilePreferences.FileName + ".broken-"), "no copy of the file as it was");
+        }
+
+        using var again = new FilePreferences(folder, new RecordingLog(), ProgressKeys.Kinds);
+        Assert.Null(again.StartupMessage); // the file written back is whole
+    }
+
+    // Progress file and backup holding none or only some of the game's values, the balance and
+    // level the start screen then shows, whether the progress file was set aside (moved or copied)
+    // and what the log says.
+    public static TheoryData<string, string?, string?, string, string, bool, string> IncompleteCases => new()
+    {
+        { "values without the first-start marker", "{\"coin\": 1234, \"level_general\": 5}", null, "$ 1234", "LEVEL6", true, "keys \"firsttime_genaral\"" },
+        { "the marker alone", "{\"firsttime_genaral\": 0}", Encoding.UTF8.GetString(Good(4)), "$ 0", "LEVEL1", true, "are missing and start from their first values" },
+        { "no values at all, a good backup", "{}", Encoding.UTF8.GetString(Good(4)), "$ 300", "LEVEL5", true, "(it holds no values at all); it was moved to" },
+        { "no values at all, no backup", "{}", null, "$ 0", "LEVEL1", true, "there is no earlier copy, so the game starts fresh" },
+        { "only keys the game does not know", "{\"score\": 3}", Encoding.UTF8.GetString(Good(4)), "$ 300", "LEVEL5", true, "only keys the game does not know" },
+        { "a backup without the marker", null, "{\"coin\": 1234, \"level_general\": 5}", "$ 1234", "LEVEL6", false, "it lacked start from their first values" },
+    };
+
+    [Theory]
+    [MemberData(nameof(IncompleteCases))]
+    public void A_progress_file_that_lacks_values_is_never_silently_reset(string why, string? progress, string? backup, string balance, string levelShown, bool progressAside, string said)
+    {
+        Write(FilePreferences.FileName, progress == null ? null : Encoding.UTF8.GetBytes(progress));
+        Write(FilePreferences.BackupFileName, backup == null ? null : Encoding.UTF8.GetBytes(backup));
+        var log = new RecordingLog();
+        using GameHarness game = Start(log);
+        Assert.True(balance == game.Label("txt_mmoney") && levelShown == game.Label("level_nbr_txt"), $"{why}: the start screen shows {game.Label("txt_mmoney")} and {game.Label("level_nbr_txt")}");
+        Assert.Equal(progressAside, Aside(FilePreferences.FileName + ".broken-"));
+        Assert.True(log.Lines.Any(l => l.Contains(said, StringComparison.Ordinal)), $"{why}: the log says {string.Join(" | ", log.Lines)}");
+        Assert.NotNull(((FilePreferences)game.Prefs).PlayerMessage);
     }
 
     private GameHarness Start(RecordingLog log)

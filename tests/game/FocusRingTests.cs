@@ -28,6 +28,29 @@ public sealed class FocusRingTests
         Assert.Equal(expected[2..].Concat(expected[..2]), visited);
     }
 
+    // from, key -> where the ring goes: up and down reach the next row, never skipping one
+    [Theory]
+    [InlineData("btn_add_stickman", Key.Up, "btn_play")]
+    [InlineData("upgrade_range", Key.Up, "btn_play")]
+    [InlineData("btn_play", Key.Up, "btn_open_shop")]
+    [InlineData("btn_play", Key.Down, "upgrade_damage")]
+    [InlineData("btn_open_shop", Key.Down, "btn_play")]
+    public void Up_and_down_go_to_the_next_row_and_there_to_the_button_nearest_sideways(string from, Key key, string to)
+    {
+        using var game = GameTest.Start();
+        game.PressKey(Key.Tab);
+        game.Frame();
+        for (int i = 0; i < 10 && game.Engine.Ui.Focus.Focused?.HandlerName != from; i++)
+        {
+            game.PressKey(Key.Tab);
+            game.Frame();
+        }
+
+        game.PressKey(key);
+        game.Frame();
+        Assert.Equal(to, game.Engine.Ui.Focus.Focused?.HandlerName);
+    }
+
     [Fact]
     public void A_panel_hides_what_lies_under_it_and_its_backdrop_is_never_a_stop()
     {

@@ -212,10 +212,12 @@ public sealed class KeysOnlyTests
         /// <summary>In the options: steer left on J and press on K; then J again for steer right is refused.</summary>
         public void RebindInOptions()
         {
+            MoveTo("btn_page_keys");
+            Press();
             MoveTo("btn_bind_steer_left");
             Press();
             Tap(Key.J, PadButton.A);
-            Assert.Equal("J", game.Settings.Bindings.Describe(GameAction.SteerLeft));
+            Assert.Equal("J / A", game.Settings.Bindings.Describe(GameAction.SteerLeft)); // the second key stays
             Assert.Equal("STEER LEFT: J", game.Label("options_message"));
 
             Down();
@@ -228,7 +230,7 @@ public sealed class KeysOnlyTests
             Down();
             Press();
             Tap(Key.K, PadButton.A);
-            Assert.Equal("K", game.Settings.Bindings.Describe(GameAction.MainControl));
+            Assert.Equal("K / SPACE", game.Settings.Bindings.Describe(GameAction.MainControl));
 
             // Enter no longer presses anything (it would wait for a key again); K does.
             Tap(Key.Enter, PadButton.A);

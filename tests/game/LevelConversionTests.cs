@@ -4,6 +4,7 @@ using Squadfire.Game.Level;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
+using Squadfire.Tools.Levels;
 
 namespace Squadfire.Game.Tests;
 

@@ -9,6 +9,7 @@ using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 using Squadfire.Tests.Properties;
 using Xunit.Abstractions;
+using Squadfire.Tools.Levels;
 
 namespace Squadfire.Game.Tests;
 

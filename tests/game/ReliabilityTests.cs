@@ -3,6 +3,7 @@ using Squadfire.Game.Content.Levels;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
 using Squadfire.Tools.Soak;
+using Squadfire.Tools.Levels;
 
 namespace Squadfire.Game.Tests;
 

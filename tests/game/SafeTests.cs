@@ -48,7 +48,7 @@ public class SafeTests
     }
 
     [Fact]
-    public void Opening_swings_the_door_then_flies_the_money_then_sends_the_body_away_and_pays_nothing()
+    public void Opening_swings_the_door_then_flies_the_money_then_sends_the_body_away_and_pays_what_it_shows()
     {
         using var game = TargetTest.StartCleared(("damage", 1), ("coin", 25));
         SafeLevel safe = TargetTest.Place<SafeLevel>(game, TargetRecipes.Safe, new Vector3(0, 0, 30));
@@ -75,9 +75,12 @@ public class SafeTests
         Assert.InRange(safe.money.LocalScale.X, 0.31f, 0.99f);
         Assert.True(safe.money.GameObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, safe.model.LocalPosition);
+        Assert.Equal(25, GameTest.Store.getcoin());
         game.Seconds(0.3f);
         Assert.False(safe.money.GameObject.ActiveSelf);
         Assert.Contains("collect", game.Log.Lines);
+        Assert.Equal(25 + safe.money_value, GameTest.Store.getcoin());
+        Assert.Equal("$" + safe.money_value, safe.pivot_rotate.Find("value")!.GameObject.GetComponent<Squadfire.Platform.Rendering.Label3D>()!.Text);
 
         // 1 to 3 s: the body leaps 50 ahead, turning once and shrinking to nothing in its first second.
         game.Seconds(0.5f);
@@ -89,7 +92,7 @@ public class SafeTests
         Vector3 end = safe.model.LocalPosition;
         Assert.Equal(new Vector3(p.X, p.Y, p.Z + 50f), end);
         Assert.False(safe.IsDestroyed);
-        Assert.Equal(25, GameTest.Store.getcoin());
+        Assert.Equal(25 + safe.money_value, GameTest.Store.getcoin());
         Assert.DoesNotContain("collect_finish", game.Log.Lines);
     }
 

@@ -1,3 +1,5 @@
+using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
 
@@ -6,6 +8,19 @@ namespace Squadfire.Game.Tests;
 [Collection("game")]
 public class SessionTests
 {
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 0)]
+    public void A_hosts_start_level_is_the_level_built_in_developer_mode_only(bool developer, int built)
+    {
+        // As the window does for --level: after the scene loads, before its first frame.
+        using var game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions { Seed = 1, DeveloperMode = developer });
+        game.Engine.Session!.StartAtLevel(4);
+        game.Frame();
+        Assert.Equal("LEVEL" + (built + 1), game.Label("level_nbr_txt"));
+        Assert.Equal(built, game.StoredInt(ProgressKeys.Level));
+    }
+
     [Fact]
     public void Three_wins_from_a_fresh_store_pay_what_the_runs_collected_and_what_each_chosen_label_showed()
     {

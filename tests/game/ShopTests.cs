@@ -5,6 +5,7 @@ using Squadfire.Game.Runner;
 using Squadfire.Game.Shop;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Input;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 using Squadfire.Platform.Ui;
@@ -330,6 +331,95 @@ public class ShopTests
 
         Assert.Equal(buy ? 3 : 2, runner.current_gun_index);
         Assert.Same(GameManager.instance, GameTest.Store);
+    }
+
+    // Per card, smallest gun first: its caption when owned (SELECT / SELECTED; "" not owned) and the line under its name.
+    public static TheoryData<string, (string Key, int Value)[], int, string[], string[]> CardCases => new()
+    {
+        {
+            "a fresh shop: the pistol is on the stand, every gun shows the squad size that carries it",
+            new (string, int)[0], 0,
+            new[] { "SELECTED", "", "", "", "", "" },
+            new[] { "SQUAD 2+", "SQUAD 9+", "SQUAD 12+", "SQUAD 16+", "SQUAD 20+", "SQUAD 25+" }
+        },
+        {
+            "the cannon picked: it reads SELECTED and the pistol SELECT again",
+            new[] { ("skin1", 1), ("skin2", 1), ("skin3", 1) }, 3,
+            new[] { "SELECT", "SELECT", "SELECT", "SELECTED", "", "" },
+            new[] { "SQUAD 2+", "SQUAD 9+", "SQUAD 12+", "SQUAD 16+", "SQUAD 20+", "SQUAD 25+" }
+        },
+        {
+            "a gun owned past one that is not: the squad never gets past the missing one, and the card says which",
+            new[] { ("skin1", 1), ("skin4", 1), ("skin5", 1) }, 4,
+            new[] { "SELECT", "SELECT", "", "", "SELECTED", "SELECT" },
+            new[] { "SQUAD 2+", "SQUAD 9+", "SQUAD 12+", "SQUAD 16+", "NEEDS TWIN", "NEEDS TWIN" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CardCases))]
+    public void Each_card_says_whether_its_gun_is_on_the_stand_and_from_what_squad_size_the_squad_carries_it(
+        string why, (string Key, int Value)[] stored, int pick, string[] captions, string[] lines)
+    {
+        using GameHarness game = ShopTest.Open(GameTest.Stored(stored));
+        manageskin shop = ShopTest.Shop(game);
+        if (pick != 0)
+        {
+            ShopTest.Tap(game, ShopTest.Card(game, pick));
+            game.Frame();
+        }
+
+        for (int k = 0; k < shop.Guns_list.Length; k++)
+        {
+            CardLook card = shop.Guns_list[k].GetComponent<CardLook>()!;
+            bool owned = ShopTest.Look(game, k, 2).ActiveSelf;
+            Assert.True(captions[k] == (owned ? card.caption.Text : string.Empty), $"{why}: card {k} reads {card.caption.Text} (owned {owned})");
+            Assert.Equal(captions[k] == "SELECTED", card.selected_badge.ActiveInHierarchy);
+            Assert.True(lines[k] == card.crew_line.Text, $"{why}: card {k} says {card.crew_line.Text}");
+
+            // The size on the card is the one a growing squad moves up at; a card that can be carried says so in its colour.
+            bool carried = owned && card.missing_gun < 0;
+            Assert.Equal(carried ? Palette.ShopCarried : Palette.ShopWaiting, card.crew_line.Color);
+        }
+
+        // The highlight is the selection's own green, never the focus ring's yellow.
+        Assert.NotEqual(Color.FromBytes(255, 214, 64), Palette.ShopHighlight);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_purchase_made_with_the_keys_leaves_the_ring_on_the_card_just_bought(int skin)
+    {
+        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 10000)));
+        manageskin shop = ShopTest.Shop(game);
+        Button buy = ShopTest.BuyControl(game, skin).GetComponent<Button>()!;
+        game.Engine.Ui.Focus.FocusOn(buy);
+        game.PressKey(Key.Enter);
+        game.Frames(3);
+
+        Assert.Equal(1, game.StoredInt("skin" + skin));
+        Button? ring = game.Engine.Ui.Focus.Focused;
+        Assert.True(game.Engine.Ui.Focus.RingVisible);
+        Assert.Same(ShopTest.Look(game, skin, 2).Transform.Find("select")!.GameObject.GetComponent<Button>(), ring);
+
+        // The card tells at once why the squad will not carry it yet: the rifle is still to be won.
+        Assert.Equal("NEEDS RIFLE", ShopTest.Card(game, skin).GetComponent<CardLook>()!.crew_line.Text);
+
+        // Enter on it now picks the gun just bought; a purchase alone did not.
+        Assert.Equal(0, shop.current_gun_active);
+        game.PressKey(Key.Enter);
+        game.Frame();
+        Assert.Equal(skin, shop.current_gun_active);
+    }
+
+    [Fact]
+    public void A_purchase_made_with_the_mouse_leaves_the_ring_hidden()
+    {
+        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 10000)));
+        ShopTest.Tap(game, ShopTest.BuyControl(game, 3));
+        Assert.Equal(1, game.StoredInt("skin3"));
+        Assert.False(game.Engine.Ui.Focus.RingVisible);
     }
 
     private static string PriceLabel(GameHarness game, int k) =>

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Squadfire.Game.Content;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Ui;
+using Squadfire.Testing;
 
 namespace Squadfire.Game.Tests;
 
@@ -152,6 +154,38 @@ public class StartScreenTests
         Assert.Equal(54, game.StoredInt("coin"));
         Assert.Contains("Closed rewarded from: simulated -> Completed True", game.LogLines);
         Assert.Equal("LEVEL2", game.Label(handler + "_level"));
+    }
+
+    [Fact]
+    public void Paced_videos_give_one_free_upgrade_and_the_next_only_two_minutes_after_it()
+    {
+        var ads = new SimulatedAds(AdAvailability.Paced, 1, new RecordingLog());
+        using var game = GameHarness.Start(GameScenes.All, GameScenes.Game, new HarnessOptions { Seed = 1, PrepareStore = Priced(0), Ads = ads });
+        game.Frames(2);
+        void Play(float seconds)
+        {
+            for (int i = 0; i < (int)(seconds * 60f); i++)
+            {
+                ads.Tick(1f / 60f);
+                game.Frame();
+            }
+        }
+
+        game.Press("btn_add_stickman");
+        Play(AdOverlay.RewardedVideoSeconds + 0.5f);
+        Assert.Equal(2, GameTest.Store.get_count_stickman());
+
+        game.Press("upgrade_damage");
+        game.Frames(2);
+        Assert.False(ads.IsShowing);
+        Assert.Contains("reward video not available", game.Log.Lines);
+        Assert.Equal(1, GameTest.Store.get_damage());
+
+        Play(SimulatedAds.DefaultRewardedPause - AdOverlay.RewardedVideoSeconds);
+        game.Press("upgrade_damage");
+        Play(AdOverlay.RewardedVideoSeconds + 0.5f);
+        Assert.Equal(2, GameTest.Store.get_damage());
+        Assert.Equal(2, ads.RewardedVideosShown);
     }
 
     [Fact]

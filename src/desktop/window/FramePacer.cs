@@ -16,8 +16,12 @@ public sealed class FramePacer
     public FramePacer(int framesPerSecond)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(framesPerSecond, 1);
+        FramesPerSecond = framesPerSecond;
         period = Stopwatch.Frequency / framesPerSecond;
     }
+
+    /// <summary>The rate it holds.</summary>
+    public int FramesPerSecond { get; }
 
     /// <summary>Waits until the current frame's period is over.</summary>
     public void Wait()
@@ -29,16 +33,12 @@ public sealed class FramePacer
             return;
         }
 
-        // Sleep for the bulk (its wake-up is late by up to a millisecond or so), then spin.
-        long sleepTicks = deadline - now - (Stopwatch.Frequency / 500);
-        if (sleepTicks > 0)
+        // Sleep, never spin: a wake-up a millisecond late costs nothing the next deadline does
+        // not win back, and a spinning wait would hold a whole core for the frame's rest.
+        int sleepMs = (int)((deadline - now) * 1000 / Stopwatch.Frequency);
+        if (sleepMs > 0)
         {
-            Thread.Sleep((int)(sleepTicks * 1000 / Stopwatch.Frequency));
-        }
-
-        while (Stopwatch.GetTimestamp() < deadline)
-        {
-            Thread.SpinWait(20);
+            Thread.Sleep(sleepMs);
         }
     }
 }

@@ -7,12 +7,35 @@ namespace Squadfire.Desktop.Window;
 
 /// <summary>
 /// Reads the devices (the left mouse button and position as the first touch, in window pixels
-/// with a top-left origin; the keyboard; the first gamepad) and turns them into the game's input
+/// with a top-left origin; the keyboard; the gamepad used last) and turns them into the game's input
 /// through the player's bindings and sensitivity (see <see cref="ControlMapper"/>).
 /// </summary>
 public sealed class WindowInput
 {
-    private const int Gamepad = 0;
+    // Raylib numbers the pads it knows from 0; four cover what a desktop player plugs in.
+    private const int MaxPads = 4;
+
+    private static readonly (PadButton Game, GamepadButton Device)[] PadButtons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2),
+        (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftStickPress, GamepadButton.LeftThumb),
+        (PadButton.RightStickPress, GamepadButton.RightThumb),
+    };
+
+    private int lastPad = -1;
 
     private readonly ControlMapper mapper;
 
@@ -21,6 +44,9 @@ public sealed class WindowInput
     {
         mapper = new ControlMapper(settings);
     }
+
+    /// <summary>The name the active pad reports (for its button glyphs), or null with no pad.</summary>
+    public string? PadName { get; private set; }
 
     /// <summary>
     /// This frame's input; <paramref name="steeringWanted"/> when no button is there to move the
@@ -50,25 +76,82 @@ public sealed class WindowInput
             }
         }
 
-        if (Raylib.IsGamepadAvailable(Gamepad))
+        int padIndex = ActivePad();
+        if (padIndex >= 0)
         {
             devices.PadConnected = true;
-            devices.Pad = new GamepadState
-            {
-                LeftStickX = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
-                DpadLeft = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft),
-                DpadRight = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight),
-                DpadUpPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceUp),
-                DpadDownPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceDown),
-                DpadLeftPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceLeft),
-                DpadRightPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.LeftFaceRight),
-                APressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown),
-                BPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight),
-                StartPressed = Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight),
-            };
+            devices.Pad = ReadPad(padIndex);
         }
 
         var start = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f);
         return mapper.Map(devices, steeringWanted, pressOnButton, start);
+    }
+
+    // The pad the player touched last; while none has been touched, the first one connected.
+    private int ActivePad()
+    {
+        int first = -1;
+        for (int i = 0; i < MaxPads; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i))
+            {
+                continue;
+            }
+
+            if (first < 0)
+            {
+                first = i;
+            }
+
+            if (i != lastPad && Touched(i))
+            {
+                lastPad = i;
+                PadName = Raylib.GetGamepadName_(i);
+            }
+        }
+
+        if (lastPad >= 0 && Raylib.IsGamepadAvailable(lastPad))
+        {
+            return lastPad;
+        }
+
+        lastPad = first;
+        PadName = first >= 0 ? Raylib.GetGamepadName_(first) : null;
+        return first;
+    }
+
+    private static bool Touched(int pad)
+    {
+        if (MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)) > GamepadMap.DeadZone
+            || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)) > GamepadMap.DeadZone)
+        {
+            return true;
+        }
+
+        for (int b = 0; b < PadButtons.Length; b++)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, PadButtons[b].Device))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static GamepadState ReadPad(int pad)
+    {
+        var state = new GamepadState
+        {
+            LeftStickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            LeftStickY = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), // the device counts down as positive
+        };
+        for (int b = 0; b < PadButtons.Length; b++)
+        {
+            (PadButton game, GamepadButton device) = PadButtons[b];
+            state.Set(game, Raylib.IsGamepadButtonDown(pad, device), Raylib.IsGamepadButtonPressed(pad, device));
+        }
+
+        return state;
     }
 }

@@ -14,14 +14,16 @@ public sealed class WindowMemory
     private readonly string dataDir;
     private readonly WindowState saved;
     private readonly bool sizeGiven;
+    private readonly bool? fullscreenGiven;
     private int width;
     private int height;
     private int? x;
     private int? y;
 
     /// <summary>Reads the saved window of <paramref name="dataDir"/>; <paramref name="givenWidth"/> × <paramref name="givenHeight"/> is the command line's size, if any.</summary>
-    public WindowMemory(string dataDir, ILog log, int? givenWidth, int? givenHeight)
+    public WindowMemory(string dataDir, ILog log, int? givenWidth, int? givenHeight, bool? givenFullscreen = null)
     {
+        fullscreenGiven = givenFullscreen;
         this.dataDir = dataDir;
         saved = WindowStateFile.Load(dataDir, log);
         sizeGiven = givenWidth.HasValue && givenHeight.HasValue;
@@ -45,7 +47,15 @@ public sealed class WindowMemory
             monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
 
-        WindowState fitted = WindowStateFile.FitTo(saved with { Width = width, Height = height }, monitors);
+        // With no window remembered (a first start), the window fits the screen it opens on.
+        WindowState wanted = saved with { Width = width, Height = height };
+        if (!sizeGiven && ReferenceEquals(saved, WindowState.Default) && monitors.Count > 0)
+        {
+            int current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1);
+            wanted = WindowStateFile.FirstWindow(monitors[current]);
+        }
+
+        WindowState fitted = WindowStateFile.FitTo(wanted, monitors);
         if (!sizeGiven && (fitted.Width != width || fitted.Height != height))
         {
             width = fitted.Width;
@@ -60,7 +70,7 @@ public sealed class WindowMemory
             y = top;
         }
 
-        if (!sizeGiven && fitted.Fullscreen)
+        if (fullscreenGiven ?? (!sizeGiven && fitted.Fullscreen))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -104,5 +114,6 @@ public sealed class WindowMemory
         }
     }
 
-    private static bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>True while the window is fullscreen.</summary>
+    public static bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Squadfire.Platform.Files;
 using Squadfire.Platform.Log;
+using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Desktop.Window;
 
@@ -15,7 +16,7 @@ namespace Squadfire.Desktop.Window;
 public static class WindowStateFile
 {
     /// <summary>The file's name in the data folder.</summary>
-    public const string FileName = "window.json";
+    public const string FileName = GameFolders.WindowFileName;
 
     /// <summary>Smallest window side kept; anything smaller counts as damage.</summary>
     public const int MinSide = 64;
@@ -125,6 +126,25 @@ public static class WindowStateFile
         }
 
         return state with { Width = width, Height = height, X = x, Y = y };
+    }
+
+    /// <summary>
+    /// The window of a first start on <paramref name="monitor"/>: the game's portrait column
+    /// (9 by 16) as large as fits within nine tenths of the screen's height and width, so the
+    /// title bar and a panel stay in view.
+    /// </summary>
+    public static WindowState FirstWindow(MonitorArea monitor)
+    {
+        int height = Math.Clamp(monitor.Height * 9 / 10, MinSide, MaxSide);
+        int width = height * 9 / 16;
+        int widest = monitor.Width * 9 / 10;
+        if (width > widest)
+        {
+            width = Math.Max(MinSide, widest);
+            height = width * 16 / 9;
+        }
+
+        return new WindowState(width, height, null, null, false);
     }
 
     private static bool OnAnyMonitor(int left, int top, int width, IReadOnlyList<MonitorArea> monitors)

@@ -189,8 +189,17 @@ public static class Palette
     /// <summary>Shop: the veil over a skin not owned yet.</summary>
     public static readonly Color ShopLocked = new(0.04f, 0.05f, 0.12f, 0.62f);
 
-    /// <summary>Shop: the highlight behind the selected skin.</summary>
-    public static readonly Color ShopHighlight = Color.FromBytes(255, 214, 64);
+    /// <summary>Shop: the highlight behind the selected skin: green, so it never reads as the keys' yellow focus ring.</summary>
+    public static readonly Color ShopHighlight = Color.FromBytes(80, 230, 160);
+
+    /// <summary>Shop: the badge under the selected skin's SELECTED.</summary>
+    public static readonly Color ShopSelected = Color.FromBytes(28, 150, 92);
+
+    /// <summary>Shop: a card's squad size while the squad can carry that gun.</summary>
+    public static readonly Color ShopCarried = Color.FromBytes(160, 245, 200);
+
+    /// <summary>Shop: a card's squad size, or the gun it waits for, while the squad cannot carry it yet.</summary>
+    public static readonly Color ShopWaiting = Color.FromBytes(255, 196, 130);
 
     /// <summary>Shop: a buy control the balance cannot pay for.</summary>
     public static readonly Color ButtonUnaffordable = Color.FromBytes(92, 98, 122);

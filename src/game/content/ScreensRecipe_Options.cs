@@ -9,9 +9,10 @@ using Squadfire.Platform.Ui;
 namespace Squadfire.Game.Content;
 
 /// <summary>
-/// The options panel, on a canvas of its own over the pause menu: a row per volume and
-/// steering speed with − and + buttons, the reduce-motion switch, a row per action with its keys
-/// (press it to change them), a line for what a key change did, and reset and done.
+/// The options panel, on a canvas of its own over the pause menu: tabs for its four pages
+/// (general: a row per volume and steering speed with − and + buttons and the reduce-motion
+/// switch; keys and pad: a row per action with its two slots; display: a row per display
+/// option), a line for what a change did, and reset and done.
 /// </summary>
 public static partial class ScreensRecipe
 {
@@ -41,35 +42,56 @@ public static partial class ScreensRecipe
         Image band = UiBuilder.Panel(engine, t, "band", UiBuilder.Top, new Vector2(0f, -75f), new Vector2(980f, 150f), Palette.IconButton, 60f);
         UiBuilder.Text(engine, band.Transform, "title", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 110f), "OPTIONS", 76f);
 
-        options.master_value = StepRow(engine, t, "master", 640f, "MASTER VOLUME", options.btn_master_down, options.btn_master_up);
-        options.effects_value = StepRow(engine, t, "effects", 510f, "EFFECTS VOLUME", options.btn_effects_down, options.btn_effects_up);
-        options.mouse_value = StepRow(engine, t, "mouse", 380f, "MOUSE STEERING", options.btn_mouse_down, options.btn_mouse_up);
-        options.keys_value = StepRow(engine, t, "keys", 250f, "KEYS / STICK", options.btn_keys_down, options.btn_keys_up);
+        // The tabs, and a page under them for each.
+        string[] tabs = { "GENERAL", "KEYS", "PAD", "DISPLAY" };
+        string[] tabHandlers = { "btn_page_general", "btn_page_keys", "btn_page_pad", "btn_page_display" };
+        Action[] turnTo = { options.btn_page_general, options.btn_page_keys, options.btn_page_pad, options.btn_page_display };
+        options.pages = new GameObject[tabs.Length];
+        options.tab_marks = new GameObject[tabs.Length];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            Button tab = UiBuilder.Button(engine, t, tabHandlers[i], UiBuilder.Centre, new Vector2(-360f + (240f * i), 650f), new Vector2(230f, 110f), Palette.IconButton, tabs[i], tabHandlers[i], turnTo[i]);
+            Caption(tab).AutoSize = true;
+            options.tab_marks[i] = UiBuilder.Panel(engine, tab.Transform, "shown", UiBuilder.Bottom, new Vector2(0f, 4f), new Vector2(180f, 12f), Palette.ButtonGreen, 6f).GameObject;
+            options.pages[i] = UiBuilder.Group(engine, t, "options_page_" + tabs[i].ToLowerInvariant(), UiBuilder.Centre, Vector2.Zero, new Vector2(980f, 1100f));
+        }
 
-        RowCaption(engine, t, "motion", 120f, "REDUCE MOTION");
-        GameObject motion = UiBuilder.Group(engine, t, "btn_motion", UiBuilder.Centre, new Vector2(ControlX, 120f), new Vector2(230f, 110f));
+        Transform general = options.pages[0].Transform;
+        options.master_value = StepRow(engine, general, "master", 470f, "MASTER VOLUME", options.btn_master_down, options.btn_master_up);
+        options.effects_value = StepRow(engine, general, "effects", 340f, "EFFECTS VOLUME", options.btn_effects_down, options.btn_effects_up);
+        options.mouse_value = StepRow(engine, general, "mouse", 210f, "MOUSE STEERING", options.btn_mouse_down, options.btn_mouse_up);
+        options.keys_value = StepRow(engine, general, "keys", 80f, "KEYS / STICK", options.btn_keys_down, options.btn_keys_up);
+        RowCaption(engine, general, "motion", -50f, "REDUCE MOTION");
+        GameObject motion = UiBuilder.Group(engine, general, "btn_motion", UiBuilder.Centre, new Vector2(ControlX, -50f), new Vector2(230f, 110f));
         motion.AddComponent<Button>().Bind("btn_reduce_motion", options.btn_reduce_motion);
         SwitchLook(engine, motion.Transform, "on", Palette.ButtonGreen, 60f, "ON", -45f).SetActive(false);
         SwitchLook(engine, motion.Transform, "off", Palette.SwitchOff, -60f, "OFF", 45f);
         options.btn_motion = motion;
 
-        TextLabel keys = UiBuilder.Text(engine, t, "keys_heading", UiBuilder.Centre, new Vector2(0f, 10f), new Vector2(880f, 70f), "KEYS", 50f);
-        keys.Color = Palette.CardText;
-        options.binding_labels = new TextLabel[KeyBindings.Actions.Length];
-        Action[] binders = { options.btn_bind_steer_left, options.btn_bind_steer_right, options.btn_bind_main, options.btn_bind_pause };
-        string[] names = { "btn_bind_steer_left", "btn_bind_steer_right", "btn_bind_main", "btn_bind_pause" };
-        for (int a = 0; a < binders.Length; a++)
+        options.binding_labels = SlotRows(engine, options.pages[1].Transform, "btn_bind", new Action[]
         {
-            float y = -100f - (120f * a);
-            RowCaption(engine, t, names[a], y, KeyBindings.ActionName(KeyBindings.Actions[a]));
-            Button bind = UiBuilder.Button(engine, t, names[a], UiBuilder.Centre, new Vector2(ControlX, y), new Vector2(400f, 100f), Palette.IconButton, string.Empty, names[a], binders[a]);
-            TextLabel label = bind.GameObject.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!;
-            label.AutoSize = true;
-            label.FontSize = 44f;
-            options.binding_labels[a] = label;
-        }
+            options.btn_bind_steer_left, options.btn_bind_steer_left_2, options.btn_bind_steer_right, options.btn_bind_steer_right_2,
+            options.btn_bind_main, options.btn_bind_main_2, options.btn_bind_pause, options.btn_bind_pause_2,
+        });
+        options.pad_labels = SlotRows(engine, options.pages[2].Transform, "btn_pad", new Action[]
+        {
+            options.btn_pad_steer_left, options.btn_pad_steer_left_2, options.btn_pad_steer_right, options.btn_pad_steer_right_2,
+            options.btn_pad_main, options.btn_pad_main_2, options.btn_pad_pause, options.btn_pad_pause_2,
+        });
+        TextLabel stick = UiBuilder.Text(engine, options.pages[2].Transform, "pad_note", UiBuilder.Centre, new Vector2(0f, -200f), new Vector2(880f, 130f), "THE LEFT STICK ALWAYS STEERS AND MOVES\nBETWEEN BUTTONS; START ALWAYS PAUSES", 40f);
+        stick.Color = Palette.CardText;
+        stick.AutoSize = true;
 
-        options.message = UiBuilder.Text(engine, t, "options_message", UiBuilder.Centre, new Vector2(0f, -590f), new Vector2(900f, 80f), string.Empty, 38f);
+        Transform display = options.pages[3].Transform;
+        options.display_values = new[]
+        {
+            ValueRow(engine, display, "btn_fullscreen", 400f, "WINDOW", options.btn_fullscreen),
+            ValueRow(engine, display, "btn_vsync", 260f, "VSYNC", options.btn_vsync),
+            ValueRow(engine, display, "btn_frame_cap", 120f, "FRAME CAP", options.btn_frame_cap),
+            ValueRow(engine, display, "btn_render_scale", -20f, "RENDER SCALE", options.btn_render_scale),
+        };
+
+        options.message = UiBuilder.Text(engine, t, "options_message", UiBuilder.Centre, new Vector2(0f, -590f), new Vector2(900f, 80f), string.Empty, 40f);
         options.message.Color = Palette.CardText;
         options.message.AutoSize = true;
 
@@ -79,6 +101,41 @@ public static partial class ScreensRecipe
 
         panel.SetActive(false);
         return options;
+    }
+
+    // A row an action: its name, then a button for each of its two slots; returns the slots' labels (action × 2 + slot).
+    private static TextLabel[] SlotRows(Engine engine, Transform page, string prefix, Action[] binders)
+    {
+        string[] actions = { "steer_left", "steer_right", "main", "pause" };
+        var labels = new TextLabel[binders.Length];
+        for (int a = 0; a < actions.Length; a++)
+        {
+            float y = 400f - (140f * a);
+            TextLabel caption = UiBuilder.Text(engine, page, prefix + "_" + actions[a] + "_caption", UiBuilder.Centre, new Vector2(-240f, y), new Vector2(420f, 90f), KeyBindings.ActionName(KeyBindings.Actions[a]), 44f, TextAlignment.Left);
+            caption.Color = Palette.CardText;
+            caption.AutoSize = true;
+            for (int slot = 0; slot < 2; slot++)
+            {
+                string handler = prefix + "_" + actions[a] + (slot == 0 ? string.Empty : "_2");
+                Button bind = UiBuilder.Button(engine, page, handler, UiBuilder.Centre, new Vector2(130f + (225f * slot), y), new Vector2(210f, 100f), Palette.IconButton, string.Empty, handler, binders[(a * 2) + slot]);
+                TextLabel label = Caption(bind);
+                label.AutoSize = true;
+                label.FontSize = 42f;
+                labels[(a * 2) + slot] = label;
+            }
+        }
+
+        return labels;
+    }
+
+    // A caption on the left and a button that shows the option's value and changes it; returns the value's label.
+    private static TextLabel ValueRow(Engine engine, Transform page, string handler, float y, string caption, Action change)
+    {
+        RowCaption(engine, page, handler, y, caption);
+        TextLabel value = Caption(UiBuilder.Button(engine, page, handler, UiBuilder.Centre, new Vector2(ControlX, y), new Vector2(400f, 100f), Palette.IconButton, string.Empty, handler, change));
+        value.AutoSize = true;
+        value.FontSize = 44f;
+        return value;
     }
 
     // A caption on the left, then −, the value and +; returns the value's label.

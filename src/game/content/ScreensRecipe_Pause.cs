@@ -51,6 +51,9 @@ public static partial class ScreensRecipe
         menu.settings = settings;
 
         OptionsPanel options = BuildOptions(engine);
+
+        // Over the menu, the options' first control is where the ring starts.
+        main.buttons.Add(FindButton(options.pages[0].Transform, "btn_master_down"));
         PanelButton(engine, t, "btn_open_options", new Vector2(-150f, -500f), Palette.IconButton, "OPTIONS", options.open, new Vector2(280f, 160f));
         Button quit = PanelButton(engine, t, "btn_quit", new Vector2(150f, -500f), Palette.LoseRibbon, "QUIT", menu.btn_quit, new Vector2(280f, 160f));
         menu.quit_caption = Caption(quit);

@@ -35,7 +35,7 @@ public static class ShopScreenRecipe
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 CardSize = new(300f, 330f);
-    private static readonly Vector2 GiftPosition = new(0f, 170f);
+    private static readonly Vector2 GiftPosition = new(0f, 140f);
 
     // Card centres from the bottom of the canvas: three columns, two rows.
     private static readonly float[] Columns = { -340f, 0f, 340f };
@@ -72,7 +72,7 @@ public static class ShopScreenRecipe
         UiBuilder.Panel(engine, name.Transform, "ribbon", UiBuilder.Centre, Vector2.Zero, new Vector2(640f, 110f), Palette.Backdrop, 55f);
         shop.text_gun = UiBuilder.Text(engine, name.Transform, "text_gun", UiBuilder.Centre, Vector2.Zero, new Vector2(620f, 110f), string.Empty, 72f);
 
-        UiBuilder.Panel(engine, root, "list", UiBuilder.Bottom, new Vector2(0f, 695f), new Vector2(1040f, 770f), Palette.ShopListBackdrop, 40f);
+        UiBuilder.Panel(engine, root, "list", UiBuilder.Bottom, new Vector2(0f, 710f), new Vector2(1040f, 740f), Palette.ShopListBackdrop, 40f);
         for (int k = 0; k < skins; k++)
         {
             GunDesign design = GunCatalog.All[k];
@@ -84,6 +84,7 @@ public static class ShopScreenRecipe
             shop.Guns_list[k] = BuildEntry(engine, root, shop, design, k, at);
         }
 
+        BuildRule(engine, root);
         BuildGiftButton(engine, root, shop, out Vector2 giftCoin);
         shop.msg_reward_video = BuildMessage(engine, root);
         BuildBalance(engine, root, shop, giftCoin);
@@ -91,9 +92,10 @@ public static class ShopScreenRecipe
     }
 
     /// <summary>
-    /// One card: 0 its content (card, gun, name), 1 the not-owned veil, 2 the owned look with
-    /// the select control, 3 the buy control with the price label as its first child. Skin 0 is
-    /// authored owned; skins 1 and 2, won by playing, show how to win them instead of a price.
+    /// One card: 0 its content (card, gun, name, the squad size that carries it), 1 the
+    /// not-owned veil, 2 the owned look with the select control and its SELECT / SELECTED
+    /// caption, 3 the buy control with the price label as its first child. Skin 0 is authored
+    /// owned; skins 1 and 2, won by playing, show how to win them instead of a price.
     /// </summary>
     private static GameObject BuildEntry(Engine engine, Transform root, manageskin shop, GunDesign design, int k, Vector2 at)
     {
@@ -102,28 +104,33 @@ public static class ShopScreenRecipe
 
         GameObject content = UiBuilder.Stretch(engine, e, "content");
         UiBuilder.Panel(engine, content.Transform, "card", UiBuilder.Centre, Vector2.Zero, CardSize, Palette.ShopCard, 28f);
-        ModelIcon(engine, content.Transform, design, k, new Vector2(0f, 62f));
-        UiBuilder.Text(engine, content.Transform, "name", UiBuilder.Centre, new Vector2(0f, -32f), new Vector2(280f, 56f), design.Name.ToUpperInvariant(), 40f);
+        ModelIcon(engine, content.Transform, design, k, new Vector2(0f, 78f));
+        UiBuilder.Text(engine, content.Transform, "name", UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(280f, 48f), design.Name.ToUpperInvariant(), 40f);
+        TextLabel crew = UiBuilder.Text(engine, content.Transform, "crew", UiBuilder.Centre, new Vector2(0f, -62f), new Vector2(280f, 40f), string.Empty, 34f);
+        crew.AutoSize = true;
 
         GameObject locked = UiBuilder.Stretch(engine, e, "locked");
         UiBuilder.Panel(engine, locked.Transform, "veil", UiBuilder.Centre, Vector2.Zero, CardSize, Palette.ShopLocked, 28f);
         UiBuilder.Icon(engine, locked.Transform, "lock", UiBuilder.Centre, new Vector2(108f, 128f), 64f, IconKind.Lock);
         if (k is 1 or 2)
         {
-            UiBuilder.Text(engine, locked.Transform, "how", UiBuilder.Centre, new Vector2(0f, -112f), new Vector2(280f, 70f), "WIN LEVEL " + k.ToString(CultureInfo.InvariantCulture), 36f);
+            UiBuilder.Text(engine, locked.Transform, "how", UiBuilder.Centre, new Vector2(0f, -120f), new Vector2(280f, 64f), "WIN LEVEL " + k.ToString(CultureInfo.InvariantCulture), 36f);
         }
 
         GameObject owned = UiBuilder.Stretch(engine, e, "owned");
         int skin = k;
-        Image select = UiBuilder.Panel(engine, owned.Transform, "select", UiBuilder.Centre, Vector2.Zero, CardSize, new Color(1f, 1f, 1f, 0.02f), 28f);
-        select.GameObject.AddComponent<Button>().Bind("selectSkin", () => shop.selectSkin(skin));
+        Image selectArea = UiBuilder.Panel(engine, owned.Transform, "select", UiBuilder.Centre, Vector2.Zero, CardSize, new Color(1f, 1f, 1f, 0.02f), 28f);
+        Button select = selectArea.GameObject.AddComponent<Button>();
+        select.Bind("selectSkin", () => shop.selectSkin(skin));
         UiBuilder.Icon(engine, owned.Transform, "check", UiBuilder.Centre, new Vector2(108f, 128f), 60f, IconKind.Check);
-        UiBuilder.Text(engine, owned.Transform, "caption", UiBuilder.Centre, new Vector2(0f, -112f), new Vector2(280f, 70f), "SELECT", 38f);
+        GameObject badge = UiBuilder.Panel(engine, owned.Transform, "selected_badge", UiBuilder.Centre, new Vector2(0f, -120f), new Vector2(250f, 64f), Palette.ShopSelected, 32f).GameObject;
+        TextLabel caption = UiBuilder.Text(engine, owned.Transform, "caption", UiBuilder.Centre, new Vector2(0f, -120f), new Vector2(240f, 64f), "SELECT", 38f);
+        caption.AutoSize = true;
 
-        Image buy = UiBuilder.Panel(engine, e, "buy", UiBuilder.Centre, new Vector2(0f, -112f), new Vector2(250f, 84f), Palette.ButtonGreen, 30f);
+        Image buy = UiBuilder.Panel(engine, e, "buy", UiBuilder.Centre, new Vector2(0f, -120f), new Vector2(250f, 76f), Palette.ButtonGreen, 30f);
         string priceText = k == 0 ? string.Empty : shop.price[k - 1].ToString(CultureInfo.InvariantCulture);
-        TextLabel price = UiBuilder.Text(engine, buy.Transform, "price", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(170f, 84f), priceText, 44f);
-        UiBuilder.Icon(engine, buy.Transform, "coin", UiBuilder.Centre, new Vector2(-78f, 0f), 54f, IconKind.Coin);
+        TextLabel price = UiBuilder.Text(engine, buy.Transform, "price", UiBuilder.Centre, new Vector2(24f, 0f), new Vector2(170f, 76f), priceText, 44f);
+        UiBuilder.Icon(engine, buy.Transform, "coin", UiBuilder.Centre, new Vector2(-78f, 0f), 50f, IconKind.Coin);
         PriceLook look = buy.GameObject.AddComponent<PriceLook>();
         look.fill = buy;
         look.price_label = price;
@@ -131,17 +138,49 @@ public static class ShopScreenRecipe
         look.affordable_color = Palette.ButtonGreen;
         look.unaffordable_color = Palette.ButtonUnaffordable;
         look.unaffordable_text = Palette.PriceUnaffordable;
-        buy.GameObject.AddComponent<Button>().Bind("btn_buy", () =>
+        Button buyButton = buy.GameObject.AddComponent<Button>();
+        buyButton.Bind("btn_buy", () =>
         {
             look.pressed();
             shop.btn_buy(skin);
+            KeepRingOnCard(engine, buyButton, select);
         });
+
+        CardLook card = entry.AddComponent<CardLook>();
+        card.skin = k;
+        card.crew_size = CarriedFrom(k);
+        card.gun_names = shop.guns_name;
+        card.caption = caption;
+        card.selected_badge = badge;
+        card.crew_line = crew;
+        card.carried_color = Palette.ShopCarried;
+        card.waiting_color = Palette.ShopWaiting;
 
         bool ownedAtFirst = k == 0;
         locked.SetActive(!ownedAtFirst);
         owned.SetActive(ownedAtFirst);
         buy.GameObject.SetActive(k >= 3);
         return entry;
+    }
+
+    /// <summary>
+    /// The squad size from which a squad carries gun <paramref name="k"/>: it moves up to a gun
+    /// when it counts that gun's crew; the first gun is carried from the start, by the two a
+    /// gun needs.
+    /// </summary>
+    public static int CarriedFrom(int k) => k == 0 ? 2 : GunCatalog.All[k].CrewSize;
+
+    /// <summary>
+    /// A purchase made with the keys hides the buy control the ring was on; the ring moves to
+    /// the same card's select control, which now shows in its place, rather than to another card.
+    /// </summary>
+    private static void KeepRingOnCard(Engine engine, Button buy, Button select)
+    {
+        FocusNavigator focus = engine.Ui.Focus;
+        if (focus.RingVisible && ReferenceEquals(focus.Focused, buy) && !buy.GameObject.ActiveInHierarchy && select.GameObject.ActiveInHierarchy)
+        {
+            focus.FocusOn(select);
+        }
     }
 
     /// <summary>
@@ -186,6 +225,16 @@ public static class ShopScreenRecipe
 
         // Canvas centre origin, y up: where the button's coin sits.
         coinPosition = new Vector2(0f, -RectTransform.CanvasSize.Y * 0.5f) + GiftPosition + coinAt;
+    }
+
+    /// <summary>Under the cards, the rule their squad sizes follow, in the player's words.</summary>
+    private static void BuildRule(Engine engine, Transform root)
+    {
+        var size = new Vector2(1000f, 36f);
+        TextLabel first = UiBuilder.Text(engine, root, "rule", UiBuilder.Bottom, new Vector2(0f, 306f), size, "A GROWING SQUAD MOVES UP TO EACH GUN YOU OWN", 30f);
+        TextLabel second = UiBuilder.Text(engine, root, "rule_size", UiBuilder.Bottom, new Vector2(0f, 272f), size, "WHEN IT COUNTS THE SQUAD SIZE ON ITS CARD", 30f);
+        first.AutoSize = true;
+        second.AutoSize = true;
     }
 
     private static GameObject BuildMessage(Engine engine, Transform root)

@@ -177,6 +177,14 @@ public static class TargetRecipes
         text.Color = Palette.Text;
         safe.health_text = text;
 
+        // What the money inside pays, on the door: it swings away with the door as the safe opens.
+        var value = new GameObject(engine, "value", safe.pivot_rotate);
+        value.Transform.LocalPosition = new Vector3(-(OpeningRight + (SafeWidth * 0.5f)) * 0.5f, 0f, -0.25f);
+        Label3D worth = value.AddComponent<Label3D>();
+        worth.Text = "$" + safe.money_value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        worth.FontSize = 7f;
+        worth.Color = Color.FromBytes(255, 205, 60);
+
         var effectPoint = new GameObject(engine, "effect_point", root.Transform);
         effectPoint.Transform.LocalPosition = new Vector3(0f, SafeLift + (SafeHeight * 0.5f), -(SafeDepth * 0.5f) - 0.3f);
         safe.effect_point = effectPoint.Transform;

@@ -112,6 +112,7 @@ public sealed class CreateLevel : Behaviour
         }
 
         int template = template_index(n, levels.Length);
+        Engine.Physics.ContentName = $"level {n + 1} ({levels[template].Name})";
         level_root = Instantiate(levels[template]);
         if (worlds.Length > 0)
         {

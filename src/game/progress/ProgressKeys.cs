@@ -113,7 +113,7 @@ public static class ProgressKeys
             }
         }
 
-        return kinds;
+        return kinds.MarkerKey(FirstTime);
     }
 
     private static string[] BuildSkinKeys()

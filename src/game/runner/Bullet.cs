@@ -27,7 +27,11 @@ public sealed class Bullet : Behaviour, IFrameUpdate, ITriggerEnter
     /// <summary>Speed in world units per second.</summary>
     public float rb_force = 60f;
 
+    /// <summary>How far this shot must fly to reach what the gun aimed at (its range); set by the runner just before firing.</summary>
+    public float reach;
+
     private float time_max;
+    private float life;
     private float timer;
 
     /// <summary>Fires from <paramref name="pos"/> along world +Z.</summary>
@@ -36,6 +40,11 @@ public sealed class Bullet : Behaviour, IFrameUpdate, ITriggerEnter
         Transform.Position = pos;
         active = true;
         GameObject.SetActive(true);
+
+        // A shot flies at least its short life (set as it is first shown, just above), and longer
+        // when the gun's range reaches further: a range upgrade past that life's distance must
+        // still land its shots.
+        life = Math.Max(time_max, (reach / rb_force) + (1f / 30f));
         rb.Velocity = rb_force * Vector3.UnitZ;
         bullet_controller_script.list_bullets.Remove(this);
     }
@@ -58,7 +67,7 @@ public sealed class Bullet : Behaviour, IFrameUpdate, ITriggerEnter
             return;
         }
 
-        if (timer < time_max)
+        if (timer < life)
         {
             timer += Time.DeltaTime;
         }

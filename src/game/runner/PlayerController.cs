@@ -240,6 +240,7 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
         if (bullet != null)
         {
             bullet.damage = gun_list[current_gun_index].damage;
+            bullet.reach = distance_ray;
             bullet.shoot_bullet(origin);
         }
 

@@ -1,5 +1,6 @@
 using Squadfire.Game.Content;
 using Squadfire.Game.Feedback;
+using Squadfire.Game.Progress;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Scene;
@@ -47,6 +48,15 @@ public sealed class PauseMenu : Behaviour, IPausedUpdate, IGameSession
 
     /// <inheritdoc/>
     bool IGameSession.QuitRequested => quit_requested;
+
+    /// <inheritdoc/>
+    void IGameSession.StartAtLevel(int level)
+    {
+        if (Engine.DeveloperMode)
+        {
+            GameManager.instance!.setLevel(level);
+        }
+    }
 
     /// <summary>Esc opens the menu, or closes it again; the Pause key only opens it.</summary>
     public void Update()

@@ -32,6 +32,9 @@ public sealed class SafeLevel : Behaviour, ITweenCompletion
     /// <summary>Health; may go negative on the last hit.</summary>
     public int health = 300;
 
+    /// <summary>Coins the money inside is worth, shown on the safe and paid when the money lands on the squad.</summary>
+    public int money_value = 150;
+
     /// <summary>Where bullets show debris.</summary>
     public Transform effect_point = null!;
 
@@ -67,7 +70,9 @@ public sealed class SafeLevel : Behaviour, ITweenCompletion
     /// <summary>Hides the money once it has landed on the runner.</summary>
     public void increase_money_finish()
     {
+        // Money seen landing on the squad is money the player has: it is paid as a finish block's is.
         money.GameObject.SetActive(false);
+        UiManager.instance?.increase_money(money_value);
         Log.Write("collect");
     }
 

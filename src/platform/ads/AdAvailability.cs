@@ -4,8 +4,8 @@ namespace Squadfire.Platform.Ads;
 public enum AdAvailability
 {
     /// <summary>
-    /// A rewarded video is always loaded and no interstitial ever is: the desktop has no ad
-    /// network, so the player sees an ad only when choosing to watch one for a reward.
+    /// A rewarded video is always loaded and no interstitial ever is: the player sees an ad only
+    /// when choosing to watch one for a reward. For tests, which want a video whenever they ask.
     /// </summary>
     Rewarded,
 
@@ -17,4 +17,12 @@ public enum AdAvailability
 
     /// <summary>Loaded on about half of the checks, drawn from a seeded source.</summary>
     Flaky,
+
+    /// <summary>
+    /// As <see cref="Rewarded"/>, but a rewarded video is ready only at the start and then again
+    /// a pause after each one shown (<see cref="SimulatedAds.RewardedPauseSeconds"/>, two minutes
+    /// unless told): the desktop's default, so that a free upgrade is a treat, not the price of
+    /// every card the balance does not cover.
+    /// </summary>
+    Paced,
 }

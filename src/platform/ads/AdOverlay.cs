@@ -53,6 +53,7 @@ public sealed class AdOverlay
     /// <summary>Advances the ad by <paramref name="realSeconds"/>; the ad ends by itself when its time is up.</summary>
     public void Tick(float realSeconds)
     {
+        owner.Advance(realSeconds);
         if (!IsShowing || !(realSeconds > 0))
         {
             return;

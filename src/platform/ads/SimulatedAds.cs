@@ -15,6 +15,9 @@ public sealed class SimulatedAds : IAdService
     /// <summary>The ad source named to callbacks.</summary>
     public const string Advertiser = "simulated";
 
+    /// <summary>Seconds from one paced rewarded video shown to the next one ready, unless told.</summary>
+    public const float DefaultRewardedPause = 120f;
+
     private readonly Random random;
     private readonly ILog log;
     private readonly Queue<(GameObject Target, string Method)> earned = new();
@@ -23,6 +26,7 @@ public sealed class SimulatedAds : IAdService
     private (GameObject? Target, string? Method) showing;
     private bool rewardedLoaded;
     private bool interstitialLoaded;
+    private float sinceRewarded;
 
     /// <summary>A service with the given availability; <paramref name="seed"/> drives the flaky draws.</summary>
     public SimulatedAds(AdAvailability availability, int seed, ILog log)
@@ -38,6 +42,12 @@ public sealed class SimulatedAds : IAdService
 
     /// <summary>The availability rule.</summary>
     public AdAvailability Availability { get; }
+
+    /// <summary>Under <see cref="AdAvailability.Paced"/>, the seconds from a rewarded video shown to the next one ready.</summary>
+    public float RewardedPauseSeconds { get; init; } = DefaultRewardedPause;
+
+    /// <summary>Under <see cref="AdAvailability.Paced"/>, seconds until the next rewarded video is ready (0 when one is).</summary>
+    public float SecondsToNextRewarded => rewardedLoaded ? 0f : Math.Max(0f, RewardedPauseSeconds - sinceRewarded);
 
     /// <summary>The ad on screen, for the window to draw, tick and close.</summary>
     public AdOverlay Overlay { get; }
@@ -74,11 +84,14 @@ public sealed class SimulatedAds : IAdService
     /// <summary>Callbacks run so far.</summary>
     public int RewardsDelivered { get; private set; }
 
-    /// <summary>Parses the command line's word: "rewarded", "available", "unavailable" or "flaky" (any case).</summary>
+    /// <summary>Parses the command line's word: "paced", "rewarded", "available", "unavailable" or "flaky" (any case).</summary>
     public static bool TryParseAvailability(string? text, out AdAvailability availability)
     {
         switch (text?.Trim().ToLowerInvariant())
         {
+            case "paced":
+                availability = AdAvailability.Paced;
+                return true;
             case "rewarded":
                 availability = AdAvailability.Rewarded;
                 return true;
@@ -116,10 +129,11 @@ public sealed class SimulatedAds : IAdService
         {
             showing = (target, method);
             RewardedVideosShown++;
+            sinceRewarded = 0f;
             Overlay.Show(AdKind.RewardedVideo);
         }
 
-        rewardedLoaded = Load();
+        rewardedLoaded = Availability != AdAvailability.Paced && Load();
     }
 
     /// <inheritdoc/>
@@ -141,6 +155,19 @@ public sealed class SimulatedAds : IAdService
 
     /// <summary>Advances the overlay by the real frame time; call once per frame before the frame runs.</summary>
     public void Tick(float realSeconds) => Overlay.Tick(realSeconds);
+
+    // The paced video's clock runs in the overlay's real time, so a replay paces exactly as the
+    // recorded game did and a paused game still gets its next video.
+    internal void Advance(float realSeconds)
+    {
+        if (Availability != AdAvailability.Paced || rewardedLoaded || !(realSeconds > 0))
+        {
+            return;
+        }
+
+        sinceRewarded += realSeconds;
+        rewardedLoaded = sinceRewarded >= RewardedPauseSeconds;
+    }
 
     /// <inheritdoc/>
     public void DeliverCallbacks()
@@ -170,11 +197,11 @@ public sealed class SimulatedAds : IAdService
         showing = default;
     }
 
-    private bool LoadInterstitial() => Availability != AdAvailability.Rewarded && Load();
+    private bool LoadInterstitial() => Availability is not (AdAvailability.Rewarded or AdAvailability.Paced) && Load();
 
     private bool Load() => Availability switch
     {
-        AdAvailability.Rewarded or AdAvailability.Available => true,
+        AdAvailability.Rewarded or AdAvailability.Available or AdAvailability.Paced => true,
         AdAvailability.Flaky => random.Next(2) == 0,
         _ => false,
     };

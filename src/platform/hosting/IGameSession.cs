@@ -11,4 +11,10 @@ public interface IGameSession
 
     /// <summary>True once the player asked to quit; the host ends after this frame, saving on the way out.</summary>
     bool QuitRequested { get; }
+
+    /// <summary>
+    /// In developer mode, before the scene's first frame (when the level is built): stores level
+    /// number <paramref name="level"/> (0 the first), the rest of the progress left as it is.
+    /// </summary>
+    void StartAtLevel(int level);
 }

@@ -11,7 +11,7 @@ namespace Squadfire.Platform.Input;
 /// between), the steering keys, the d-pad and the stick hold a drag that moves by
 /// <see cref="KeySteering.PixelsPerFrame"/> times the key sensitivity each frame; a mouse drag
 /// the game sees (not a press on a button) is stretched by the mouse sensitivity. While the
-/// settings wait for a key to bind, the next key goes to them and none to the game.
+/// settings wait for a key (or a pad button) to bind, the next one goes to them and none to the game.
 /// </summary>
 public sealed class ControlMapper
 {
@@ -19,6 +19,7 @@ public sealed class ControlMapper
 
     private readonly PlayerSettings settings;
     private readonly KeySteering steering = new();
+    private readonly GamepadMap pad = new();
     private float dragStartX;
 
     /// <summary>A mapper that follows <paramref name="settings"/> as they change.</summary>
@@ -98,7 +99,7 @@ public sealed class ControlMapper
         direction = Math.Clamp(direction, -1f, 1f);
         if (devices.PadConnected)
         {
-            direction = Math.Clamp(direction + GamepadMap.Apply(devices.Pad, ref frame), -1f, 1f);
+            direction = Math.Clamp(direction + pad.Apply(devices.Pad, settings.PadBindings, ref frame), -1f, 1f);
         }
 
         steering.Apply(ref frame, steeringWanted ? direction * settings.KeySensitivity : 0f, mouseInUse, keyDragStart);
@@ -119,11 +120,25 @@ public sealed class ControlMapper
         }
     }
 
+    // Esc (and a pad's Start, or B while a key is awaited) keeps the old binding; otherwise the
+    // first key, or pad button, pressed is the new one.
     private void Capture(in DeviceFrame devices)
     {
-        if (devices.PadConnected && (devices.Pad.BPressed || devices.Pad.StartPressed))
+        bool pad = devices.PadConnected;
+        if (devices.KeysDown.Contains(Key.Escape) || (pad && devices.Pad.WasPressed(PadButton.Start))
+            || (pad && !settings.ListeningForPad && devices.Pad.WasPressed(PadButton.B)))
         {
             settings.CapturedKey = Key.Escape;
+            return;
+        }
+
+        if (settings.ListeningForPad)
+        {
+            if (pad && devices.Pad.AnyPressed)
+            {
+                settings.CapturedPad = devices.Pad.FirstPressed;
+            }
+
             return;
         }
 

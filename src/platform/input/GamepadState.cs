@@ -1,50 +1,44 @@
 namespace Squadfire.Platform.Input;
 
-/// <summary>One frame's reading of a gamepad: the stick's sideways push, the d-pad and the buttons.</summary>
+/// <summary>One frame's reading of a gamepad: the left stick and which buttons are held and went down.</summary>
 public struct GamepadState
 {
     /// <summary>The left stick's sideways push, −1 (left) to 1 (right).</summary>
     public float LeftStickX;
 
-    /// <summary>The d-pad's left is held.</summary>
-    public bool DpadLeft;
+    /// <summary>The left stick's upward push, −1 (down) to 1 (up).</summary>
+    public float LeftStickY;
 
-    /// <summary>The d-pad's right is held.</summary>
-    public bool DpadRight;
+    private uint held;
+    private uint pressed;
 
-    /// <summary>The d-pad's up went down this frame.</summary>
-    public bool DpadUpPressed;
+    /// <summary>True when <paramref name="button"/> is held this frame.</summary>
+    public readonly bool IsHeld(PadButton button) => (held & Bit(button)) != 0;
 
-    /// <summary>The d-pad's down went down this frame.</summary>
-    public bool DpadDownPressed;
+    /// <summary>True when <paramref name="button"/> went down this frame.</summary>
+    public readonly bool WasPressed(PadButton button) => (pressed & Bit(button)) != 0;
 
-    /// <summary>The d-pad's left went down this frame.</summary>
-    public bool DpadLeftPressed;
+    /// <summary>True when any button went down this frame.</summary>
+    public readonly bool AnyPressed => pressed != 0;
 
-    /// <summary>The d-pad's right went down this frame.</summary>
-    public bool DpadRightPressed;
+    /// <summary>The first button, in <see cref="PadButton"/>'s order, that went down this frame, or <see cref="PadButton.None"/>.</summary>
+    public readonly PadButton FirstPressed => pressed == 0 ? PadButton.None : (PadButton)System.Numerics.BitOperations.TrailingZeroCount(pressed);
 
-    /// <summary>A went down this frame.</summary>
-    public bool APressed;
-
-    /// <summary>B went down this frame.</summary>
-    public bool BPressed;
-
-    /// <summary>Start went down this frame.</summary>
-    public bool StartPressed;
-
-    /// <summary>How far <paramref name="control"/> is pushed or pressed, 0 to 1 (past the stick's dead zone).</summary>
-    public readonly float Amount(GamepadControl control) => control switch
+    /// <summary>Sets whether <paramref name="button"/> is held and whether it went down this frame.</summary>
+    public void Set(PadButton button, bool isHeld, bool wentDown)
     {
-        GamepadControl.LeftStickLeft => Stick(-LeftStickX),
-        GamepadControl.LeftStickRight => Stick(LeftStickX),
-        GamepadControl.DpadLeft => DpadLeft ? 1f : 0f,
-        GamepadControl.DpadRight => DpadRight ? 1f : 0f,
-        GamepadControl.A => APressed ? 1f : 0f,
-        GamepadControl.B => BPressed ? 1f : 0f,
-        GamepadControl.Start => StartPressed ? 1f : 0f,
-        _ => 0f,
-    };
+        uint bit = Bit(button);
+        held = isHeld ? held | bit : held & ~bit;
+        pressed = wentDown ? pressed | bit : pressed & ~bit;
+    }
+
+    /// <summary>Forgets what went down (the next frame's reading keeps what is held).</summary>
+    public void ClearPressed() => pressed = 0;
+
+    /// <summary>How far the stick pushes left (negative <paramref name="direction"/>) or right, 0 to 1 past the dead zone.</summary>
+    public readonly float StickSideways(int direction) => Stick(direction < 0 ? -LeftStickX : LeftStickX);
+
+    private static uint Bit(PadButton button) => button == PadButton.None ? 0u : 1u << (int)button;
 
     // A worn stick rests a little off centre: nothing inside the dead zone, then 0 to 1 beyond it.
     private static float Stick(float push)

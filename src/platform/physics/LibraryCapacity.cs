@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -8,87 +9,156 @@ using Jitter2.LinearMath;
 namespace Squadfire.Platform.Physics;
 
 /// <summary>
-/// Gives the library's growing bookkeeping room for a level up front, so that a level allocates
-/// nothing while it runs: the world's lists, sets, dictionaries, stacks and queues (contacts,
-/// islands, sorting), a stock of contact records and islands in its pools, the scratch queues of
-/// its island search, and each body's contact and connection sets. The library grows these by
-/// doubling when they fill, which a tumbling heap of pieces does a few times in its first
-/// seconds. Only collections the library has not filled yet are touched, through their own
-/// capacity calls; the members are named in <see cref="LibraryMembers"/>, and one that is gone
-/// stops the world's creation with its name.
+/// Gives the library's growing bookkeeping room for what a scene holds (see
+/// <see cref="PhysicsRoom"/>), so that a level allocates nothing while it runs: the world's
+/// lists, sets, dictionaries, stacks and queues (contacts, islands, sorting), a stock of contact
+/// records and islands in its pools, the scratch queues of its island search, and each body's
+/// contact and connection sets. The library grows these by doubling when they fill, which a
+/// tumbling heap of pieces would do in its first seconds. Only collections the library has not
+/// filled yet are touched, through their own capacity calls; the members are named in
+/// <see cref="LibraryMembers"/>, and one that is gone stops the world's creation with its name.
 /// </summary>
 internal static class LibraryCapacity
 {
-    /// <summary>Room in each world-wide collection (contacts, islands, pairs being sorted).</summary>
-    internal const int WorldRoom = 1024;
-
-    /// <summary>Contact records and islands made ready in the world's pools.</summary>
-    internal const int PoolStock = 256;
-
-    /// <summary>Room in each pooled island's set of bodies (a heap of pieces that touch is one island).</summary>
-    internal const int IslandRoom = 32;
-
     /// <summary>
-    /// Room in each body's sets of contacts and connections (the road under a heap of pieces
-    /// touches them all): a barrel that blows up two money blocks at once leaves the road under
-    /// more than 32 pieces, and a set that grew then allocated inside the level's frame.
+    /// Most contacts a scene may be able to make at once. Past it the room alone would take tens
+    /// of megabytes: such a scene is refused with its figures rather than run slowly.
     /// </summary>
-    internal const int BodyRoom = 64;
+    internal const long MostContacts = 65536;
 
     private const string DataStructures = "Jitter2.DataStructures";
 
-    /// <summary>Makes room in a new world's collections and stocks its pools.</summary>
+    /// <summary>What each of the world's and the tree's growing collections holds, and so how much room it gets.</summary>
+    private enum Holds
+    {
+        Bodies,
+        MovingBodies,
+        Shapes,
+        Contacts,
+    }
+
+    /// <summary>The room the named collection gets in a scene of <paramref name="room"/>.</summary>
+    internal static int RoomFor(string name, PhysicsRoom room) => Kind(name) switch
+    {
+        Holds.Bodies => Math.Max(1, room.Bodies),
+        Holds.MovingBodies => Math.Max(1, room.MovingBodies),
+        Holds.Shapes => Math.Max(1, name == "freeNodes" ? 2 * room.Shapes : room.Shapes),
+        _ => (int)Math.Max(1, room.Contacts),
+    };
+
+    /// <summary>
+    /// Prepares a new world: the scratch buffers the narrow phase and the tree keep per thread,
+    /// and room for an empty scene (the scene's own figures come with <see cref="Fit(World, PhysicsRoom, ref int)"/>).
+    /// </summary>
+    internal static void Prepare(World world)
+    {
+        int arbiters = 0;
+        Fit(world, default, ref arbiters);
+        WarmScratch(world);
+    }
+
+    /// <summary>
+    /// Grows the world's room to <paramref name="room"/>: its collections, its pools of contact
+    /// records (<paramref name="stockedArbiters"/> made so far) and islands, and the island
+    /// search's scratch. Never shrinks.
+    /// </summary>
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(World))]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.SlimBag`1", "Jitter2")]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.PartitionedSet`1", "Jitter2")]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.ShardedDictionary`2", "Jitter2")]
-    internal static void Reserve(World world)
+    internal static void Fit(World world, PhysicsRoom room, ref int stockedArbiters)
     {
         foreach (string name in LibraryMembers.WorldCollections)
         {
-            ReserveMember(LibraryMembers.Field(world, name), WorldRoom, "World." + name);
+            ReserveMember(LibraryMembers.Field(world, name), RoomFor(name, room), "World." + name);
         }
 
         foreach (string name in LibraryMembers.TreeCollections)
         {
-            ReserveMember(LibraryMembers.Field(world.DynamicTree, name), WorldRoom, "DynamicTree." + name);
+            ReserveMember(LibraryMembers.Field(world.DynamicTree, name), RoomFor(name, room), "DynamicTree." + name);
         }
 
+        // Every contact record the scene can need is made now: the library makes a new one only
+        // when its pool is empty, so the records in use and in the pool are the ones stocked, and
+        // the pool has room for all of them coming back.
+        int contacts = (int)Math.Max(1, room.Contacts);
         Stack<Arbiter> arbiters = LibraryMembers.ArbiterPool(world);
-        arbiters.EnsureCapacity(PoolStock * 2);
-        for (int i = arbiters.Count; i < PoolStock; i++)
+        for (; stockedArbiters < contacts; stockedArbiters++)
         {
-            arbiters.Push(new Arbiter());
+            arbiters.Push(PreparedArbiter());
         }
 
+        arbiters.EnsureCapacity(stockedArbiters);
+
+        // Every body may stand in an island of its own; an island holds the moving bodies that
+        // touch one another, at most every moving body with a solid collider (bodies with only
+        // triggers stay islands of one). Islands in use come back to the pool, which has room
+        // for them all.
+        int islandRoom = Math.Max(1, room.MovingSolidBodies);
         Stack<Island> islands = LibraryMembers.IslandPool(world);
-        islands.EnsureCapacity(PoolStock * 2);
-        for (int i = islands.Count; i < PoolStock; i++)
+        int inUse = 0;
+        foreach (Island island in world.Islands)
+        {
+            LibraryMembers.IslandBodies(island).EnsureCapacity(islandRoom);
+            inUse++;
+        }
+
+        foreach (Island island in islands)
+        {
+            LibraryMembers.IslandBodies(island).EnsureCapacity(islandRoom);
+        }
+
+        while (islands.Count + inUse < Math.Max(1, room.Bodies))
         {
             var island = new Island();
-            LibraryMembers.IslandBodies(island).EnsureCapacity(IslandRoom);
+            LibraryMembers.IslandBodies(island).EnsureCapacity(islandRoom);
             islands.Push(island);
         }
 
+        islands.EnsureCapacity(islands.Count + inUse);
+        int movingBodies = Math.Max(1, room.MovingBodies);
         foreach (object scratch in LibraryMembers.SearchScratchCollections())
         {
-            LibraryMembers.Reserve(scratch, WorldRoom, "island search scratch");
+            LibraryMembers.Reserve(scratch, movingBodies, "island search scratch");
         }
-
-        WarmScratch(world);
     }
 
-    /// <summary>Makes room in a new body's sets of contacts and connections.</summary>
-    internal static void Reserve(RigidBody body)
+    /// <summary>Makes room in a body's sets of contacts and connections for <paramref name="contacts"/> contacts.</summary>
+    internal static void Fit(RigidBody body, int contacts)
     {
-        LibraryMembers.BodyContacts(body).EnsureCapacity(BodyRoom);
+        LibraryMembers.BodyContacts(body).EnsureCapacity(contacts);
         List<RigidBody> connections = LibraryMembers.BodyConnections(body);
-        if (connections.Capacity < BodyRoom)
+        if (connections.Capacity < contacts)
         {
-            connections.Capacity = BodyRoom;
+            connections.Capacity = contacts;
         }
     }
+
+    /// <summary>
+    /// A new contact record whose lock is ready. The library locks a record each time it adds a
+    /// contact point to it, and a record also carries an identity hash (it lives in the bodies'
+    /// hash sets). An object whose header holds a hash cannot hold a light lock as well, so the
+    /// runtime gives it a lock record of its own, which an ahead-of-time build makes from managed
+    /// objects: the first contact of every record would allocate inside the physics step. Taking
+    /// the hash and the lock once here makes that record at the scene's load instead.
+    /// </summary>
+    private static Arbiter PreparedArbiter()
+    {
+        var arbiter = new Arbiter();
+        RuntimeHelpers.GetHashCode(arbiter);
+        Monitor.Enter(arbiter);
+        Monitor.Exit(arbiter);
+        return arbiter;
+    }
+
+    private static Holds Kind(string name) => name switch
+    {
+        "bodies" or "sortedSmallConstraints" or "sortedConstraints" => Holds.Bodies,
+        "ccdBodies" or "ccdBodySet" or "islands" or "islandPool" or "handleToIsland" or "islandRanges" or "inactivateIslands" => Holds.MovingBodies,
+        "ccdShapes" or "ccdQueries" or "proxies" or "movedProxies" or "freeNodes" or "tempList" => Holds.Shapes,
+        _ => Holds.Contacts,
+    };
 
     /// <summary>
     /// The narrow phase and the tree's queries keep large scratch buffers per thread, made on their
@@ -119,7 +189,7 @@ internal static class LibraryCapacity
         }
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The library's containers are kept by the DynamicDependency attributes on Reserve.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The library's containers are kept by the DynamicDependency attributes on Fit.")]
     private static void ReserveContainer(object container, int room, string name)
     {
         Type type = container.GetType();
@@ -137,7 +207,7 @@ internal static class LibraryCapacity
             object? value = field.GetValue(container);
             if (value is Array { Length: > 0 } shards && field.FieldType.GetElementType()!.Namespace == "System.Collections.Generic")
             {
-                // A collection split in shards (the contact dictionary).
+                // A collection split in shards (the contact dictionary): any one shard may get every entry.
                 foreach (object? shard in shards)
                 {
                     LibraryMembers.Reserve(shard!, room, name + " shard");

@@ -122,6 +122,11 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
+        if (roomStale)
+        {
+            FitRoom();
+        }
+
         SyncTransforms();
         RequestPendingWakes();
         contacts.CaptureSweepStarts(bodies);
@@ -171,7 +176,7 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         created.BroadPhaseFilter = new SolidContactFilter(created);
         PairTable.Shrink(created.DynamicTree);
-        LibraryCapacity.Reserve(created);
+        LibraryCapacity.Prepare(created);
         return created;
     }
 }

@@ -276,13 +276,13 @@ public sealed partial class PhysicsWorld
             jb.MotionType = MotionType.Static;
             jb.Damping = (LinearDamping, AngularDamping);
             jb.Friction = Friction;
-            LibraryCapacity.Reserve(jb);
             body = new PhysicsBody(owner, jb);
             jb.Tag = body;
             bodies.Add(body);
         }
 
         body.Members++;
+        roomStale = true;
         return body;
     }
 

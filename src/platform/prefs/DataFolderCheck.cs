@@ -8,7 +8,8 @@ namespace Squadfire.Platform.Prefs;
 /// </summary>
 public static class DataFolderCheck
 {
-    private const string ProbeName = ".squadfire-write-test";
+    /// <summary>The name of the short-lived file that proves a folder can be written.</summary>
+    public const string ProbeName = ".squadfire-write-test";
     private const string FileFault = "is a file, not a folder";
 
     /// <summary>

@@ -34,13 +34,13 @@ public sealed partial class FilePreferences
         // folder, a pipe) would stop every save, so it is moved out of the way.
         ClearTemporary();
 
-        ReadOutcome main = TryRead(FilePath, out Dictionary<string, StoredValue>? mainValues, out string? mainProblem, out List<string>? misfits);
+        ReadOutcome main = TryRead(FilePath, out Dictionary<string, StoredValue>? mainValues, out string? mainProblem, out List<string>? misfits, out List<string>? missing);
         if (main == ReadOutcome.Read)
         {
             SetAsideBadBackup();
-            if (misfits != null)
+            if (misfits != null || missing != null)
             {
-                SetAsideMisfits(misfits);
+                SetAsideMisfits(misfits ?? new List<string>(), missing);
             }
 
             return mainValues!;
@@ -75,11 +75,12 @@ public sealed partial class FilePreferences
     {
         string what = damaged ? "Your saved progress was damaged" : "Your saved progress was missing";
         string kept = damaged ? "; a copy of the damaged file was kept." : ".";
-        ReadOutcome backup = TryRead(BackupPath, out Dictionary<string, StoredValue>? backupValues, out string? backupProblem);
+        ReadOutcome backup = TryRead(BackupPath, out Dictionary<string, StoredValue>? backupValues, out string? backupProblem, out _, out List<string>? backupMissing);
         switch (backup)
         {
             case ReadOutcome.Read:
-                StartupMessage = $"{head}; continuing from the previous good copy {BackupPath}.";
+                string filled = backupMissing == null ? string.Empty : $" (the {Keys(backupMissing)} it lacked start from their first values)";
+                StartupMessage = $"{head}; continuing from the previous good copy {BackupPath}{filled}.";
                 PlayerMessage = what + ", so the game goes on from the last good save" + kept;
                 dirty = true; // puts the progress file back at the end of the first frame
                 return backupValues!;
@@ -121,12 +122,13 @@ public sealed partial class FilePreferences
     }
 
     private ReadOutcome TryRead(string path, out Dictionary<string, StoredValue>? values, out string? problem) =>
-        TryRead(path, out values, out problem, out _);
+        TryRead(path, out values, out problem, out _, out _);
 
-    private ReadOutcome TryRead(string path, out Dictionary<string, StoredValue>? values, out string? problem, out List<string>? misfits)
+    private ReadOutcome TryRead(string path, out Dictionary<string, StoredValue>? values, out string? problem, out List<string>? misfits, out List<string>? missing)
     {
         values = null;
         misfits = null;
+        missing = null;
         switch (BoundedFile.Read(path, MaxFileBytes, out byte[] bytes, out problem))
         {
             case FileReadOutcome.Missing:
@@ -136,14 +138,72 @@ public sealed partial class FilePreferences
         }
 
         values = ProgressJson.Parse(bytes, kinds, out problem, out misfits);
-        return values == null ? ReadOutcome.Unreadable : ReadOutcome.Read;
+        if (values == null || !Complete(values, out missing, out problem))
+        {
+            values = null;
+            return ReadOutcome.Unreadable;
+        }
+
+        return ReadOutcome.Read;
     }
 
-    // Values that do not fit their key are left out one by one; the file as it was is copied
-    // aside first, so the next write (which drops them) loses nothing that cannot be looked up.
-    private void SetAsideMisfits(List<string> misfits)
+    // Every key is written at the first start, so a file that lacks one is damaged, not new. A
+    // file without the first-start marker would even have the game write every starting value
+    // over what it holds. So its values are kept and only the keys it lacks are filled, each with
+    // its first value (never 0, which for a range reaches nothing). A file with none of the
+    // game's values holds nothing to keep and is read as damage (set aside, the backup used).
+    private bool Complete(Dictionary<string, StoredValue> values, out List<string>? missing, out string? problem)
     {
-        string what = string.Join("; ", misfits);
+        missing = null;
+        problem = null;
+        if (kinds?.Marker == null)
+        {
+            return true;
+        }
+
+        bool holdsAny = false;
+        foreach (string key in values.Keys)
+        {
+            holdsAny |= kinds.Declares(key);
+        }
+
+        if (!holdsAny)
+        {
+            problem = values.Count == 0
+                ? "it holds no values at all"
+                : "it holds none of the game's values, only keys the game does not know";
+            return false;
+        }
+
+        foreach ((string key, StoredValue start) in kinds.Starts)
+        {
+            if (values.TryAdd(key, start))
+            {
+                (missing ??= new List<string>()).Add(key);
+            }
+        }
+
+        return true;
+    }
+
+    private static string Keys(List<string> keys) => keys.Count == 1
+        ? "key \"" + keys[0] + "\""
+        : string.Create(CultureInfo.InvariantCulture, $"{keys.Count} keys \"{string.Join("\", \"", keys)}\"");
+
+    // Values that do not fit their key are left out one by one, and keys the file lacks are
+    // filled; the file as it was is copied aside first, so the next write (which drops or adds
+    // them) loses nothing that cannot be looked up.
+    private void SetAsideMisfits(List<string> misfits, List<string>? missing)
+    {
+        var parts = new List<string>(misfits);
+        if (missing != null)
+        {
+            parts.Add(missing.Count == 1
+                ? $"the {Keys(missing)} is missing and starts from its first value"
+                : $"the {Keys(missing)} are missing and start from their first values");
+        }
+
+        string what = string.Join("; ", parts);
         string? copy = CopyAside(FilePath, out string? copyProblem);
         if (copy == null)
         {
@@ -154,10 +214,21 @@ public sealed partial class FilePreferences
         }
 
         SetAsidePath = copy;
-        StartupMessage = $"Progress file {FilePath}: {what}; {(misfits.Count == 1 ? "that value was" : "those values were")} set aside (the file as it was is kept at {copy}) and every other value is kept.";
-        PlayerMessage = misfits.Count == 1
-            ? "One saved value could not be read and starts over; everything else was kept."
-            : $"{misfits.Count} saved values could not be read and start over; everything else was kept.";
+        string kept = misfits.Count switch
+        {
+            0 => $"the file as it was is kept at {copy}, and every value it holds is kept",
+            1 => $"that value was set aside (the file as it was is kept at {copy}) and every other value is kept",
+            _ => $"those values were set aside (the file as it was is kept at {copy}) and every other value is kept",
+        };
+        StartupMessage = $"Progress file {FilePath}: {what}; {kept}.";
+        PlayerMessage = (misfits.Count, missing?.Count ?? 0) switch
+        {
+            (0, 1) => "One saved value was missing and starts over; everything else was kept.",
+            (0, int n) => string.Create(CultureInfo.InvariantCulture, $"{n} saved values were missing and start over; everything else was kept."),
+            (1, 0) => "One saved value could not be read and starts over; everything else was kept.",
+            (int n, 0) => string.Create(CultureInfo.InvariantCulture, $"{n} saved values could not be read and start over; everything else was kept."),
+            (int n, int m) => string.Create(CultureInfo.InvariantCulture, $"{n + m} saved values could not be read or were missing and start over; everything else was kept."),
+        };
         dirty = true; // writes the good values back at the end of the first frame
     }
 

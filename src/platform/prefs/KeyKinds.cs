@@ -51,6 +51,31 @@ public sealed class KeyKinds
         return this;
     }
 
+    /// <summary>
+    /// The key whose presence says the starting values were written (null when none is declared).
+    /// A file that holds the game's values without it is incomplete, not a first start: opening it
+    /// keeps what it holds and fills only what is missing.
+    /// </summary>
+    public string? Marker { get; private set; }
+
+    /// <summary>Declares <paramref name="key"/> (already declared with its start) the first-start marker.</summary>
+    public KeyKinds MarkerKey(string key)
+    {
+        if (!starts.ContainsKey(key))
+        {
+            throw new ArgumentException($"the marker {key} needs a declared start value", nameof(key));
+        }
+
+        Marker = key;
+        return this;
+    }
+
+    /// <summary>Every declared key that has a start value, in no particular order.</summary>
+    internal IEnumerable<KeyValuePair<string, StoredValue>> Starts => starts;
+
+    /// <summary>True when <paramref name="key"/> is declared.</summary>
+    internal bool Declares(string key) => keys.ContainsKey(key);
+
     /// <summary>The value a key starts from when its stored one is set aside; false when it has none (it is left empty).</summary>
     internal bool TryStart(string key, out StoredValue start) => starts.TryGetValue(key, out start);
 

@@ -136,7 +136,7 @@ public static class ReplayFile
         var r = new Reader(body, name, Magic.Length + 2);
         var recording = new Recording { Seed = r.Int() };
         byte ads = r.Byte("the ad setting");
-        if (ads > (byte)AdAvailability.Flaky || !Enum.IsDefined((AdAvailability)ads))
+        if (!Enum.IsDefined((AdAvailability)ads))
         {
             throw r.Fault($"it holds an unknown ad setting {ads}");
         }

@@ -3,26 +3,17 @@ using Squadfire.Platform.Input;
 namespace Squadfire.Platform.Settings;
 
 /// <summary>
-/// Which keys do each of the game's actions. An action has one or more keys; a key does at most
-/// one action. Rebinding gives an action the one key pressed, and is refused (with a sentence
-/// saying why) for a key another action has, for the keys that move between buttons when they
-/// would also press or go back, and for the window's own keys.
+/// Which keys do each of the game's actions, two an action (see <see cref="SlotBindings{T}"/>).
+/// Refused: the keys that move between buttons, for the actions that press or go back, and the
+/// window's own keys.
 /// </summary>
-public sealed class KeyBindings
+public sealed class KeyBindings : SlotBindings<Key>
 {
     /// <summary>Every action, in the order the settings list them.</summary>
     public static readonly GameAction[] Actions = { GameAction.SteerLeft, GameAction.SteerRight, GameAction.MainControl, GameAction.Pause };
 
     private static readonly Key[] WindowKeys = { Key.Tab, Key.F3, Key.F11, Key.F12 };
     private static readonly Key[] MovingKeys = { Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D };
-
-    private readonly Key[][] keys = new Key[Actions.Length][];
-
-    /// <summary>The default keys.</summary>
-    public KeyBindings() => Reset();
-
-    /// <summary>Counts changes, so a host can tell when to save.</summary>
-    public int Version { get; private set; }
 
     /// <summary>The default keys of <paramref name="action"/>.</summary>
     public static Key[] Defaults(GameAction action) => action switch
@@ -33,94 +24,11 @@ public sealed class KeyBindings
         _ => new[] { Key.Escape },
     };
 
-    /// <summary>The keys of <paramref name="action"/> (do not change the array).</summary>
-    public IReadOnlyList<Key> KeysOf(GameAction action) => keys[(int)action];
+    /// <summary>The keys of <paramref name="action"/>, empty slots left out (do not change the array).</summary>
+    public IReadOnlyList<Key> KeysOf(GameAction action) => BoundTo(action);
 
-    /// <summary>The action <paramref name="key"/> does, or null.</summary>
-    public GameAction? ActionOf(Key key)
-    {
-        for (int a = 0; a < keys.Length; a++)
-        {
-            if (Array.IndexOf(keys[a], key) >= 0)
-            {
-                return (GameAction)a;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>True when <paramref name="key"/> does <paramref name="action"/>.</summary>
-    public bool Does(Key key, GameAction action) => Array.IndexOf(keys[(int)action], key) >= 0;
-
-    /// <summary>
-    /// Gives <paramref name="action"/> the one key <paramref name="key"/>; false, with
-    /// <paramref name="refusal"/> saying why, when the key cannot be bound to it.
-    /// </summary>
-    public bool TryBind(GameAction action, Key key, out string? refusal)
-    {
-        refusal = Refusal(action, key);
-        if (refusal != null)
-        {
-            return false;
-        }
-
-        keys[(int)action] = new[] { key };
-        Version++;
-        return true;
-    }
-
-    /// <summary>Puts every action back on its default keys.</summary>
-    public void Reset()
-    {
-        for (int a = 0; a < Actions.Length; a++)
-        {
-            keys[a] = Defaults((GameAction)a);
-        }
-
-        Version++;
-    }
-
-    /// <summary>
-    /// Sets every action's keys at once (a settings file); false, changing nothing, when an action
-    /// has no key or a key would do two actions.
-    /// </summary>
-    public bool TrySetAll(IReadOnlyList<Key[]> byAction)
-    {
-        ArgumentNullException.ThrowIfNull(byAction);
-        if (byAction.Count != Actions.Length)
-        {
-            return false;
-        }
-
-        var seen = new HashSet<Key>();
-        for (int a = 0; a < byAction.Count; a++)
-        {
-            if (byAction[a].Length == 0)
-            {
-                return false;
-            }
-
-            foreach (Key k in byAction[a])
-            {
-                if (k == Key.None || !seen.Add(k) || Refusal((GameAction)a, k, checkOthers: false) != null)
-                {
-                    return false;
-                }
-            }
-        }
-
-        for (int a = 0; a < byAction.Count; a++)
-        {
-            keys[a] = (Key[])byAction[a].Clone();
-        }
-
-        Version++;
-        return true;
-    }
-
-    /// <summary>The keys of <paramref name="action"/> as the settings show them ("LEFT / A").</summary>
-    public string Describe(GameAction action) => string.Join(" / ", Array.ConvertAll(keys[(int)action], KeyName));
+    /// <summary>Gives <paramref name="action"/>'s first slot the key <paramref name="key"/>, keeping its second.</summary>
+    public bool TryBind(GameAction action, Key key, out string? refusal) => TryBind(action, 0, key, out refusal);
 
     /// <summary>The action as the settings name it ("STEER LEFT").</summary>
     public static string ActionName(GameAction action) => action switch
@@ -145,32 +53,22 @@ public sealed class KeyBindings
         _ => key.ToString().ToUpperInvariant(),
     };
 
-    private string? Refusal(GameAction action, Key key, bool checkOthers = true)
-    {
-        if (key == Key.None)
-        {
-            return "that key cannot be bound";
-        }
+    /// <inheritdoc/>
+    public override Key[] DefaultsOf(GameAction action) => Defaults(action);
 
+    /// <inheritdoc/>
+    public override string Name(Key control) => KeyName(control);
+
+    /// <inheritdoc/>
+    protected override string? Reserved(GameAction action, Key key)
+    {
         if (Array.IndexOf(WindowKeys, key) >= 0)
         {
             return KeyName(key) + (key == Key.Tab ? " moves between buttons" : " belongs to the window");
         }
 
-        if (action is GameAction.MainControl or GameAction.Pause && Array.IndexOf(MovingKeys, key) >= 0)
-        {
-            return KeyName(key) + " moves between buttons";
-        }
-
-        if (checkOthers)
-        {
-            GameAction? other = ActionOf(key);
-            if (other is GameAction taken && taken != action)
-            {
-                return KeyName(key) + " is already bound to " + ActionName(taken).ToLowerInvariant();
-            }
-        }
-
-        return null;
+        return action is GameAction.MainControl or GameAction.Pause && Array.IndexOf(MovingKeys, key) >= 0
+            ? KeyName(key) + " moves between buttons"
+            : null;
     }
 }

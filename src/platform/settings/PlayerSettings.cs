@@ -26,13 +26,19 @@ public sealed class PlayerSettings
     private float mouseSensitivity = 1f;
     private float keySensitivity = 1f;
     private bool reduceMotion;
+    private bool vsync = true;
+    private FrameCap frameCap = FrameCap.Display;
+    private bool fullResolution;
     private int version;
 
     /// <summary>The key bindings.</summary>
     public KeyBindings Bindings { get; } = new();
 
+    /// <summary>The gamepad's button bindings.</summary>
+    public PadBindings PadBindings { get; } = new();
+
     /// <summary>Counts changes (the bindings' included).</summary>
-    public int Version => version + Bindings.Version;
+    public int Version => version + Bindings.Version + PadBindings.Version;
 
     /// <summary>Volume of everything, 0 (silent) to 100.</summary>
     public int MasterVolume
@@ -76,6 +82,33 @@ public sealed class PlayerSettings
         }
     }
 
+    /// <summary>Frames wait for the display's refresh (no tearing).</summary>
+    public bool Vsync
+    {
+        get => vsync;
+        set => Set(ref vsync, value);
+    }
+
+    /// <summary>The most frames a second the window draws.</summary>
+    public FrameCap FrameCap
+    {
+        get => frameCap;
+        set => SetCap(value);
+    }
+
+    /// <summary>The scene is always drawn at the window's full resolution, never scaled down to hold the frame rate.</summary>
+    public bool FullResolution
+    {
+        get => fullResolution;
+        set => Set(ref fullResolution, value);
+    }
+
+    /// <summary>Whether the window is fullscreen now; the host keeps it true to the window (not saved here: the window remembers it).</summary>
+    public bool IsFullscreen { get; set; }
+
+    /// <summary>The fullscreen state the options asked for, which the host carries out and clears; null when none is asked.</summary>
+    public bool? FullscreenWanted { get; set; }
+
     /// <summary>The gain an effect plays at: master × effects, 0 to 1.</summary>
     public float EffectsGain => masterVolume * effectsVolume / (float)(MaxVolume * MaxVolume);
 
@@ -85,8 +118,17 @@ public sealed class PlayerSettings
     /// </summary>
     public GameAction? ListeningFor { get; set; }
 
+    /// <summary>Which of the action's two slots waits (0 or 1).</summary>
+    public int ListeningSlot { get; set; }
+
+    /// <summary>The wait is for a gamepad button rather than a key (Esc or Start still cancel it).</summary>
+    public bool ListeningForPad { get; set; }
+
     /// <summary>The key caught for <see cref="ListeningFor"/> (Escape cancels), or <see cref="Key.None"/>.</summary>
     public Key CapturedKey { get; set; }
+
+    /// <summary>The pad button caught for <see cref="ListeningFor"/>, or <see cref="PadButton.None"/>.</summary>
+    public PadButton CapturedPad { get; set; }
 
     /// <summary>Puts every setting back to its default, the bindings included.</summary>
     public void Reset()
@@ -96,7 +138,11 @@ public sealed class PlayerSettings
         MouseSensitivity = 1f;
         KeySensitivity = 1f;
         ReduceMotion = false;
+        Vsync = true;
+        FrameCap = FrameCap.Display;
+        FullResolution = false;
         Bindings.Reset();
+        PadBindings.Reset();
     }
 
     /// <summary><paramref name="value"/> held within the steering factors and rounded to a step.</summary>
@@ -109,6 +155,16 @@ public sealed class PlayerSettings
 
         float stepped = MathF.Round(value / SensitivityStep) * SensitivityStep;
         return Math.Clamp(stepped, MinSensitivity, MaxSensitivity);
+    }
+
+    private void SetCap(FrameCap value)
+    {
+        FrameCap known = Enum.IsDefined(value) ? value : FrameCap.Display;
+        if (frameCap != known)
+        {
+            frameCap = known;
+            version++;
+        }
     }
 
     private void Set<T>(ref T field, T value)

@@ -23,6 +23,8 @@ public static class SettingsFile
     /// <summary>The largest file read; a settings file is a few hundred bytes.</summary>
     public const int MaxBytes = 64 * 1024;
 
+    private static readonly string[] FrameCapNames = { "display", "30", "60", "none" };
+
     private static readonly string[] ActionNames = { "steer_left", "steer_right", "main_control", "pause" };
 
     /// <summary>The settings saved in <paramref name="dataDir"/>, or the defaults.</summary>
@@ -60,20 +62,33 @@ public static class SettingsFile
             .Append(",\n  \"mouse_sensitivity\": ").Append(settings.MouseSensitivity.ToString(CultureInfo.InvariantCulture))
             .Append(",\n  \"key_sensitivity\": ").Append(settings.KeySensitivity.ToString(CultureInfo.InvariantCulture))
             .Append(",\n  \"reduce_motion\": ").Append(settings.ReduceMotion ? "true" : "false")
-            .Append(",\n  \"keys\": {");
+            .Append(",\n  \"vsync\": ").Append(settings.Vsync ? "true" : "false")
+            .Append(",\n  \"frame_cap\": \"").Append(FrameCapNames[(int)settings.FrameCap]).Append('"')
+            .Append(",\n  \"render_scale\": \"").Append(settings.FullResolution ? "full" : "auto").Append('"')
+            .Append(",\n  \"keys\": ");
+        AppendBindings(text, settings.Bindings);
+        text.Append(",\n  \"pad\": ");
+        AppendBindings(text, settings.PadBindings);
+        return text.Append("\n}\n").ToString();
+    }
+
+    private static void AppendBindings<T>(StringBuilder text, SlotBindings<T> bindings)
+        where T : struct, Enum
+    {
+        text.Append('{');
         for (int a = 0; a < KeyBindings.Actions.Length; a++)
         {
             text.Append(a == 0 ? "\n" : ",\n").Append("    \"").Append(ActionNames[a]).Append("\": [");
-            IReadOnlyList<Key> keys = settings.Bindings.KeysOf(KeyBindings.Actions[a]);
-            for (int k = 0; k < keys.Count; k++)
+            IReadOnlyList<T> controls = bindings.BoundTo(KeyBindings.Actions[a]);
+            for (int k = 0; k < controls.Count; k++)
             {
-                text.Append(k == 0 ? "\"" : ", \"").Append(keys[k].ToString()).Append('"');
+                text.Append(k == 0 ? "\"" : ", \"").Append(controls[k].ToString()).Append('"');
             }
 
             text.Append(']');
         }
 
-        return text.Append("\n  }\n}\n").ToString();
+        text.Append("\n  }");
     }
 
     /// <summary>Null when the file is missing or read (<paramref name="settings"/> then null or the settings); otherwise what is wrong.</summary>
@@ -113,24 +128,57 @@ public static class SettingsFile
         fault ??= Volume(root, "effects_volume", v => settings.EffectsVolume = v);
         fault ??= Sensitivity(root, "mouse_sensitivity", v => settings.MouseSensitivity = v);
         fault ??= Sensitivity(root, "key_sensitivity", v => settings.KeySensitivity = v);
-        if (fault == null && root.TryGetProperty("reduce_motion", out JsonElement motion))
-        {
-            if (motion.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-            {
-                fault = "reduce_motion is not true or false";
-            }
-            else
-            {
-                settings.ReduceMotion = motion.GetBoolean();
-            }
-        }
+        fault ??= Switch(root, "reduce_motion", v => settings.ReduceMotion = v);
+        fault ??= Switch(root, "vsync", v => settings.Vsync = v);
+        fault ??= Choice(root, "frame_cap", FrameCapNames, v => settings.FrameCap = (FrameCap)v);
+        fault ??= Choice(root, "render_scale", RenderScaleNames, v => settings.FullResolution = v == 1);
 
         if (fault == null && root.TryGetProperty("keys", out JsonElement keys))
         {
-            fault = Keys(keys, settings.Bindings);
+            fault = Bindings(keys, "keys", settings.Bindings);
+        }
+
+        if (fault == null && root.TryGetProperty("pad", out JsonElement pad))
+        {
+            fault = Bindings(pad, "pad", settings.PadBindings);
         }
 
         return fault == null ? settings : null;
+    }
+
+    private static readonly string[] RenderScaleNames = { "auto", "full" };
+
+    private static string? Switch(JsonElement root, string name, Action<bool> set)
+    {
+        if (!root.TryGetProperty(name, out JsonElement element))
+        {
+            return null;
+        }
+
+        if (element.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            return name + " is not true or false";
+        }
+
+        set(element.GetBoolean());
+        return null;
+    }
+
+    private static string? Choice(JsonElement root, string name, string[] choices, Action<int> set)
+    {
+        if (!root.TryGetProperty(name, out JsonElement element))
+        {
+            return null;
+        }
+
+        int at = element.ValueKind == JsonValueKind.String ? Array.IndexOf(choices, element.GetString()) : -1;
+        if (at < 0)
+        {
+            return name + " is not one of " + string.Join(", ", choices);
+        }
+
+        set(at);
+        return null;
     }
 
     private static string? Volume(JsonElement root, string name, Action<int> set)
@@ -166,42 +214,44 @@ public static class SettingsFile
         return null;
     }
 
-    private static string? Keys(JsonElement keys, KeyBindings bindings)
+    private static string? Bindings<T>(JsonElement keys, string section, SlotBindings<T> bindings)
+        where T : struct, Enum
     {
         if (keys.ValueKind != JsonValueKind.Object)
         {
-            return "keys is not an object";
+            return section + " is not an object";
         }
 
-        var byAction = new Key[KeyBindings.Actions.Length][];
+        var byAction = new T[KeyBindings.Actions.Length][];
         for (int a = 0; a < byAction.Length; a++)
         {
-            byAction[a] = (Key[])KeyBindings.Defaults(KeyBindings.Actions[a]).Clone();
+            byAction[a] = (T[])bindings.DefaultsOf(KeyBindings.Actions[a]).Clone();
             if (!keys.TryGetProperty(ActionNames[a], out JsonElement list))
             {
                 continue;
             }
 
+            // Older games wrote up to four keys an action; the first two are kept.
             if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() is 0 or > 4)
             {
-                return "keys." + ActionNames[a] + " is not a list of one to four keys";
+                return section + "." + ActionNames[a] + " is not a list of one or two names";
             }
 
-            var chosen = new List<Key>();
+            var chosen = new List<T>();
             foreach (JsonElement item in list.EnumerateArray())
             {
-                if (item.ValueKind != JsonValueKind.String || !Enum.TryParse(item.GetString(), false, out Key key) || !Enum.IsDefined(key) || key == Key.None
-                    || char.IsDigit(item.GetString()![0]))
+                if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 } name || char.IsDigit(name[0])
+                    || !Enum.TryParse(name, false, out T control) || !Enum.IsDefined(control) || EqualityComparer<T>.Default.Equals(control, default))
                 {
-                    return "keys." + ActionNames[a] + " names a key the game does not know";
+                    return section + "." + ActionNames[a] + " names a control the game does not know";
                 }
 
-                chosen.Add(key);
+                chosen.Add(control);
             }
 
             byAction[a] = chosen.ToArray();
         }
 
-        return bindings.TrySetAll(byAction) ? null : "a key is bound to two actions, or to one it cannot do";
+        return bindings.TrySetAll(byAction) ? null : "a control in " + section + " is bound to two actions, or to one it cannot do";
     }
 }

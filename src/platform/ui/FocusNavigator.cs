@@ -9,7 +9,7 @@ namespace Squadfire.Platform.Ui;
 /// moves between are the shown, enabled, focusable ones whose centre a pointer could reach (so
 /// a panel's backdrop hides what lies under it), in reading order: rows from the top, each row
 /// left to right. Left / Right / A / D go back and forth along that order, Tab too (Shift+Tab
-/// back); Up / Down / W / S go to the nearest button above or below. Enter presses the focused
+/// back); Up / Down / W / S go to the next row above or below, to its button nearest sideways. Enter presses the focused
 /// button, or the screen's main control (<see cref="MainControl"/>) when the ring is not shown
 /// (with no main control it only shows the ring), in the frame's button phase as a click would;
 /// Escape presses a reachable back button (a panel's close) and is then kept from the game. A ring
@@ -230,29 +230,38 @@ public sealed class FocusNavigator
             return targets[(at + move + targets.Count) % targets.Count];
         }
 
-        // Up or down: the nearest button on another row that way, preferring one straight above or below.
+        // Up or down: the next row that way (so no row is ever skipped), and on it the button
+        // nearest sideways.
         Vector2 origin = CentreOf(from);
+        float nearestRow = float.MaxValue;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            float rise = Rise(origin, CentreOf(targets[i]), move);
+            if (rise > RowTolerance && rise < nearestRow)
+            {
+                nearestRow = rise;
+            }
+        }
+
         Button best = from;
-        float bestScore = float.MaxValue;
+        float bestSideways = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)
         {
             Vector2 c = CentreOf(targets[i]);
-            float rise = move == 2 ? origin.Y - c.Y : c.Y - origin.Y;
-            if (rise <= RowTolerance)
+            float rise = Rise(origin, c, move);
+            float sideways = MathF.Abs(c.X - origin.X);
+            if (rise > RowTolerance && rise <= nearestRow + RowTolerance && sideways < bestSideways)
             {
-                continue;
-            }
-
-            float score = rise + (3f * MathF.Abs(c.X - origin.X));
-            if (score < bestScore)
-            {
-                bestScore = score;
+                bestSideways = sideways;
                 best = targets[i];
             }
         }
 
         return best;
     }
+
+    // How far above (move −2) or below (move 2) the origin a button's centre lies.
+    private static float Rise(Vector2 origin, Vector2 centre, int move) => move == 2 ? origin.Y - centre.Y : centre.Y - origin.Y;
 
     private Button? MainControlIn(List<Button> among)
     {

@@ -7,6 +7,8 @@ namespace Squadfire.Tools.Bench;
 /// <summary>The benchmark's figures, printed as a table and written as JSON.</summary>
 public sealed class BenchReport
 {
+    private readonly List<string> misses = new();
+
     /// <summary>The level measured.</summary>
     public int Level { get; set; }
 
@@ -45,6 +47,12 @@ public sealed class BenchReport
 
     /// <summary>Seconds the level was played over before the measured runs, until its runs stopped getting faster.</summary>
     public double WarmUpSeconds { get; set; }
+
+    /// <summary>Managed bytes of a headless session of a few levels in a row, its loads left out.</summary>
+    public long SessionBytesOutsideLoads { get; set; }
+
+    /// <summary>Frames of that session.</summary>
+    public int SessionFrames { get; set; }
 
     /// <summary>Median reload of the level, headless, in milliseconds.</summary>
     public double ReloadMs { get; set; }
@@ -148,10 +156,11 @@ public sealed class BenchReport
     /// <summary>The heap trim threshold was raised at start-up.</summary>
     public bool HeapTrimRaised { get; set; }
 
-    /// <summary>Prints the table of figures and targets.</summary>
+    /// <summary>Prints the table of figures and targets (and notes the misses for <see cref="PrintMisses"/>).</summary>
     public void PrintTable(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
+        misses.Clear();
         output.WriteLine(Invariant($"level {Level} ({LevelObjects} objects), squad of {Squad}"));
         output.WriteLine(Invariant($"{"figure",-34} {"measured",12} {"target",12}"));
         Row(output, "bytes per frame (headless)", BytesPerFrame, "F1", "0");
@@ -169,6 +178,7 @@ public sealed class BenchReport
         Row(output, "  cold: first run, bytes per frame", ColdBytesPerFrame, "F1", "-");
         Row(output, "  warm-up before the measured runs, s", WarmUpSeconds, "F1", "-");
         Row(output, "reload ms (median)", ReloadMs, "F1", "<= 20");
+        Row(output, Invariant($"session bytes outside loads ({SessionFrames} frames)"), SessionBytesOutsideLoads, "F0", "-");
         if (Window)
         {
             Row(output, "drawing bytes per frame", DrawBytesPerFrame, "F1", "0");
@@ -183,14 +193,16 @@ public sealed class BenchReport
             Row(output, "frame ms p99, 540x960", FrameMsP99At540x960, "F2", "<= 8");
             Row(output, "  scene scale", ScaleAt540x960, "F2", "-");
             Row(output, "frame ms p99, 1080x1920", FrameMsP99At1080x1920, "F2", "-");
-            Row(output, "  scene scale", ScaleAt1080x1920, "F2", "-");
+            Row(output, "  scene scale, 1080x1920", ScaleAt1080x1920, "F2", ">= 1");
             Row(output, "frame ms p99, 1080x1920 edge filter", FrameMsP99At1080x1920Aa, "F2", "<= 16.7");
-            Row(output, "  scene scale", ScaleAt1080x1920Aa, "F2", "-");
+            Row(output, "  scene scale, 1080x1920 edge filter", ScaleAt1080x1920Aa, "F2", ">= 0.9");
             Row(output, "frame ms p99, 1920x1080 edge filter", FrameMsP99At1920x1080Aa, "F2", "<= 16.7");
             Row(output, "  scene scale", ScaleAt1920x1080Aa, "F2", "-");
             Row(output, "frame ms p99, 1080x1920 4x msaa", FrameMsP99At1080x1920Msaa, "F2", "-");
-            Row(output, "first frame ms (median)", FirstFrameMs, "F0", "<= 300");
-            Row(output, "  empty shader cache", FirstFrameMsCold, "F0", "<= 600");
+            // Compiled ahead of time, the game has no compiling of its own to do at start-up.
+            bool native = !System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported;
+            Row(output, "first frame ms (median)", FirstFrameMs, "F0", native ? "<= 150" : "<= 300");
+            Row(output, "  empty shader cache", FirstFrameMsCold, "F0", native ? "<= 450" : "<= 600");
             output.WriteLine(Invariant($"recorded frame: {RecordedMeshes} meshes in {RecordedDrawCalls} draw calls; heap trim threshold raised: {HeapTrimRaised}"));
         }
         else
@@ -229,6 +241,8 @@ public sealed class BenchReport
             w.WriteNumber("cold_bytes_per_frame", Round(ColdBytesPerFrame, 2));
             w.WriteNumber("warm_up_seconds", Round(WarmUpSeconds, 1));
             w.WriteNumber("reload_ms", Round(ReloadMs, 2));
+            w.WriteNumber("session_bytes_outside_loads", SessionBytesOutsideLoads);
+            w.WriteNumber("session_frames", SessionFrames);
             w.WriteBoolean("window", Window);
             if (Window)
             {
@@ -266,8 +280,48 @@ public sealed class BenchReport
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private static void Row(TextWriter output, string name, double value, string format, string target) =>
-        output.WriteLine(Invariant($"{name,-34} {value.ToString(format, CultureInfo.InvariantCulture),12} {target,12}"));
+    /// <summary>
+    /// One line for each printed figure that misses its target, as the table showed them ("0",
+    /// "&lt;= N" or "&gt;= N"); none when every figure meets its target. The table is printed first.
+    /// </summary>
+    public void PrintMisses(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        foreach (string miss in misses)
+        {
+            output.WriteLine(miss);
+        }
+    }
+
+    // A figure as printed against its target, read the way the table shows it.
+    private static bool Misses(string shown, string target)
+    {
+        double value = double.Parse(shown, CultureInfo.InvariantCulture);
+        if (target == "0")
+        {
+            return value != 0;
+        }
+
+        bool atMost = target.StartsWith("<= ", StringComparison.Ordinal);
+        bool atLeast = target.StartsWith(">= ", StringComparison.Ordinal);
+        if (!atMost && !atLeast)
+        {
+            return false;
+        }
+
+        double limit = double.Parse(target.AsSpan(3), CultureInfo.InvariantCulture);
+        return atMost ? value > limit : value < limit;
+    }
+
+    private void Row(TextWriter output, string name, double value, string format, string target)
+    {
+        string shown = value.ToString(format, CultureInfo.InvariantCulture);
+        output.WriteLine(Invariant($"{name,-34} {shown,12} {target,12}"));
+        if (Misses(shown, target))
+        {
+            misses.Add(Invariant($"missed: {name.Trim()} is {shown}, target {target}"));
+        }
+    }
 
     private static double Round(double value, int digits) => double.IsFinite(value) ? Math.Round(value, digits) : 0;
 

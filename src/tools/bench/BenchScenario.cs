@@ -50,26 +50,23 @@ public sealed class BenchScenario : IDisposable
     /// </summary>
     public static BenchScenario Load(int level, Vector2 screen, int seed = 5, int? squad = null)
     {
-        var log = new QuietLog();
         var prefs = new QuietPreferences();
         Prepare(prefs, level, squad ?? LargestSquad);
         var engine = new Engine(new EngineOptions
         {
             Seed = seed,
-            Services = new EngineServices
-            {
-                Log = log,
-                Prefs = prefs,
-                Notes = new MemoryNotes(),
-                Audio = new SilentAudio(log, "benchmark"),
-                Ads = new NoAds(),
-                Haptics = new CountingHaptics(),
-            },
+            Services = QuietServices.Create(prefs: prefs),
             Scenes = GameScenes.All,
         });
         engine.Scenes.LoadNow(GameScenes.Game);
         var scenario = new BenchScenario(engine, screen);
         engine.RunFrame(1f / 60f, default, screen);
+
+        // The load's garbage is collected now: a background collection it set going would end
+        // inside the run and hand the unused rest of the thread's allocation block to the run's
+        // byte counter, a few kilobytes the game never allocated.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
         return scenario;
     }
 

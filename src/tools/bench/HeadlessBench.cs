@@ -21,9 +21,14 @@ public static class HeadlessBench
 {
     private const int WarmUpFrames = 60;
     private const int SettledRuns = 5;
+    private const int SessionLevels = 3;
+    private const int EndScreenFrames = 180;
     private static readonly TimeSpan MinWarmUp = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan MaxWarmUp = TimeSpan.FromSeconds(30);
     private static readonly Vector2 Screen = new(1080, 1920);
+
+    // Longer than any shipped level's run: a session's run that has not ended by then is cut.
+    private const int WholeRunFrames = 3600;
 
     // One stickman, a first gun's crew, and the largest squad (the most to draw and pose).
     private static readonly int[] SquadsFromStart = { 1, 6, BenchScenario.LargestSquad };
@@ -58,6 +63,7 @@ public static class HeadlessBench
         report.SimSpeedup = report.SimFramesPerSecond / 60.0;
         report.PilotMsPerFrame = median.PilotMs;
         report.ReloadMs = Reload(level, 9);
+        (report.SessionBytesOutsideLoads, report.SessionFrames) = Session(level, SessionLevels);
         foreach (int squad in SquadsFromStart)
         {
             report.BytesFromStartBySquad[squad] = BytesFromStart(level, frames, squad);
@@ -93,6 +99,56 @@ public static class HeadlessBench
         }
 
         return allocated / (double)n;
+    }
+
+    /// <summary>
+    /// Managed bytes of a session in a fresh engine: <paramref name="levels"/> levels in a row
+    /// from <paramref name="level"/>, each played to its end by the pilot, its end screen shown
+    /// for three seconds, then the next one (or the same again after a loss). Every frame counts,
+    /// and the presses between them, except the loads: the frame a load is carried out in and the
+    /// new level's first frame, in which it is built.
+    /// </summary>
+    private static (long Bytes, int Frames) Session(int level, int levels)
+    {
+        using BenchScenario scenario = BenchScenario.Load(level, Screen);
+        long allocated = 0;
+        int frames = 0;
+        bool nextIsLoad = false;
+        void Frame(InputFrame input)
+        {
+            int loads = scenario.Engine.Scenes.LoadCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scenario.Engine.RunFrame(1f / 60f, input, Screen);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool loaded = scenario.Engine.Scenes.LoadCount != loads;
+            allocated += loaded || nextIsLoad ? 0 : bytes;
+            nextIsLoad = loaded;
+            frames++;
+        }
+
+        for (int k = 0; k < levels; k++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scenario.Play();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            while (scenario.Running && scenario.RunFrames < WholeRunFrames)
+            {
+                Frame(scenario.NextInput());
+            }
+
+            for (int f = 0; f < EndScreenFrames; f++)
+            {
+                Frame(default);
+            }
+
+            before = GC.GetAllocatedBytesForCurrentThread();
+            UiManager.instance!.btn_next();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Frame(default);
+            Frame(default);
+        }
+
+        return (allocated, frames);
     }
 
     /// <summary>

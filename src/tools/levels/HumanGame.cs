@@ -23,12 +23,13 @@ public static class HumanGame
     /// <param name="seed">Every draw of the game and of the player comes from it.</param>
     /// <param name="profile">The person.</param>
     /// <param name="lastLevel">The last level played.</param>
-    /// <param name="ads">The ads the game runs with (the desktop's unless told).</param>
+    /// <param name="ads">The ads the game runs with.</param>
+    /// <param name="adPause">Seconds between paced rewarded videos.</param>
     /// <param name="run">Given each run's level, its try (1 for the first), whether it was won and the coins it paid.</param>
     /// <param name="snapshot">Given each level's number and the store when the player first presses play on it.</param>
-    public static HumanGameResult Play(int seed, HumanProfile profile, int lastLevel, AdAvailability ads, Action<int, int, bool, int> run, Action<int, byte[]>? snapshot)
+    public static HumanGameResult Play(int seed, HumanProfile profile, int lastLevel, AdAvailability ads, float adPause, Action<int, int, bool, int> run, Action<int, byte[]>? snapshot)
     {
-        using var game = new ProbeEngine(Array.Empty<byte>(), seed, ads);
+        using var game = new ProbeEngine(Array.Empty<byte>(), seed, ads, adPause);
         game.Engine.Scenes.LoadNow(GameScenes.Game);
         var driver = new AutoplayDriver(game.Engine, game.Ads.Overlay)
         {

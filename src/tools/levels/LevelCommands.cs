@@ -5,20 +5,20 @@ using Squadfire.Platform.Scene;
 namespace Squadfire.Tools.Levels;
 
 /// <summary>
-/// `squadfire levels convert` turns the authors' marker files into the converted level files the
-/// game ships; `squadfire levels check` loads every converted level and checks what the game relies on.
+/// `squadfire-dev levels convert` turns the authors' marker files into the converted level files the
+/// game ships; `squadfire-dev levels check` loads every converted level and checks what the game relies on.
 /// </summary>
 public static class LevelCommands
 {
     /// <summary>What a mistake prints.</summary>
     public const string Usage =
-        "usage: squadfire levels convert [--dir DIR] [--seed N]\n" +
-        "       squadfire levels check [--dir DIR]\n" +
-        "       squadfire levels probe [--seeds N] [--levels A-B] [--players LIST] [--jobs J] [--out FILE]\n" +
+        "usage: squadfire-dev levels convert [--dir DIR] [--seed N]\n" +
+        "       squadfire-dev levels check [--dir DIR]\n" +
+        "       squadfire-dev levels probe [--seeds N] [--levels A-B] [--players LIST] [--ad-pace S] [--jobs J] [--out FILE]\n" +
         "  convert     turn every marker file (NN-name.markers.json) into its converted level file\n" +
         "  check       load every converted level, check its invariants and that it matches its markers\n" +
         "  probe       play every level headless over many seeds and say how hard it is\n" +
-        "              (squadfire levels probe --help for its options)\n" +
+        "              (squadfire-dev levels probe --help for its options)\n" +
         "  --dir DIR   the level folder (default: content/levels of the repository around the current folder)\n" +
         "  --seed N    seed of the gate numbers drawn by the conversion (default 1; level i uses N + i)\n" +
         "  --help      show this text\n";
@@ -74,12 +74,12 @@ public static class LevelCommands
         }
         catch (LevelFormatException e)
         {
-            Console.Error.WriteLine("squadfire: " + e.Message);
+            Console.Error.WriteLine("squadfire-dev: " + e.Message);
             return 2;
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine("squadfire: " + e.Message);
+            Console.Error.WriteLine("squadfire-dev: " + e.Message);
             return 2;
         }
     }
@@ -128,13 +128,13 @@ public static class LevelCommands
             int m = Array.IndexOf(markers, files[i][..^LevelLibrary.ConvertedEnding.Length] + LevelLibrary.MarkerEnding);
             if (m >= 0 && ConvertedText(Path.GetFileName(markers[m]), LevelFile.ReadText(markers[m]), seed + m) != text)
             {
-                faults.Add($"{name}: differs from what its marker file converts to; run `squadfire levels convert`");
+                faults.Add($"{name}: differs from what its marker file converts to; run `squadfire-dev levels convert`");
             }
         }
 
         foreach (string fault in faults)
         {
-            Console.Error.WriteLine("squadfire: " + fault);
+            Console.Error.WriteLine("squadfire-dev: " + fault);
         }
 
         Console.WriteLine($"levels: {files.Length} checked, {faults.Count} faults");
@@ -167,7 +167,7 @@ public static class LevelCommands
 
     private static int Fail(string message)
     {
-        Console.Error.WriteLine("squadfire: " + message);
+        Console.Error.WriteLine("squadfire-dev: " + message);
         Console.Error.Write(Usage);
         return 2;
     }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Squadfire.Tools.Levels;
 
 /// <summary>
-/// `squadfire levels probe`: plays every level headless with four players over many seeds and
+/// `squadfire-dev levels probe`: plays every level headless with four players over many seeds and
 /// says how hard each level is for each. The game's singletons are static (one engine per
 /// process), so the runs are spread over worker processes that the parent feeds one item at a
 /// time: first the built-in player's chains (which give each level's starting store), then the
@@ -13,11 +13,13 @@ public static partial class ProbeCommand
 {
     /// <summary>What a mistake on its command line prints.</summary>
     public const string Usage =
-        "usage: squadfire levels probe [--seeds N] [--levels A-B] [--players LIST] [--jobs J] [--out FILE]\n" +
+        "usage: squadfire-dev levels probe [--seeds N] [--levels A-B] [--players LIST] [--ad-pace S] [--jobs J] [--out FILE]\n" +
         "  --seeds N       seeds each level is played with (default 20)\n" +
         "  --levels A-B    the stored level numbers to probe (default 0-29; past the last template the game replays 1 on)\n" +
         "  --players LIST  who plays, by name, comma-separated (default all): hands_off, random, worst and pilot\n" +
         "                  (any of them brings all four), novice, casual, attentive\n" +
+        "  --ad-pace S     seconds from one rewarded video to the next in the people's games\n" +
+        "                  (default 120, the desktop's)\n" +
         "  --jobs J        worker processes (default: one a core)\n" +
         "  --out FILE      also write the JSON to FILE\n" +
         "  --help          show this text\n";
@@ -27,7 +29,7 @@ public static partial class ProbeCommand
     /// <summary>Runs the command in <paramref name="args"/> (after "levels probe"); returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        int seeds = 20, first = 0, last = 29, jobs = Environment.ProcessorCount;
+        int seeds = 20, first = 0, last = 29, jobs = Environment.ProcessorCount, pace = (int)Squadfire.Platform.Ads.SimulatedAds.DefaultRewardedPause;
         string? output = null;
         bool four = true;
         bool[] people = { true, true, true };
@@ -43,6 +45,7 @@ public static partial class ProbeCommand
                     return 0;
                 case "--seeds" when TryCount(value, out seeds):
                 case "--jobs" when TryCount(value, out jobs):
+                case "--ad-pace" when TryCount(value, out pace):
                 case "--levels" when TryRange(value, out first, out last):
                     i++;
                     break;
@@ -55,14 +58,14 @@ public static partial class ProbeCommand
                     break;
                 default:
                     Console.Error.WriteLine(value == null || !IsOption(args[i])
-                        ? $"squadfire levels probe: unknown option or missing value \"{args[i]}\""
-                        : $"squadfire levels probe: {args[i]} does not take \"{value}\"");
+                        ? $"squadfire-dev levels probe: unknown option or missing value \"{args[i]}\""
+                        : $"squadfire-dev levels probe: {args[i]} does not take \"{value}\"");
                     Console.Error.Write(Usage);
                     return 2;
             }
         }
 
-        var report = new ProbeReport(first, last, seeds) { FourPlayers = four, People = people };
+        var report = new ProbeReport(first, last, seeds) { FourPlayers = four, People = people, AdPace = pace };
         Parent(report, Math.Max(1, jobs));
         string json = report.Json();
         Console.Write(report.Table());
@@ -75,7 +78,7 @@ public static partial class ProbeCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"squadfire levels probe: cannot write {output}: {e.Message}");
+                Console.Error.WriteLine($"squadfire-dev levels probe: cannot write {output}: {e.Message}");
                 return 1;
             }
         }
@@ -97,7 +100,7 @@ public static partial class ProbeCommand
         }
     }
 
-    private static bool IsOption(string a) => a is "--seeds" or "--levels" or "--players" or "--jobs" or "--out";
+    private static bool IsOption(string a) => a is "--seeds" or "--levels" or "--players" or "--ad-pace" or "--jobs" or "--out";
 
     // Names from the four players and the people, at least one, each known.
     private static bool TryPlayers(string? value, out bool four, out bool[] people)

@@ -33,7 +33,7 @@ public static partial class ProbeCommand
             {
                 for (int s = 0; s < seeds; s++)
                 {
-                    work.Chains.Enqueue($"game {s} {p} {report.Last}");
+                    work.Chains.Enqueue($"game {s} {p} {report.Last} {report.AdPace}");
                 }
 
                 totalItems += seeds + (HasTrials(p) ? levels * seeds : 0);
@@ -207,7 +207,7 @@ public static partial class ProbeCommand
 
                 break;
             case "trial":
-                report.Trial(Num(p[1]), (HumanTrial)Num(p[2])).Add(new ProbeResult(p[3] == "1", Num(p[4]), 0, 0, 0, 0, 0, 0));
+                report.Trial(Num(p[1]), (HumanTrial)Num(p[2])).Add(new ProbeResult(p[3] == "1", Num(p[4]), Num(p[5]), 0, 0, Num(p[6]), Num(p[7]), 0));
                 break;
             case "end" when p[1] == "game":
             {

@@ -19,7 +19,7 @@ public static partial class ProbeCommand
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // The parent notes the item as failed and goes on with the others.
-                Console.Error.WriteLine($"squadfire levels probe: \"{(line.Length > 40 ? line[..40] + "..." : line)}\" failed: {e}");
+                Console.Error.WriteLine($"squadfire-dev levels probe: \"{(line.Length > 40 ? line[..40] + "..." : line)}\" failed: {e}");
                 Console.WriteLine("end failed");
             }
         }
@@ -28,7 +28,7 @@ public static partial class ProbeCommand
     }
 
     // The people play with the ads a desktop player meets.
-    private const Squadfire.Platform.Ads.AdAvailability DesktopAds = Squadfire.Platform.Ads.AdAvailability.Rewarded;
+    private const Squadfire.Platform.Ads.AdAvailability DesktopAds = Squadfire.Platform.Ads.AdAvailability.Paced;
 
     private static void PlayItem(string line)
     {
@@ -66,13 +66,14 @@ public static partial class ProbeCommand
 
             case "game":
             {
-                int seed = Num(p[1]), person = Num(p[2]), last = Num(p[3]);
+                int seed = Num(p[1]), person = Num(p[2]), last = Num(p[3]), pace = Num(p[4]);
                 HumanProfile profile = HumanProfile.All[person];
                 HumanGameResult r = HumanGame.Play(
                     Seed(seed, 0, 20 + person),
                     profile,
                     last,
                     DesktopAds,
+                    pace,
                     (level, attempt, won, coins) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hrun {level} {person} {attempt} {(won ? 1 : 0)} {coins}")),
                     (level, store) => Console.WriteLine($"hsnap {seed} {person} {level} {Convert.ToBase64String(store)}"));
                 var answer = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"end game {seed} {person} {r.GaveUpAt} {r.UpgradesWithCoins} {r.UpgradesWithVideos}"));
@@ -92,7 +93,7 @@ public static partial class ProbeCommand
                 foreach (HumanTrial trial in HumanTrials.Of(HumanProfile.All[person]))
                 {
                     ProbeResult r = HumanTrials.Play(trial, store, Seed(seed, level, 30 + person));
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trial {level} {(int)trial} {(r.Won ? 1 : 0)} {r.Coins}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trial {level} {(int)trial} {(r.Won ? 1 : 0)} {r.Coins} {r.Row} {r.BlocksBroken} {r.Blocks}"));
                 }
 
                 Console.WriteLine("end trial");

@@ -26,27 +26,23 @@ public sealed class ProbeEngine : IDisposable
     private readonly FramePlayer player;
 
     /// <summary>An engine on <paramref name="store"/> (empty for a first start) with every draw from <paramref name="seed"/>; no scene is loaded yet.</summary>
-    public ProbeEngine(byte[] store, int seed, AdAvailability ads = AdAvailability.Rewarded)
+    /// <param name="store">The progress to start from.</param>
+    /// <param name="seed">Every draw of the game.</param>
+    /// <param name="ads">The ads' availability.</param>
+    /// <param name="adPause">Seconds between paced rewarded videos.</param>
+    public ProbeEngine(byte[] store, int seed, AdAvailability ads = AdAvailability.Rewarded, float adPause = SimulatedAds.DefaultRewardedPause)
     {
         MemoryPreferences memory = store.Length == 0
             ? new MemoryPreferences()
             : MemoryPreferences.FromJson(store, out string? problem) ?? throw new InvalidDataException("a probe store does not parse: " + problem);
         Prefs = new IncomeWatch(memory);
         Log = new ProbeLog();
-        Ads = new SimulatedAds(ads, seed, Log);
+        Ads = new SimulatedAds(ads, seed, Log) { RewardedPauseSeconds = adPause };
         Engine = new Engine(new EngineOptions
         {
             Seed = seed,
             Scenes = GameScenes.All,
-            Services = new EngineServices
-            {
-                Log = Log,
-                Prefs = Prefs,
-                Audio = new RecordingAudio(),
-                Ads = Ads,
-                Haptics = new CountingHaptics(),
-                Notes = new MemoryNotes(),
-            },
+            Services = QuietServices.Create(Log, Prefs, Ads),
         });
         player = new FramePlayer(Engine, Ads.Overlay);
     }

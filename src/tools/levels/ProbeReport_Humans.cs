@@ -15,6 +15,9 @@ public sealed partial class ProbeReport
     /// <summary>The four players are probed (their runs from the built-in player's stores, the chains, the gift).</summary>
     public bool FourPlayers { get; init; } = true;
 
+    /// <summary>Seconds from one rewarded video to the next in the people's games.</summary>
+    public int AdPace { get; init; } = (int)Squadfire.Platform.Ads.SimulatedAds.DefaultRewardedPause;
+
     /// <summary>Which of <see cref="HumanProfile.All"/> play whole games.</summary>
     public bool[] People { get; init; } = { true, true, true };
 
@@ -178,6 +181,18 @@ public sealed partial class ProbeReport
             t.AppendLine(CultureInfo.InvariantCulture, $"; gave up {GaveUp(p)}; upgrades a game with coins {g.Average(r => r.UpgradesWithCoins):0.0}, with videos {g.Average(r => r.UpgradesWithVideos):0.0}");
         }
 
+        int top = Math.Min(29, Last);
+        if (People[1] && Last >= 5)
+        {
+            t.Append(CultureInfo.InvariantCulture, $"casual on 5-{top}, as it plays and with {HumanTrials.ExtraUpgrades} more of an upgrade (wins / run coins / finish row of wins / track blocks broken):");
+            foreach (HumanTrial u in new[] { HumanTrial.CasualBase, HumanTrial.CasualSquad, HumanTrial.CasualDamage, HumanTrial.CasualRange })
+            {
+                t.Append(CultureInfo.InvariantCulture, $" {(u == HumanTrial.CasualBase ? "as it plays" : UpgradeName(u))} {MeanTrial(u, 5, top, f => f.WinRate):0.00} / {MeanTrial(u, 5, top, f => f.MeanCoins):0} / {MeanTrial(u, 5, top, f => f.MeanRow):0.00} / {MeanTrial(u, 5, top, f => f.BlocksBroken):0.00};");
+            }
+
+            t.AppendLine();
+        }
+
         t.AppendLine();
         for (int l = First; l <= Last; l++)
         {
@@ -262,6 +277,8 @@ public sealed partial class ProbeReport
             w.WriteNumber("runs", f.Runs);
             w.WriteNumber("win_rate", Math.Round(f.WinRate, 3));
             w.WriteNumber("mean_run_coins", Math.Round(f.MeanCoins, 1));
+            w.WriteNumber("mean_row", Math.Round(f.MeanRow, 2));
+            w.WriteNumber("track_blocks_broken", Math.Round(f.BlocksBroken, 3));
             w.WriteEndObject();
         }
 
@@ -286,6 +303,7 @@ public sealed partial class ProbeReport
         }
 
         w.WriteStartObject("games");
+        w.WriteNumber("ad_pace_seconds", AdPace);
         for (int p = 0; p < HumanProfile.All.Length; p++)
         {
             if (!People[p])

@@ -30,6 +30,8 @@ public sealed class SoakChecker : ILog
     private readonly List<Bullet> bullets = new();
     private readonly List<PooledEffect> effects = new();
     private readonly List<BreakableObstacle> blocks = new();
+    private readonly List<SafeLevel> safes = new();
+    private readonly HashSet<SafeLevel> safesPaid = new();
     private GameObject[] before = new GameObject[256];
     private int beforeCount;
     private int loadsBefore;
@@ -245,6 +247,16 @@ public sealed class SoakChecker : ILog
         foreach (BreakableObstacle block in blocks)
         {
             if (Pays(old, value, block.total_money))
+            {
+                return;
+            }
+        }
+
+        // An opened safe pays its worth once, when its money lands.
+        Engine.Lifecycle.FindObjectsByType(safes, true);
+        foreach (SafeLevel safe in safes)
+        {
+            if (safe.health <= 0 && Pays(old, value, safe.money_value) && safesPaid.Add(safe))
             {
                 return;
             }

@@ -7,7 +7,7 @@ using Squadfire.Platform.Replay;
 namespace Squadfire.Tools.Soak;
 
 /// <summary>
-/// `squadfire soak`: many whole-game runs headless, by the autoplay player with noise on top,
+/// `squadfire-dev soak`: many whole-game runs headless, by the autoplay player with noise on top,
 /// spread over worker processes (the game's singletons are static: one engine per process), with
 /// the invariant checks after every frame. Also plays one run again (--run) or a replay file
 /// headless with the same checks (--replay).
@@ -16,9 +16,9 @@ public static class SoakCommand
 {
     /// <summary>What a mistake on its command line prints.</summary>
     public const string Usage =
-        "usage: squadfire soak --runs N [--seed S] [--jobs J] [--dev] [--failures DIR]\n" +
-        "       squadfire soak --run K [--seed S] [--dev] [--record FILE]\n" +
-        "       squadfire soak --replay FILE\n" +
+        "usage: squadfire-dev soak --runs N [--seed S] [--jobs J] [--dev] [--failures DIR]\n" +
+        "       squadfire-dev soak --run K [--seed S] [--dev] [--record FILE]\n" +
+        "       squadfire-dev soak --replay FILE\n" +
         "  --runs N        whole-game runs to play headless, each checked after every frame\n" +
         "  --seed S        seed of the soak (run K uses its own seed drawn from S; default 1)\n" +
         "  --jobs J        worker processes to spread the runs over (default 1)\n" +
@@ -72,8 +72,8 @@ public static class SoakCommand
                     break;
                 default:
                     Console.Error.WriteLine(value == null || args[i].StartsWith("--", StringComparison.Ordinal) && !IsOption(args[i])
-                        ? $"squadfire soak: unknown option or missing value \"{args[i]}\""
-                        : $"squadfire soak: {args[i]} does not take \"{value}\"");
+                        ? $"squadfire-dev soak: unknown option or missing value \"{args[i]}\""
+                        : $"squadfire-dev soak: {args[i]} does not take \"{value}\"");
                     Console.Error.Write(Usage);
                     return 2;
             }
@@ -91,7 +91,7 @@ public static class SoakCommand
 
         if (runs <= 0)
         {
-            Console.Error.WriteLine("squadfire soak: say how many runs with --runs N");
+            Console.Error.WriteLine("squadfire-dev soak: say how many runs with --runs N");
             Console.Error.Write(Usage);
             return 2;
         }
@@ -137,7 +137,7 @@ public static class SoakCommand
         }
         catch (ReplayFormatException e)
         {
-            Console.Error.WriteLine("squadfire soak: " + e.Message);
+            Console.Error.WriteLine("squadfire-dev soak: " + e.Message);
             return 2;
         }
 
@@ -206,7 +206,7 @@ public static class SoakCommand
 
             string file = Path.Combine(failures, $"seed{seed}-run{run}.replay");
             ReplayFile.Write(recording, file);
-            Console.WriteLine("| replay it: squadfire soak --replay " + file + "   (or: squadfire soak --seed " + seed + " --run " + run + (developer ? " --dev" : string.Empty) + ")");
+            Console.WriteLine("| replay it: squadfire-dev soak --replay " + file + "   (or: squadfire-dev soak --seed " + seed + " --run " + run + (developer ? " --dev" : string.Empty) + ")");
         }
     }
 

@@ -95,10 +95,27 @@ public sealed class ControlMapperTests
         devices.KeysHeld.Add(Key.Left);
         InputFrame frame = mapper.Map(devices, true, false, Centre);
         Assert.True(frame.KeysDown.IsEmpty && frame.KeysHeld.IsEmpty && !frame.PointerDown);
-        Assert.Equal(Key.Enter, settings.CapturedKey); // the first key in the keyboard's order
+        Assert.Equal(Key.Escape, settings.CapturedKey); // Esc keeps the old key, whatever else went down with it
 
         settings.CapturedKey = Key.None;
-        mapper.Map(new DeviceFrame { PadConnected = true, Pad = new GamepadState { BPressed = true } }, true, false, Centre);
+        devices.KeysDown.Remove(Key.Escape);
+        mapper.Map(devices, true, false, Centre);
+        Assert.Equal(Key.Enter, settings.CapturedKey);
+
+        settings.CapturedKey = Key.None;
+        var b = new GamepadState();
+        b.Set(PadButton.B, true, true);
+        mapper.Map(new DeviceFrame { PadConnected = true, Pad = b }, true, false, Centre);
         Assert.Equal(Key.Escape, settings.CapturedKey); // B keeps the old key
+
+        // Waiting for a pad button, B is caught as one; Start or Esc keeps the old one.
+        settings.CapturedKey = Key.None;
+        settings.ListeningForPad = true;
+        mapper.Map(new DeviceFrame { PadConnected = true, Pad = b }, true, false, Centre);
+        Assert.Equal((Key.None, PadButton.B), (settings.CapturedKey, settings.CapturedPad));
+        var start = new GamepadState();
+        start.Set(PadButton.Start, true, true);
+        mapper.Map(new DeviceFrame { PadConnected = true, Pad = start }, true, false, Centre);
+        Assert.Equal(Key.Escape, settings.CapturedKey);
     }
 }

@@ -182,7 +182,35 @@ public sealed class AdsTests
         Assert.True(flaky.IsShowing);
     }
 
+    [Fact]
+    public void Paced_mode_has_a_video_at_first_then_none_until_its_pause_has_run_out()
+    {
+        var ads = new SimulatedAds(AdAvailability.Paced, 1, new RecordingLog()) { RewardedPauseSeconds = 120f };
+        Assert.True(ads.IsRewardedVideoLoaded);
+        ads.ShowInterstitial();
+        Assert.False(ads.IsShowing);
+
+        ads.ShowRewardedVideo();
+        Assert.True(ads.IsShowing);
+        for (int i = 0; i < 119 * 60; i++)
+        {
+            ads.Tick(1f / 60f); // the video itself plays out inside the pause
+        }
+
+        Assert.False(ads.IsShowing);
+        Assert.False(ads.IsRewardedVideoLoaded);
+        Assert.InRange(ads.SecondsToNextRewarded, 0.5f, 1.5f);
+        ads.ShowRewardedVideo();
+        Assert.Equal(1, ads.RewardedVideosShown);
+
+        ads.Tick(1.1f);
+        Assert.True(ads.IsRewardedVideoLoaded);
+        ads.ShowRewardedVideo();
+        Assert.Equal(2, ads.RewardedVideosShown);
+    }
+
     [Theory]
+    [InlineData("paced", AdAvailability.Paced)]
     [InlineData("rewarded", AdAvailability.Rewarded)]
     [InlineData("available", AdAvailability.Available)]
     [InlineData("Unavailable", AdAvailability.Unavailable)]

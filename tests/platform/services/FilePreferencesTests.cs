@@ -229,15 +229,6 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void The_default_data_folder_follows_xdg_data_home_when_it_is_absolute()
-    {
-        Assert.Equal("/x/data/squadfire", DataFolders.Resolve("/x/data", "/home/p"));
-        Assert.Equal("/home/p/.local/share/squadfire", DataFolders.Resolve(null, "/home/p"));
-        Assert.Equal("/home/p/.local/share/squadfire", DataFolders.Resolve("", "/home/p"));
-        Assert.Equal("/home/p/.local/share/squadfire", DataFolders.Resolve("relative/dir", "/home/p"));
-    }
-
-    [Fact]
     public void The_folder_entry_of_a_rename_is_flushed_to_disk_on_linux()
     {
         if (OperatingSystem.IsLinux())

@@ -58,7 +58,7 @@ public sealed class SettingsFileTests : IDisposable
 
         PlayerSettings again = SettingsFile.Load(dir.Path, log);
         Assert.Equal((30, 0, 2.5f, 0.75f, true), (again.MasterVolume, again.EffectsVolume, again.MouseSensitivity, again.KeySensitivity, again.ReduceMotion));
-        Assert.Equal(new[] { Key.J }, again.Bindings.KeysOf(GameAction.SteerLeft));
+        Assert.Equal(new[] { Key.J, Key.A }, again.Bindings.KeysOf(GameAction.SteerLeft));
         Assert.Equal(new[] { Key.Right, Key.D }, again.Bindings.KeysOf(GameAction.SteerRight));
         Assert.Empty(log.Lines);
         Assert.Equal(new[] { SettingsFile.FileName }, dir.Names());
@@ -78,6 +78,12 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"keys\": {\"steer_left\": []}}")]
     [InlineData("{\"keys\": {\"steer_left\": [\"D\"]}}")] // D already steers right
     [InlineData("{\"keys\": {\"pause\": [\"Tab\"]}}")]
+    [InlineData("{\"pad\": {\"pause\": [\"Start\"]}}")] // Start always pauses
+    [InlineData("{\"pad\": {\"main_control\": [\"B\"]}}")] // B already goes back
+    [InlineData("{\"pad\": {\"main_control\": [\"Trigger\"]}}")]
+    [InlineData("{\"vsync\": \"yes\"}")]
+    [InlineData("{\"frame_cap\": 144}")]
+    [InlineData("{\"render_scale\": \"half\"}")]
     [InlineData("")]
     public void A_damaged_file_gives_the_defaults_and_one_warning(string text)
     {
@@ -117,28 +123,51 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    // action, key -> refusal (null: bound)
+    // action, slot, key -> refusal (null: bound), the action's keys after
     [Theory]
-    [InlineData(GameAction.SteerLeft, Key.J, null)]
-    [InlineData(GameAction.SteerLeft, Key.A, null)] // its own key again
-    [InlineData(GameAction.SteerLeft, Key.D, "D is already bound to steer right")]
-    [InlineData(GameAction.SteerRight, Key.Space, "SPACE is already bound to press button")]
-    [InlineData(GameAction.MainControl, Key.W, "W moves between buttons")]
-    [InlineData(GameAction.Pause, Key.Down, "DOWN moves between buttons")]
-    [InlineData(GameAction.SteerLeft, Key.W, null)] // steering keys only steer during a run, when nothing is there to move between
-    [InlineData(GameAction.MainControl, Key.Tab, "TAB moves between buttons")]
-    [InlineData(GameAction.Pause, Key.F11, "F11 belongs to the window")]
-    public void Rebinding_refuses_a_key_bound_twice_and_the_keys_that_move_the_ring(GameAction action, Key key, string? refusal)
+    [InlineData(GameAction.SteerLeft, 0, Key.J, null, "J / A")] // the other slot keeps its key
+    [InlineData(GameAction.SteerLeft, 1, Key.J, null, "LEFT / J")]
+    [InlineData(GameAction.SteerLeft, 0, Key.A, null, "A / LEFT")] // its own other key: the two swap
+    [InlineData(GameAction.Pause, 1, Key.P, null, "ESC / P")] // an empty second slot
+    [InlineData(GameAction.SteerLeft, 0, Key.D, "D is already bound to steer right", "LEFT / A")]
+    [InlineData(GameAction.SteerRight, 1, Key.Space, "SPACE is already bound to press button", "RIGHT / D")]
+    [InlineData(GameAction.MainControl, 0, Key.W, "W moves between buttons", "ENTER / SPACE")]
+    [InlineData(GameAction.Pause, 0, Key.Down, "DOWN moves between buttons", "ESC")]
+    [InlineData(GameAction.SteerLeft, 0, Key.W, null, "W / A")] // steering keys only steer during a run, when nothing is there to move between
+    [InlineData(GameAction.MainControl, 1, Key.Tab, "TAB moves between buttons", "ENTER / SPACE")]
+    [InlineData(GameAction.Pause, 0, Key.F11, "F11 belongs to the window", "ESC")]
+    public void Rebinding_one_slot_keeps_the_other_and_refuses_a_key_bound_twice_or_one_that_moves_the_ring(GameAction action, int slot, Key key, string? refusal, string after)
     {
         var bindings = new KeyBindings();
-        bool bound = bindings.TryBind(action, key, out string? why);
+        bool bound = bindings.TryBind(action, slot, key, out string? why);
         Assert.Equal(refusal, why);
         Assert.Equal(refusal == null, bound);
-        Assert.Equal(bound ? new[] { key } : KeyBindings.Defaults(action), bindings.KeysOf(action));
-        if (bound)
-        {
-            bindings.Reset();
-            Assert.Equal(KeyBindings.Defaults(action), bindings.KeysOf(action));
-        }
+        Assert.Equal(after, bindings.Describe(action));
+        bindings.Reset();
+        Assert.Equal(KeyBindings.Defaults(action), bindings.KeysOf(action));
+    }
+
+    [Fact]
+    public void Both_slots_of_the_keys_and_the_pad_are_saved_and_read_back_with_the_display_options()
+    {
+        var first = new PlayerSettings { Vsync = false, FrameCap = FrameCap.Thirty, FullResolution = true };
+        Assert.True(first.Bindings.TryBind(GameAction.Pause, 1, Key.P, out _));
+        Assert.True(first.PadBindings.TryBind(GameAction.MainControl, 1, PadButton.X, out _));
+        Assert.True(first.PadBindings.TryBind(GameAction.SteerLeft, 0, PadButton.LeftShoulder, out _));
+        SettingsFile.Save(dir.Path, first);
+        var log = new RecordingLog();
+        PlayerSettings again = SettingsFile.Load(dir.Path, log);
+        Assert.Empty(log.Lines);
+        Assert.Equal("ESC / P", again.Bindings.Describe(GameAction.Pause));
+        Assert.Equal("A / X", again.PadBindings.Describe(GameAction.MainControl));
+        Assert.Equal("LB", again.PadBindings.Describe(GameAction.SteerLeft));
+        Assert.Equal((false, FrameCap.Thirty, true), (again.Vsync, again.FrameCap, again.FullResolution));
+
+        // A file from before the pad and display options keeps their defaults.
+        File.WriteAllText(dir.File(SettingsFile.FileName), "{\"keys\": {\"steer_left\": [\"J\"]}}");
+        PlayerSettings old = SettingsFile.Load(dir.Path, log);
+        Assert.Equal(("J", "B"), (old.Bindings.Describe(GameAction.SteerLeft), old.PadBindings.Describe(GameAction.Pause)));
+        Assert.Equal((true, FrameCap.Display, false), (old.Vsync, old.FrameCap, old.FullResolution));
+        Assert.Empty(log.Lines);
     }
 }

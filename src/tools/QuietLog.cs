@@ -1,6 +1,6 @@
 using Squadfire.Platform.Log;
 
-namespace Squadfire.Tools.Bench;
+namespace Squadfire.Tools;
 
 /// <summary>A log that drops its lines; what the game spends building them is still measured.</summary>
 public sealed class QuietLog : ILog

@@ -1,4 +1,4 @@
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>What a child of a marker file's root holds, and so which conversion turns it into objects.</summary>
 public enum MarkerFamily

@@ -3,7 +3,7 @@ using Squadfire.Game.Level;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// Faults two breakable blocks that stand inside each other: they read as one block, and when

@@ -1,23 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
+using Squadfire.Desktop;
 
-namespace Squadfire.Tools.Bench;
+namespace Squadfire.Dev.Bench;
 
 /// <summary>
-/// Start-up to the first drawn frame: the executable is started afresh a few times with one frame
+/// Start-up to the first drawn frame: the player's executable is started afresh a few times with one frame
 /// to draw, and each run says how long after its process started that frame was on screen.
 /// </summary>
 public static class StartupBench
 {
-    /// <summary>The line a run with --report-startup prints, followed by milliseconds.</summary>
-    public const string Marker = "first frame after ";
-
     /// <summary>
     /// Median over <paramref name="runs"/> starts, or 0 when none reported; with
     /// <paramref name="emptyShaderCache"/> each start finds an empty shader cache, as the first
     /// start on a machine does (the driver compiles every shader then).
     /// </summary>
-    public static double MedianFirstFrameMs(int runs, bool emptyShaderCache = false)
+    public static double MedianFirstFrameMs(PlayerGame game, int runs, bool emptyShaderCache = false)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "squadfire-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var times = new List<double>(runs);
@@ -26,7 +24,7 @@ public static class StartupBench
             for (int i = 0; i < runs; i++)
             {
                 string? cache = emptyShaderCache ? Path.Combine(dataDir, "shader-cache-" + i.ToString(CultureInfo.InvariantCulture)) : null;
-                double ms = StartOnce(dataDir, cache);
+                double ms = StartOnce(game, dataDir, cache);
                 if (ms > 0)
                 {
                     times.Add(ms);
@@ -53,7 +51,7 @@ public static class StartupBench
         return times[times.Count / 2];
     }
 
-    private static double StartOnce(string dataDir, string? shaderCache)
+    private static double StartOnce(PlayerGame game, string dataDir, string? shaderCache)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (shaderCache != null)
@@ -63,14 +61,10 @@ public static class StartupBench
             info.Environment["MESA_GLSL_CACHE_DIR"] = shaderCache;
         }
 
-        string self = Environment.ProcessPath ?? "dotnet";
-        info.FileName = self;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        info.FileName = game.File;
+        if (game.Dll != null)
         {
-            // The entry assembly's file (the game, not this tools assembly); a single-file build
-            // never gets here (it is its own process).
-            string game = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "squadfire";
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, game + ".dll"));
+            info.ArgumentList.Add(game.Dll);
         }
 
         foreach (string a in new[] { "--frames", "1", "--fixed-step", "--report-startup", "--data-dir", dataDir })
@@ -83,14 +77,14 @@ public static class StartupBench
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         _ = errors.Result;
-        int at = output.IndexOf(Marker, StringComparison.Ordinal);
+        int at = output.IndexOf(CommandLine.FirstFrameLine, StringComparison.Ordinal);
         if (at < 0)
         {
             return 0;
         }
 
         int end = output.IndexOf(" ms", at, StringComparison.Ordinal);
-        string figure = output[(at + Marker.Length)..end];
+        string figure = output[(at + CommandLine.FirstFrameLine.Length)..end];
         return double.TryParse(figure, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) ? ms : 0;
     }
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Dev.Bench;
 
 /// <summary>
 /// Draws a recorded frame again with nothing of the engine: no update, no scene walk, no figure

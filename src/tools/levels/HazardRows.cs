@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Squadfire.Game.Content;
 using Squadfire.Game.Level;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// Finds the hazards that stand across the road together (their reach along it overlaps, with

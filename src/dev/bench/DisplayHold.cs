@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Dev.Bench;
 
 /// <summary>
 /// A connection to the X display held open while the benchmark opens and closes its windows one

@@ -1,4 +1,4 @@
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>A level as its author lays it out: markers to be converted into a level template.</summary>
 public sealed class MarkerDocument

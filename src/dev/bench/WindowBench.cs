@@ -3,9 +3,10 @@ using System.Numerics;
 using Raylib_cs;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
+using Squadfire.Desktop;
 using Squadfire.Tools.Bench;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Dev.Bench;
 
 /// <summary>
 /// The window figures: the level run in windows of the sizes players use, with no frame cap,
@@ -18,10 +19,7 @@ public static class WindowBench
     private const int WarmUpFrames = 60;
 
     /// <summary>A display is there to open a window on.</summary>
-    public static bool HaveDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HaveDisplay() => DisplayCheck.Problem() == null;
 
     /// <summary>
     /// Measures <paramref name="level"/> over up to <paramref name="frames"/> frames of the run
@@ -57,7 +55,7 @@ public static class WindowBench
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(smoothing == AntiAliasing.Msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(width, height, "Squadfire bench");
+        DisplayCheck.OpenWindow(width, height, "Squadfire bench");
         if (!Raylib.IsWindowReady())
         {
             return default;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Squadfire.Game.Content.Levels;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// Reads an author's marker file. Each child of the root names its family; groups list their

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// One object an author laid out: a child of the level root (a single marker, a group of

@@ -1,9 +1,11 @@
+using Squadfire.Game.Content;
+using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Level;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// Checks what the game relies on in a level template: every listed target carries its
@@ -17,7 +19,7 @@ public static class LevelChecker
     public static List<string> Check(string file, LevelDocument document, Template template)
     {
         var faults = new List<string>();
-        var engine = new Engine(new EngineOptions { Services = WindowlessServices.Create() });
+        var engine = new Engine(new EngineOptions { Services = QuietServices.Create() });
         try
         {
             GameObject root = engine.Instantiate(template);

@@ -1,22 +1,25 @@
 using System.Globalization;
+using Squadfire.Desktop;
 using Squadfire.Tools.Bench;
 
-namespace Squadfire.Desktop.Bench;
+namespace Squadfire.Dev.Bench;
 
 /// <summary>
-/// `squadfire bench [--out FILE] [--frames N] [--headless]`: the headless figures, then (when a
+/// `squadfire-dev bench [--out FILE] [--frames N] [--headless]`: the headless figures, then (when a
 /// display is there) the window figures, printed as a table and as JSON.
 /// </summary>
 public static class BenchCommand
 {
     /// <summary>What a mistake on the bench command line prints.</summary>
     public const string Usage =
-        "usage: squadfire bench [options]\n" +
+        "usage: squadfire-dev bench [options]\n" +
         "  --out FILE    also write the figures as JSON to FILE\n" +
         "  --frames N    frames of the run to measure (default: the whole run headless, 900 in the window)\n" +
         "  --level N     measure level N instead of the densest\n" +
         "  --headless    skip the window figures\n" +
         "  --screenshot FILE  save the recorded window frame as a PNG (to compare looks)\n" +
+        "  --game FILE   the player's executable (or its .dll) whose start-up is measured\n" +
+        "                (default: squadfire beside squadfire-dev, or in the player's build beside it)\n" +
         "  --default-heap  leave glibc's heap thresholds as they are (to measure what raising them buys)\n" +
         "  --help        show this text\n";
 
@@ -32,6 +35,7 @@ public static class BenchCommand
         bool headless = false;
         string? screenshot = null;
         int? level = null;
+        string? game = null;
         for (int i = 0; i < args.Count; i++)
         {
             string? value = i + 1 < args.Count ? args[i + 1] : null;
@@ -56,6 +60,10 @@ public static class BenchCommand
                     screenshot = value;
                     i++;
                     break;
+                case "--game" when !string.IsNullOrWhiteSpace(value):
+                    game = value;
+                    i++;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -63,6 +71,8 @@ public static class BenchCommand
                     return Fail("--out needs a file name");
                 case "--screenshot":
                     return Fail("--screenshot needs a file name");
+                case "--game":
+                    return Fail("--game needs a file name");
                 case "--level":
                     return Fail($"--level takes a level number (0 or more), not \"{value}\"");
                 case "--frames":
@@ -80,8 +90,16 @@ public static class BenchCommand
             // Windows open and close one after another, the fresh starts' too.
             using var hold = new DisplayHold();
             WindowBench.Run(report, report.Level, frames ?? 900, screenshot);
-            report.FirstFrameMs = StartupBench.MedianFirstFrameMs(5);
-            report.FirstFrameMsCold = StartupBench.MedianFirstFrameMs(5, true);
+            if (PlayerGame.Find(game) is PlayerGame player)
+            {
+                report.FirstFrameMs = StartupBench.MedianFirstFrameMs(player, 5);
+                report.FirstFrameMsCold = StartupBench.MedianFirstFrameMs(player, 5, true);
+            }
+            else
+            {
+                Console.Error.WriteLine("squadfire-dev bench: no squadfire executable found beside this one; start-up is not measured (name it with --game FILE)");
+            }
+
             report.Window = report.FirstFrameMs > 0 || report.WindowFrames > 0;
         }
 
@@ -99,12 +117,14 @@ public static class BenchCommand
             File.WriteAllText(outFile, json + "\n");
         }
 
+        // Last, where they are seen; a miss is a figure to look at, not a failed command.
+        report.PrintMisses(Console.Out);
         return 0;
     }
 
     private static int Fail(string message)
     {
-        Console.Error.WriteLine($"squadfire bench: {message}");
+        Console.Error.WriteLine($"squadfire-dev bench: {message}");
         Console.Error.Write(Usage);
         return 2;
     }

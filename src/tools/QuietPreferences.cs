@@ -1,6 +1,6 @@
 using Squadfire.Platform.Prefs;
 
-namespace Squadfire.Tools.Bench;
+namespace Squadfire.Tools;
 
 /// <summary>
 /// Values in memory and nothing else: the benchmark measures the game's own allocations, so its

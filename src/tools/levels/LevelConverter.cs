@@ -1,9 +1,10 @@
+using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Level;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Tools.Levels;
 
 /// <summary>
 /// Converts an author's markers into a level template by running the level root's conversion
@@ -15,7 +16,7 @@ public static class LevelConverter
     /// <summary>Converts <paramref name="markers"/>, read from <paramref name="file"/>, with gate numbers drawn from <paramref name="seed"/>.</summary>
     public static LevelDocument Convert(string file, MarkerDocument markers, int seed)
     {
-        var engine = new Engine(new EngineOptions { Seed = seed, Services = WindowlessServices.Create() });
+        var engine = new Engine(new EngineOptions { Seed = seed, Services = QuietServices.Create() });
         try
         {
             var loaderObject = new GameObject(engine, "CreateLevel");
