@@ -120,10 +120,13 @@ public sealed class WindowTests : IDisposable
         string replay = Path.Combine(folder, "run.replay");
         (int code, string output) = WindowRun.Headless("soak", "--run", "2", "--seed", "5", "--record", replay);
         Assert.True(code == 0, output);
-        Assert.Contains("won", output, StringComparison.Ordinal);
+        System.Text.RegularExpressions.Match won = System.Text.RegularExpressions.Regex.Match(output, "won in ([0-9]+) frames");
+        Assert.True(won.Success, output);
 
+        // Fixed frames and the recording's own length: nothing paces the run to the clock, so a
+        // busy machine only makes it slower, never different.
         string shot = Path.Combine(folder, "after.png");
-        var run = WindowRun.Start("--replay", replay, "--fixed-step", "--screenshot", shot);
+        var run = WindowRun.Start("--replay", replay, "--fixed-step", "--frames", won.Groups[1].Value, "--screenshot", shot);
         Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
         Assert.Contains("the stored values and the log match the recording", run!.Value.Output, StringComparison.Ordinal);
 
@@ -131,6 +134,26 @@ public sealed class WindowTests : IDisposable
         PngReader image = PngReader.Load(shot);
         CanvasFit fit = CanvasFit.For(new(image.Width, image.Height));
         AssertColour(image, fit.CanvasToScreen(ScreenProbe.DamageCardEdge), Palette.UpgradeDamage);
+    }
+
+    [WindowFact]
+    public void A_run_recorded_from_a_damaged_progress_file_replays_the_same_in_the_window_and_headless()
+    {
+        // The damaged file is set aside and its backup used: the recording starts from that.
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "progress.json"), "{\"coin\": 12");
+        File.WriteAllText(Path.Combine(data, "progress.json.bak"), "{\"firsttime_genaral\": 0, \"coin\": 500, \"level_general\": 2}");
+        string replay = Path.Combine(folder, "run.replay");
+        var recorded = WindowRun.Start("--data-dir", data, "--autoplay", "--fixed-step", "--seed", "1", "--frames", "120", "--record", replay);
+        Assert.True(recorded!.Value.ExitCode == 0, recorded.Value.Output);
+
+        (int code, string output) = WindowRun.Headless("soak", "--replay", replay);
+        Assert.True(code == 0, output);
+        Assert.Contains("the stored values and the log match the recording", output, StringComparison.Ordinal);
+        var window = WindowRun.Start("--replay", replay, "--fixed-step");
+        Assert.True(window!.Value.ExitCode == 0, window.Value.Output);
+        Assert.Contains("the stored values and the log match the recording", window.Value.Output, StringComparison.Ordinal);
     }
 
     [WindowFact]

@@ -1,4 +1,5 @@
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Input;
 
@@ -37,7 +38,7 @@ public sealed class KeysOnlyTests
         Assert.Equal("btn_add_stickman", Focused(game));
         controls.Press();
         game.Frame();
-        Assert.Equal(2, game.StoredInt("count_stickman"));
+        Assert.Equal(2, game.StoredInt(ProgressKeys.CountStickman));
 
         // The settings panel, and from it the options: master volume down, key steering faster.
         controls.Up();
@@ -96,12 +97,12 @@ public sealed class KeysOnlyTests
 
         // The win: the ring is on Claim once it has grown in, a video pays the multiplied prize, then next.
         game.Seconds(0.5f);
-        int before = game.StoredInt("coin");
+        int before = game.StoredInt(ProgressKeys.Coin);
         Assert.Equal("button_Claim", Focused(game));
         controls.Press();
         Assert.Equal(1, ads.RewardedVideosShown);
         game.Seconds(1.1f + 2.6f);
-        Assert.True(game.StoredInt("coin") >= before + 150, "the claim pays at least twice the base prize");
+        Assert.True(game.StoredInt(ProgressKeys.Coin) >= before + 150, "the claim pays at least twice the base prize");
         game.Seconds(1f);
         Assert.Equal("btn_next", Focused(game));
         controls.Press();
@@ -115,17 +116,17 @@ public sealed class KeysOnlyTests
         controls.Press();
         game.Frame();
         Assert.Equal(GameScenes.Shop, game.Engine.Scenes.ActiveSceneIndex);
-        int coins = game.StoredInt("coin");
+        int coins = game.StoredInt(ProgressKeys.Coin);
         controls.MoveTo("btn_reward_coins");
         controls.Press();
         game.Frame();
-        Assert.Equal(coins + 350, game.StoredInt("coin"));
+        Assert.Equal(coins + 350, game.StoredInt(ProgressKeys.Coin));
         controls.MoveTo("btn_buy");
         controls.Press();
-        Assert.Equal(1, game.StoredInt("skin3"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.Skin(3)));
         controls.MoveTo("selectSkin", 3);
         controls.Press();
-        Assert.Equal(3, game.StoredInt("activSkin"));
+        Assert.Equal(3, game.StoredInt(ProgressKeys.ActiveSkin));
         controls.Back();
         game.Frame();
         Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);

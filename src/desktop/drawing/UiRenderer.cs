@@ -21,8 +21,15 @@ public sealed class UiRenderer
     private readonly TextCache cache;
     private readonly DrawRecorder recorder;
     private readonly ModelPictures pictures;
+    /// <summary>
+    /// The smallest a screen text is drawn, in window pixels of font size: at this size its
+    /// capitals stand some 12 pixels high, the least a player reads from a handheld's screen.
+    /// </summary>
+    public const float MinFontPixels = 19f;
+
     private CanvasFit fit;
     private Button? pressed;
+    private float textScale = 1f;
 
     /// <summary>A renderer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
     public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder, ModelPictures pictures)
@@ -39,6 +46,7 @@ public sealed class UiRenderer
         ArgumentNullException.ThrowIfNull(engine);
         fit = CanvasFit.For(screenSize);
         pressed = engine.Ui.PressedButton;
+        textScale = engine.Settings.TextSize / 100f;
         Matrix3x2 canvasToScreen = fit.CanvasToScreenMatrix();
         IReadOnlyList<Canvas> canvases = engine.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -186,21 +194,25 @@ public sealed class UiRenderer
             return;
         }
 
-        float fontSize = label.FontSize;
-        Font font = fonts.For(fontSize * pixelScale);
+        // The player's text size, then shrunk to fit its box (an autosized label all the way, any
+        // other back to its own size at most), and never below the legible floor.
+        float fontSize = label.FontSize * textScale;
+        Font font = fonts.For(fontSize * pixelScale, text.Bytes);
         fixed (byte* bytes = text.Bytes)
         {
             var chars = (sbyte*)bytes;
             float spacing = fontSize * 0.02f;
             Vector2 extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
-            if (label.AutoSize && extent.X > 0f && extent.Y > 0f)
+            if (extent.X > 0f && extent.Y > 0f)
             {
-                float shrink = MathF.Min(1f, MathF.Min(size.X / extent.X, size.Y / extent.Y));
-                if (shrink < 1f)
+                float fitted = fontSize * MathF.Min(1f, MathF.Min(size.X / extent.X, size.Y / extent.Y));
+                float shrunk = label.AutoSize ? fitted : MathF.Min(fontSize, MathF.Max(fitted, label.FontSize));
+                float chosen = MathF.Max(shrunk, MinFontPixels * textScale / MathF.Max(pixelScale, 1e-3f));
+                if (chosen != fontSize)
                 {
-                    fontSize *= shrink;
-                    spacing *= shrink;
-                    font = fonts.For(fontSize * pixelScale);
+                    spacing *= chosen / fontSize;
+                    fontSize = chosen;
+                    font = fonts.For(fontSize * pixelScale, text.Bytes);
                     extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
                 }
             }
@@ -212,14 +224,38 @@ public sealed class UiRenderer
                 _ => (size.X - extent.X) * 0.5f,
             };
             float y = (size.Y - extent.Y) * 0.5f;
-            if (recorder.Active)
+            Raylib_cs.Color color = Colors.ToRaylib(label.Color);
+
+            // Light text gets a dark edge, so it stands out from a bright sky or button as from a dark one.
+            if (Outlined(label.Color))
             {
-                recorder.Text(font, chars, new Vector2(x, y), fontSize, spacing, Colors.ToRaylib(label.Color));
+                float edge = MathF.Max(1.2f / MathF.Max(pixelScale, 1e-3f), fontSize * 0.045f);
+                var dark = new Raylib_cs.Color((byte)20, (byte)24, (byte)40, (byte)(label.Color.A * 230f));
+                for (int i = 0; i < OutlineOffsets.Length; i++)
+                {
+                    Vector2 at = new Vector2(x, y) + (OutlineOffsets[i] * edge);
+                    if (recorder.Active)
+                    {
+                        recorder.Text(font, chars, at, fontSize, spacing, dark);
+                    }
+
+                    Raylib.DrawTextEx(font, chars, at, fontSize, spacing, dark);
+                }
             }
 
-            Raylib.DrawTextEx(font, chars, new Vector2(x, y), fontSize, spacing, Colors.ToRaylib(label.Color));
+            if (recorder.Active)
+            {
+                recorder.Text(font, chars, new Vector2(x, y), fontSize, spacing, color);
+            }
+
+            Raylib.DrawTextEx(font, chars, new Vector2(x, y), fontSize, spacing, color);
         }
     }
+
+    private static readonly Vector2[] OutlineOffsets = { new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(0f, 1.3f) };
+
+    // Light enough that a pale background could swallow it.
+    private static bool Outlined(Platform.Rendering.Color c) => c.A > 0.3f && ((0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B)) > 0.55f;
 
     private static float PixelScale(in Matrix3x2 frame) => MathF.Sqrt(MathF.Abs((frame.M11 * frame.M22) - (frame.M12 * frame.M21)));
 

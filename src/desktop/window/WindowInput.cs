@@ -38,15 +38,20 @@ public sealed class WindowInput
     private int lastPad = -1;
 
     private readonly ControlMapper mapper;
+    private readonly PlayerSettings settings;
 
     /// <summary>Input read with the bindings and sensitivity of <paramref name="settings"/>.</summary>
     public WindowInput(PlayerSettings settings)
     {
         mapper = new ControlMapper(settings);
+        this.settings = settings;
     }
 
-    /// <summary>The name the active pad reports (for its button glyphs), or null with no pad.</summary>
+    /// <summary>The name the active pad reports, or null with no pad.</summary>
     public string? PadName { get; private set; }
+
+    /// <summary>The active pad's family, whose marks the prompts name its buttons by.</summary>
+    public PadFamily PadFamily { get; private set; }
 
     /// <summary>
     /// This frame's input; <paramref name="steeringWanted"/> when no button is there to move the
@@ -83,6 +88,8 @@ public sealed class WindowInput
             devices.Pad = ReadPad(padIndex);
         }
 
+        settings.PadBindings.Family = PadFamily;
+
         var start = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f);
         return mapper.Map(devices, steeringWanted, pressOnButton, start);
     }
@@ -106,7 +113,7 @@ public sealed class WindowInput
             if (i != lastPad && Touched(i))
             {
                 lastPad = i;
-                PadName = Raylib.GetGamepadName_(i);
+                Named(Raylib.GetGamepadName_(i));
             }
         }
 
@@ -115,9 +122,19 @@ public sealed class WindowInput
             return lastPad;
         }
 
+        if (lastPad != first || (first < 0 && PadName != null))
+        {
+            Named(first >= 0 ? Raylib.GetGamepadName_(first) : null);
+        }
+
         lastPad = first;
-        PadName = first >= 0 ? Raylib.GetGamepadName_(first) : null;
         return first;
+    }
+
+    private void Named(string? name)
+    {
+        PadName = name;
+        PadFamily = PadGlyphs.FamilyOf(name);
     }
 
     private static bool Touched(int pad)

@@ -11,6 +11,12 @@ namespace Squadfire.Desktop.Window;
 /// </summary>
 public sealed class WindowMemory
 {
+    /// <summary>The narrowest the window may be: below it the screens' text would grow past their panels.</summary>
+    public const int MinWidth = 320;
+
+    /// <summary>The lowest the window may be: the portrait column's text scales with the height.</summary>
+    public const int MinHeight = 540;
+
     private readonly string dataDir;
     private readonly WindowState saved;
     private readonly bool sizeGiven;
@@ -27,8 +33,8 @@ public sealed class WindowMemory
         this.dataDir = dataDir;
         saved = WindowStateFile.Load(dataDir, log);
         sizeGiven = givenWidth.HasValue && givenHeight.HasValue;
-        width = givenWidth ?? saved.Width;
-        height = givenHeight ?? saved.Height;
+        width = Math.Max(MinWidth, givenWidth ?? saved.Width);
+        height = Math.Max(MinHeight, givenHeight ?? saved.Height);
     }
 
     /// <summary>The width to open the window with.</summary>
@@ -106,7 +112,12 @@ public sealed class WindowMemory
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            WindowStateFile.Save(dataDir, new WindowState(width, height, x, y, Fullscreen));
+            // A size from the command line is this run's alone: the window the player left is kept.
+            (int keptWidth, int keptHeight) = sizeGiven ? (saved.Width, saved.Height) : (width, height);
+            if (WindowStateFile.Save(dataDir, new WindowState(keptWidth, keptHeight, x, y, Fullscreen)) is string moved)
+            {
+                log.Write(LogLevel.Warning, moved);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

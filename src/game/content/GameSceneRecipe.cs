@@ -16,6 +16,16 @@ namespace Squadfire.Game.Content;
 /// progress store first (the first-start routine), then sound, effects, screens, the runner
 /// and the level loader, which builds the level when the scene starts.
 /// </summary>
+/// <remarks>
+/// Creation order is also the frame's update order, and three steps rely on it:
+/// <list type="number">
+/// <item>`GameManager` first (it outlives loads and stays first): its owed reward removes the
+/// note of a balance the previous frame saved before anything this frame pays again;</item>
+/// <item>the screens' play control before the runner: the press that starts a run is seen
+/// before the runner reads the pointer, so that press does not also steer.</item>
+/// </list>
+/// `UpdateOrderTests` checks it.
+/// </remarks>
 public static class GameSceneRecipe
 {
     /// <summary>Builds the scene.</summary>
@@ -26,7 +36,7 @@ public static class GameSceneRecipe
         EffectsController effects = new GameObject(engine, "EffectsController").AddComponent<EffectsController>();
         effects.breakable_effect_pref = EffectRecipes.Debris;
         effects.blood_effect_pref = EffectRecipes.Blood;
-        // The screens come before the runner: the play control's frame step must run before the runner's.
+        // The screens come before the runner: the play control's frame step must run before the runner's (2. above).
         UiManager ui = ScreensRecipe.Build(engine);
         MainControl main = ScreensRecipe.BuildPauseMenu(engine);
         main.setting_panel = ui.setting_panel;

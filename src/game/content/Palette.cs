@@ -92,9 +92,6 @@ public static class Palette
     /// <summary>Bundles of notes.</summary>
     public static readonly Material Cash = new("cash", Color.FromBytes(70, 170, 80));
 
-    /// <summary>The end wall of the test track.</summary>
-    public static readonly Material EndWall = new("end_wall", Color.FromBytes(255, 90, 110));
-
     /// <summary>Screen panel backdrop.</summary>
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.75f);
 

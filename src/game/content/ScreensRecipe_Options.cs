@@ -67,6 +67,7 @@ public static partial class ScreensRecipe
         SwitchLook(engine, motion.Transform, "on", Palette.ButtonGreen, 60f, "ON", -45f).SetActive(false);
         SwitchLook(engine, motion.Transform, "off", Palette.SwitchOff, -60f, "OFF", 45f);
         options.btn_motion = motion;
+        options.text_size_value = ValueRow(engine, general, "btn_text_size", -180f, "TEXT SIZE", options.btn_text_size);
 
         options.binding_labels = SlotRows(engine, options.pages[1].Transform, "btn_bind", new Action[]
         {

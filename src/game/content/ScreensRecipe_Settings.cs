@@ -61,7 +61,7 @@ public static partial class ScreensRecipe
     /// <summary>A note under the sound switch's caption, shown while no audio device is open.</summary>
     private static GameObject SoundUnavailableNote(Engine engine, GameObject toggle)
     {
-        TextLabel note = UiBuilder.Text(engine, toggle.Transform.Parent!, "sound_unavailable", UiBuilder.Centre, new Vector2(-60f, -52f), new Vector2(320f, 44f), "NO AUDIO DEVICE", 30f, TextAlignment.Left);
+        TextLabel note = UiBuilder.Text(engine, toggle.Transform.Parent!, "sound_unavailable", UiBuilder.Centre, new Vector2(40f, -84f), new Vector2(560f, 44f), "NO AUDIO DEVICE", 36f, TextAlignment.Left);
         note.Color = Palette.LoseRibbon;
         note.AutoSize = true;
         note.GameObject.SetActive(false);

@@ -69,6 +69,12 @@ public static class WorldTable
                 NearX = 55f, FarX = 90f, Spacing = 45f, MinScale = 0.7f, MaxScale = 1.4f,
             },
         },
+        Finish = new FinishPalette
+        {
+            // Sky blue through green and sun yellow to a warm pink: a bright stair in the green.
+            Rows = new[] { Rgb(110, 190, 255), Rgb(140, 226, 150), Rgb(255, 222, 100), Rgb(255, 160, 90), Rgb(226, 110, 200) },
+            Wall = Rgb(118, 192, 120),
+        },
     };
 
     /// <summary>Levels 4 to 6: sand, cacti and red rocks in a warm haze.</summary>
@@ -110,6 +116,12 @@ public static class WorldTable
                 Parts = new[] { Cube(Rgb(200, 110, 70), 0f, 6f, 0f, 22f, 12f, 16f), Cube(Rgb(220, 132, 84), 0f, 12.3f, 0f, 23f, 0.6f, 17f) },
                 NearX = 50f, FarX = 90f, Spacing = 50f, MinScale = 0.6f, MaxScale = 1.5f,
             },
+        },
+        Finish = new FinishPalette
+        {
+            // Pale sand to deep terracotta, the mesas' colours.
+            Rows = new[] { Rgb(250, 230, 170), Rgb(240, 196, 116), Rgb(228, 146, 84), Rgb(204, 96, 64), Rgb(160, 64, 78) },
+            Wall = Rgb(212, 150, 98),
         },
     };
 
@@ -159,6 +171,12 @@ public static class WorldTable
                 NearX = 60f, FarX = 100f, Spacing = 40f, MinScale = 0.7f, MaxScale = 1.4f,
             },
         },
+        Finish = new FinishPalette
+        {
+            // Ice: pale blue to deep blue and a cold violet.
+            Rows = new[] { Rgb(206, 236, 255), Rgb(150, 210, 250), Rgb(112, 168, 240), Rgb(136, 130, 232), Rgb(190, 120, 222) },
+            Wall = Rgb(170, 200, 232),
+        },
     };
 
     /// <summary>Levels 10 to 12: a city at dusk, towers and street lamps in a low orange light.</summary>
@@ -204,6 +222,12 @@ public static class WorldTable
                 NearX = 45f, FarX = 90f, Spacing = 22f, MinScale = 0.6f, MaxScale = 1.5f,
             },
         },
+        Finish = new FinishPalette
+        {
+            // Neon signs at dusk: cyan, blue, violet, magenta, amber.
+            Rows = new[] { Rgb(90, 206, 255), Rgb(118, 140, 255), Rgb(196, 110, 255), Rgb(255, 100, 190), Rgb(255, 176, 80) },
+            Wall = Rgb(92, 86, 144),
+        },
     };
 
     /// <summary>Levels 13 to 15: black rock, lava and smoking peaks under a red sky.</summary>
@@ -245,6 +269,12 @@ public static class WorldTable
                 Parts = new[] { Cylinder(Rgb(70, 50, 52), 0f, 9f, 0f, 44f, 18f, 44f), Cylinder(Rgb(84, 60, 60), 0f, 22f, 0f, 24f, 8f, 24f), Cylinder(Rgb(255, 130, 40), 0f, 26.1f, 0f, 12f, 0.3f, 12f) },
                 NearX = 70f, FarX = 110f, Spacing = 70f, MinScale = 0.7f, MaxScale = 1.3f,
             },
+        },
+        Finish = new FinishPalette
+        {
+            // Cooling rock to glowing lava: ash, ember red, orange, yellow, white heat.
+            Rows = new[] { Rgb(130, 116, 124), Rgb(204, 90, 62), Rgb(242, 132, 44), Rgb(255, 192, 64), Rgb(255, 238, 150) },
+            Wall = Rgb(74, 58, 62),
         },
     };
 

@@ -5,8 +5,9 @@ using Squadfire.Platform.Scene;
 namespace Squadfire.Game.Progress;
 
 /// <summary>
-/// The progress store: the only code that touches the preferences store. It keeps no copy of
-/// any value; every read goes to the store and every write straight into it. The first copy
+/// The progress store: with its <see cref="Wallet"/> (the money's owner), the only code that
+/// touches the preferences store. It keeps no copy of any value; every read goes to the store
+/// and every write straight into it. The first copy
 /// survives scene loads; later copies run the first-start routine and destroy themselves.
 /// </summary>
 public sealed class GameManager : Behaviour, IFrameUpdate
@@ -16,8 +17,8 @@ public sealed class GameManager : Behaviour, IFrameUpdate
 
     private IPreferences Store => Engine.Prefs;
 
-    /// <summary>The won level's reward until it is paid and on disk (the live copy's; null on a duplicate).</summary>
-    public OwedReward? owed_reward { get; private set; }
+    /// <summary>The balance, the owned skins and the owed reward (the live copy's; null on a duplicate).</summary>
+    public Wallet? wallet { get; private set; }
 
     /// <summary>
     /// Developer keys. They act only in developer mode: on a desktop every player has a
@@ -25,7 +26,7 @@ public sealed class GameManager : Behaviour, IFrameUpdate
     /// </summary>
     public void Update()
     {
-        owed_reward?.Update();
+        wallet?.Reward.Update();
         if (!Engine.DeveloperMode)
         {
             return;
@@ -86,7 +87,7 @@ public sealed class GameManager : Behaviour, IFrameUpdate
 
     public int getcoin() => Store.GetInt(ProgressKeys.Coin);
 
-    public void setcoin(int nbr) => Store.SetInt(ProgressKeys.Coin, nbr);
+    public void setcoin(int nbr) => wallet!.SetBalance(nbr);
 
     public int getcoin_each_level() => Store.GetInt(ProgressKeys.CoinEachLevel);
 
@@ -146,7 +147,7 @@ public sealed class GameManager : Behaviour, IFrameUpdate
 
     public int getskin(int numSkin) => Store.GetInt(ProgressKeys.Skin(numSkin));
 
-    public void setskin(int numSkin, int active) => Store.SetInt(ProgressKeys.Skin(numSkin), active);
+    public void setskin(int numSkin, int active) => wallet!.SetSkin(numSkin, active);
 
     public int getactivSkin() => Store.GetInt(ProgressKeys.ActiveSkin);
 
@@ -154,7 +155,7 @@ public sealed class GameManager : Behaviour, IFrameUpdate
 
     public int getcountActive() => Store.GetInt(ProgressKeys.SkinsOwned);
 
-    public void setcountActive(int nbr) => Store.SetInt(ProgressKeys.SkinsOwned, nbr);
+    public void setcountActive(int nbr) => wallet!.SetSkinsOwned(nbr);
 
     public int get_breakable_obstacle() => Store.GetInt(ProgressKeys.BreakableObstacle);
 
@@ -184,8 +185,8 @@ public sealed class GameManager : Behaviour, IFrameUpdate
         onstartfirsttime();
         if (ReferenceEquals(instance, this))
         {
-            owed_reward = new OwedReward(Engine, this);
-            owed_reward.SettleAtStart();
+            wallet = new Wallet(Engine, this);
+            wallet.Reward.SettleAtStart();
         }
     }
 }

@@ -35,6 +35,7 @@ public sealed class OwedReward
 
     private readonly Engine engine;
     private readonly GameManager store;
+    private readonly Wallet wallet;
 
     // What this process knows to be on disk under the note's name.
     private bool noteOnDisk;
@@ -48,11 +49,12 @@ public sealed class OwedReward
     private int framesToRetry;
     private bool toldWaiting;
 
-    /// <summary>The reward ledger of <paramref name="store"/> on <paramref name="engine"/>.</summary>
-    public OwedReward(Engine engine, GameManager store)
+    /// <summary>The reward note of <paramref name="wallet"/>, whose coins it credits, for <paramref name="store"/> on <paramref name="engine"/>.</summary>
+    public OwedReward(Engine engine, GameManager store, Wallet wallet)
     {
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
         this.store = store ?? throw new ArgumentNullException(nameof(store));
+        this.wallet = wallet ?? throw new ArgumentNullException(nameof(wallet));
     }
 
     /// <summary>True while a reward is not yet known to be paid and on disk (its note is kept).</summary>
@@ -200,7 +202,7 @@ public sealed class OwedReward
 
     private void Credit(int coins)
     {
-        store.setcoin((int)Math.Clamp((long)store.getcoin() + coins, int.MinValue, int.MaxValue));
+        wallet.CreditReward(coins);
         awaitingSave = true;
         ConfirmSaved();
     }

@@ -45,6 +45,9 @@ public sealed partial class OptionsPanel : Behaviour, IPausedUpdate
     /// <summary>The keys' and stick's steering speed value.</summary>
     public TextLabel keys_value = null!;
 
+    /// <summary>The text size's value.</summary>
+    public TextLabel text_size_value = null!;
+
     /// <summary>The reduce-motion switch: child 0 its on look, child 1 its off look.</summary>
     public GameObject btn_motion = null!;
 
@@ -126,6 +129,13 @@ public sealed partial class OptionsPanel : Behaviour, IPausedUpdate
     /// <summary>Reduce motion on or off.</summary>
     public void btn_reduce_motion() => Change(() => Settings.ReduceMotion = !Settings.ReduceMotion);
 
+    /// <summary>The next text size: 100, 125, 150 %.</summary>
+    public void btn_text_size() => Change(() =>
+    {
+        int at = Array.IndexOf(PlayerSettings.TextSizes, Settings.TextSize);
+        Settings.TextSize = PlayerSettings.TextSizes[(at + 1) % PlayerSettings.TextSizes.Length];
+    });
+
     /// <summary>Fullscreen or windowed (the window changes after this frame).</summary>
     public void btn_fullscreen() => Change(() => Settings.FullscreenWanted = !(Settings.FullscreenWanted ?? Settings.IsFullscreen));
 
@@ -176,7 +186,7 @@ public sealed partial class OptionsPanel : Behaviour, IPausedUpdate
         else if (pad ? settings.PadBindings.TryBind(action, slot, button, out refusal) : settings.Bindings.TryBind(action, slot, key, out refusal))
         {
             SoundManager.instance?.Play("button");
-            message.Text = KeyBindings.ActionName(action) + ": " + (pad ? PadBindings.ButtonName(button) : KeyBindings.KeyName(key));
+            message.Text = KeyBindings.ActionName(action) + ": " + (pad ? settings.PadBindings.Name(button) : KeyBindings.KeyName(key));
         }
         else
         {
@@ -268,6 +278,7 @@ public sealed partial class OptionsPanel : Behaviour, IPausedUpdate
         effects_value.Text = s.EffectsVolume.ToString(CultureInfo.InvariantCulture);
         mouse_value.Text = Factor(s.MouseSensitivity);
         keys_value.Text = Factor(s.KeySensitivity);
+        text_size_value.Text = s.TextSize.ToString(CultureInfo.InvariantCulture) + "%";
         btn_motion.Transform.GetChild(0).GameObject.SetActive(s.ReduceMotion);
         btn_motion.Transform.GetChild(1).GameObject.SetActive(!s.ReduceMotion);
         for (int a = 0; a < KeyBindings.Actions.Length; a++)

@@ -121,29 +121,21 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
     /// <summary>Index in <see cref="coins"/> of the next icon to fly.</summary>
     public int current_coin;
 
-    /// <summary>The won level's reward not yet in the balance (0 when none is owed); leaving pays it.</summary>
-    public int reward_owed;
+    /// <summary>The won level's reward not yet in the balance (0 when none is owed); leaving pays it. The wallet keeps it.</summary>
+    public int reward_owed => Store.wallet!.Owed;
 
     private PlayerController? player_controller_script;
 
     private static GameManager Store => GameManager.instance!;
 
     /// <summary>One heavy haptic pulse, if vibration is on.</summary>
-    public void _vibrate()
-    {
-        if (Store.get_vibration() != 1)
-        {
-            return;
-        }
-
-        Engine.Haptics.HeavyImpact(true, true, -1);
-    }
+    public void _vibrate() => Vibration.Pulse(Engine);
 
     /// <summary>Adds coins to the stored balance and shows it.</summary>
     public void increase_money(int nbr)
     {
         GameManager store = Store;
-        store.setcoin(Sum(store.getcoin(), nbr));
+        store.wallet!.Add(nbr, CoinReason.Earned);
         txt_mmoney.SetText("$ ", store.getcoin());
     }
 
@@ -222,8 +214,7 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
         total_coin_in_level = store.getcoin_each_level();
     }
 
-    /// <summary>A sum kept within the stored integers: a balance or price at the limit stays there instead of wrapping negative.</summary>
-    private static int Sum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
+    private static int Sum(long a, long b) => Wallet.Sum(a, b);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -40,27 +40,14 @@ public sealed partial class UiManager
     /// <summary>From now on, leaving the level pays <paramref name="coins"/> (a claimed video raises it).</summary>
     public void owe_reward(int coins)
     {
-        reward_owed = coins;
-        Store.owed_reward!.Owe(coins, Store.getlevel());
+        Store.wallet!.Owe(coins, Store.getlevel());
     }
 
     /// <summary>Pays the level's reward into the balance, once; nothing is owed afterwards.</summary>
     public void pay_reward(int coins)
     {
-        reward_owed = 0;
-        Store.owed_reward!.Pay(coins); // credited now, or once the disk takes its record (or at the next start)
+        Store.wallet!.PayReward(coins); // credited now, or once the disk takes its record (or at the next start)
         txt_mmoney.SetText("$ ", Store.getcoin());
-    }
-
-    // The owned-skins tally counts a skin once: one already bought in the shop is not counted again.
-    private static void GiveSkin(GameManager store, int skin)
-    {
-        if (store.getskin(skin) != 1)
-        {
-            store.setcountActive(Sum(store.getcountActive(), 1));
-        }
-
-        store.setskin(skin, 1);
     }
 
     private IEnumerator<Wait> WinSequence()
@@ -74,11 +61,11 @@ public sealed partial class UiManager
         int level = store.getlevel();
         if (level == 0)
         {
-            GiveSkin(store, 1);
+            store.wallet!.GiveSkin(1);
         }
         else if (level == 1)
         {
-            GiveSkin(store, 2);
+            store.wallet!.GiveSkin(2);
         }
 
         store.setLevel(Sum(level, 1));

@@ -58,7 +58,7 @@ public sealed partial class UiManager
 
         GameManager store = Store;
         int price = store.get_actual_coin_add_stickman();
-        store.setcoin(Sum(store.getcoin(), -(long)price));
+        store.wallet!.Spend(price, CoinReason.Upgrade);
         store.set_actual_coin_add_stickman(Sum(price, 185));
         store.set_actual_stickman_level(Sum(store.get_actual_stickman_level(), 1));
         store.set_count_stickman(Sum(store.get_count_stickman(), 1));
@@ -76,7 +76,7 @@ public sealed partial class UiManager
 
         GameManager store = Store;
         int price = store.get_actual_coin_damage();
-        store.setcoin(Sum(store.getcoin(), -(long)price));
+        store.wallet!.Spend(price, CoinReason.Upgrade);
         store.set_actual_coin_damage(Sum(price, 175));
         store.set_actual_damage_level(Sum(store.get_actual_damage_level(), 1));
         store.set_damage(Sum(store.get_damage(), 2));
@@ -93,7 +93,7 @@ public sealed partial class UiManager
 
         GameManager store = Store;
         int price = store.get_actual_coin_range();
-        store.setcoin(Sum(store.getcoin(), -(long)price));
+        store.wallet!.Spend(price, CoinReason.Upgrade);
         store.set_actual_coin_range(Sum(price, 175));
         store.set_actual_range_level(Sum(store.get_actual_range_level(), 1));
         store.set_range(Sum(store.get_range(), 2));

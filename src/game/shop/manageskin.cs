@@ -96,22 +96,19 @@ public sealed class manageskin : Behaviour, IFrameUpdate, IAdCallbackTarget, INo
 
         GameManager store = GameManager.instance!;
         int cost = price[player - 1];
-        if (store.getcoin() < cost)
+        if (!store.wallet!.BuySkin(player, cost))
         {
             return;
         }
 
         Log.Write("in");
-        store.setcountActive(store.getcountActive() + 1);
         SoundManager.instance?.Play("openskin");
-        store.setskin(player, 1);
         for (int k = 0; k < Guns_list.Length; k++)
         {
             ApplyLook(k);
         }
 
         activebackground[store.getactivSkin()].SetActive(true);
-        store.setcoin(store.getcoin() - cost);
         coin_constant.Text = BalanceText();
     }
 
@@ -157,7 +154,7 @@ public sealed class manageskin : Behaviour, IFrameUpdate, IAdCallbackTarget, INo
     {
         StartSequence(wait_coin_anim());
         GameManager store = GameManager.instance!;
-        store.setcoin((int)Math.Min((long)store.getcoin() + GiftCoins, int.MaxValue)); // a full balance stays full, never wraps
+        store.wallet!.Add(GiftCoins, CoinReason.Gift);
     }
 
     /// <summary>Sends every coin icon out in a ring and then onto the balance icon, which shakes as they land.</summary>

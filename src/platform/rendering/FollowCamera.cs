@@ -5,12 +5,10 @@ namespace Squadfire.Platform.Rendering;
 
 /// <summary>
 /// Keeps its object behind and above a target, following it smoothly and looking a little
-/// ahead of it. Without a target it stays where the scene put it. A kick (the desktop's
-/// stand-in for a haptic pulse) jolts it briefly.
+/// ahead of it. Without a target it stays where the scene put it.
 /// </summary>
 public sealed class FollowCamera : Component, IFrameUpdate
 {
-    private Vector3 kick;
     private bool placed;
 
     /// <summary>What to follow; null leaves the camera where it is.</summary>
@@ -31,25 +29,6 @@ public sealed class FollowCamera : Component, IFrameUpdate
     /// </summary>
     public float SideFollow { get; set; } = 1f;
 
-    /// <summary>Moves the camera straight to its place behind the target (after a scene is built).</summary>
-    public void Snap()
-    {
-        if (HasTarget)
-        {
-            Place(Followed() + Offset);
-        }
-    }
-
-    /// <summary>A short jolt of <paramref name="strength"/> world units that dies away within a few frames.</summary>
-    public void Kick(float strength = 0.08f)
-    {
-        // A player who asked for reduced motion gets no jolt.
-        if (!Engine.Settings.ReduceMotion)
-        {
-            kick += new Vector3(0f, -strength, strength * 0.5f);
-        }
-    }
-
     /// <inheritdoc/>
     public void Update()
     {
@@ -61,9 +40,7 @@ public sealed class FollowCamera : Component, IFrameUpdate
         float dt = Engine.Time.DeltaTime;
         float blend = !placed || Smoothing <= 0f ? 1f : 1f - MathF.Exp(-Smoothing * dt);
         Vector3 desired = Followed() + Offset;
-        Vector3 current = Transform.Position - kick;
-        kick *= MathF.Exp(-18f * dt);
-        Place(Vector3.Lerp(current, desired, blend));
+        Place(Vector3.Lerp(Transform.Position, desired, blend));
     }
 
     private Vector3 Followed()
@@ -77,7 +54,7 @@ public sealed class FollowCamera : Component, IFrameUpdate
     private void Place(Vector3 position)
     {
         placed = true;
-        Transform.Position = position + kick;
+        Transform.Position = position;
         Vector3 look = Followed() + LookOffset - position;
         if (look.LengthSquared() > 1e-8f)
         {

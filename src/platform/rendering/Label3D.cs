@@ -40,4 +40,11 @@ public sealed class Label3D : Component
 
     /// <summary>When not transparent, the text sits on a rounded bubble of this colour with a point below it.</summary>
     public Color Backdrop { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>
+    /// A sign of the world rather than a count: the window draws it whole inside the window or
+    /// not at all, and never over a screen element that keeps world labels off
+    /// (<see cref="Ui.LabelKeepOut"/>), fading it out as it comes near one.
+    /// </summary>
+    public bool KeepClear { get; set; }
 }

@@ -25,9 +25,6 @@ public sealed class SceneManager
     /// <summary>Number of scene loads carried out so far.</summary>
     public int LoadCount { get; private set; }
 
-    /// <summary>True when a load waits for the end of the frame.</summary>
-    public bool LoadPending => requestedIndex >= 0;
-
     /// <summary>Adds a scene; a second scene on the same index is an authoring fault.</summary>
     public void Register(SceneDefinition scene)
     {

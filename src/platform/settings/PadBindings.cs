@@ -19,36 +19,24 @@ public sealed class PadBindings : SlotBindings<PadButton>
         _ => new[] { PadButton.B },
     };
 
-    /// <summary>A button as the settings name it when the pad's own look is not known ("A", "LB", "D-LEFT" for the d-pad's left).</summary>
-    public static string ButtonName(PadButton button) => button switch
-    {
-        PadButton.LeftShoulder => "LB",
-        PadButton.RightShoulder => "RB",
-        PadButton.LeftTrigger => "LT",
-        PadButton.RightTrigger => "RT",
-        PadButton.Back => "BACK",
-        PadButton.Start => "START",
-        PadButton.DpadUp => "D-UP",
-        PadButton.DpadDown => "D-DOWN",
-        PadButton.DpadLeft => "D-LEFT",
-        PadButton.DpadRight => "D-RIGHT",
-        PadButton.LeftStickPress => "L STICK",
-        PadButton.RightStickPress => "R STICK",
-        _ => button.ToString().ToUpperInvariant(),
-    };
+    /// <summary>The family of the pad in use, whose marks the buttons are named by (the host keeps it true to the pad; not saved).</summary>
+    public PadFamily Family { get; set; }
+
+    /// <summary>A button as a pad whose family is not known marks it ("A", "LB", "D-LEFT" for the d-pad's left).</summary>
+    public static string ButtonName(PadButton button) => PadGlyphs.Name(button, PadFamily.Generic);
 
     /// <inheritdoc/>
     public override PadButton[] DefaultsOf(GameAction action) => Defaults(action);
 
     /// <inheritdoc/>
-    public override string Name(PadButton control) => ButtonName(control);
+    public override string Name(PadButton control) => PadGlyphs.Name(control, Family);
 
     /// <inheritdoc/>
     protected override string? Reserved(GameAction action, PadButton button)
     {
         if (button == PadButton.Start)
         {
-            return "START always pauses";
+            return PadGlyphs.Name(button, Family) + " always pauses";
         }
 
         bool sideways = button is PadButton.DpadLeft or PadButton.DpadRight;

@@ -12,6 +12,9 @@ public sealed class PlayerSettings
     /// <summary>Loudest volume.</summary>
     public const int MaxVolume = 100;
 
+    /// <summary>The text sizes offered, in per cent of the game's own.</summary>
+    public static readonly int[] TextSizes = { 100, 125, 150 };
+
     /// <summary>Least steering factor.</summary>
     public const float MinSensitivity = 0.25f;
 
@@ -29,6 +32,7 @@ public sealed class PlayerSettings
     private bool vsync = true;
     private FrameCap frameCap = FrameCap.Display;
     private bool fullResolution;
+    private int textSize = 100;
     private int version;
 
     /// <summary>The key bindings.</summary>
@@ -78,6 +82,19 @@ public sealed class PlayerSettings
             {
                 reduceMotion = value;
                 version++;
+            }
+        }
+    }
+
+    /// <summary>Screen text size in per cent, one of <see cref="TextSizes"/> (another value keeps the size as it is).</summary>
+    public int TextSize
+    {
+        get => textSize;
+        set
+        {
+            if (Array.IndexOf(TextSizes, value) >= 0)
+            {
+                Set(ref textSize, value);
             }
         }
     }
@@ -138,6 +155,7 @@ public sealed class PlayerSettings
         MouseSensitivity = 1f;
         KeySensitivity = 1f;
         ReduceMotion = false;
+        TextSize = 100;
         Vsync = true;
         FrameCap = FrameCap.Display;
         FullResolution = false;

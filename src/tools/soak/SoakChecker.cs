@@ -16,7 +16,8 @@ namespace Squadfire.Tools.Soak;
 /// <summary>
 /// The invariants of a whole-game run, checked after every frame and at every stored write:
 /// each bullet and pooled effect is in flight or in its pool, exactly once; the balance moves
-/// only by an amount the game pays or charges at that moment; the stored level rises by one
+/// only through the wallet, by an amount its reason allows at that moment (a won level's reward
+/// is what the wallet owed, once, before the level is left); the stored level rises by one
 /// per win and never on a loss; nothing of an unloaded scene is left behind. It also reads the
 /// log to see a run lost, and decides when a run is over (its outcome, then the next load).
 /// </summary>
@@ -40,10 +41,6 @@ public sealed class SoakChecker : ILog
     private bool wonThisLoad;
     private bool lostThisLoad;
     private int outcomeLoad = -1;
-
-    // The won level's reward not yet in the balance: paid once (the base, or a claim's multiple
-    // of it) before the level is left, however it is left.
-    private long rewardOwed;
 
     /// <summary>A checker for the run on <paramref name="engine"/> (set once the engine exists).</summary>
     public Engine? Engine { get; set; }
@@ -109,12 +106,11 @@ public sealed class SoakChecker : ILog
 
             wonThisLoad = false;
             lostThisLoad = false;
-            if (rewardOwed > 0 && !developerFrame)
+            int owed = GameManager.instance?.wallet?.Owed ?? 0;
+            if (owed > 0 && !developerFrame)
             {
-                Violate($"the level was left with its reward of {rewardOwed} unpaid");
+                Violate($"the level was left with its reward of {owed} unpaid");
             }
-
-            rewardOwed = 0;
         }
 
         CheckPools(engine);
@@ -212,69 +208,87 @@ public sealed class SoakChecker : ILog
 
         Wins++;
         wonThisLoad = true;
-        rewardOwed = UiManager.instance?.total_coin_in_level ?? 0;
         outcomeLoad = Engine!.Scenes.LoadCount;
     }
 
     private void CheckCoins(int old, int value, IPreferences store, bool firstStart)
     {
-        if ((firstStart && value == 0) || (developerFrame && value == 5000))
+        if (firstStart && value == 0)
         {
+            return; // the first-start routine, after a reset
+        }
+
+        Wallet? wallet = GameManager.instance?.wallet;
+        if (wallet?.LastMove is not CoinMove move || move.Before != old || move.After != value)
+        {
+            Violate($"the balance went from {old} to {value} past the wallet");
             return;
         }
 
-        if (Pays(old, value, 2) || Pays(old, value, manageskin.GiftCoins)
-            || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinStickman)) || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinDamage))
-            || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinRange)))
+        bool allowed = move.Reason switch
         {
-            return;
-        }
+            CoinReason.Set => developerFrame && value == 5000,
+            CoinReason.Earned => Pays(old, value, 2) || PaysABlock(old, value) || PaysASafe(old, value),
+            CoinReason.Gift => Pays(old, value, manageskin.GiftCoins),
+            CoinReason.Upgrade => Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinStickman))
+                || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinDamage))
+                || Pays(old, value, -(long)store.GetInt(ProgressKeys.CoinRange)),
+            CoinReason.Skin => PaysASkin(old, value),
 
-        // The level's reward: once, by No Thanks, a claim, or leaving the level.
-        if (rewardOwed > 0)
+            // The wallet's books: what it owed for the win, paid once (it owes nothing after).
+            CoinReason.Reward => wallet.Owed > 0 && Pays(old, value, wallet.Owed),
+            _ => false,
+        };
+        if (!allowed)
         {
-            for (int m = 1; m <= 5; m++)
-            {
-                if (Pays(old, value, rewardOwed * m))
-                {
-                    rewardOwed = 0;
-                    return;
-                }
-            }
+            Violate($"the balance went from {old} to {value} ({move.Reason}), which is no amount the game pays or charges now");
         }
+    }
 
+    private bool PaysABlock(int old, int value)
+    {
         Engine!.Lifecycle.FindObjectsByType(blocks, true);
         foreach (BreakableObstacle block in blocks)
         {
             if (Pays(old, value, block.total_money))
             {
-                return;
+                return true;
             }
         }
 
-        // An opened safe pays its worth once, when its money lands.
-        Engine.Lifecycle.FindObjectsByType(safes, true);
+        return false;
+    }
+
+    // An opened safe pays its worth once, when its money lands.
+    private bool PaysASafe(int old, int value)
+    {
+        Engine!.Lifecycle.FindObjectsByType(safes, true);
         foreach (SafeLevel safe in safes)
         {
             if (safe.health <= 0 && Pays(old, value, safe.money_value) && safesPaid.Add(safe))
             {
-                return;
+                return true;
             }
         }
 
-        manageskin? shop = Engine.FindFirstObjectByType<manageskin>();
+        return false;
+    }
+
+    private bool PaysASkin(int old, int value)
+    {
+        manageskin? shop = Engine!.FindFirstObjectByType<manageskin>();
         if (shop != null)
         {
             foreach (int price in shop.price)
             {
                 if (Pays(old, value, -(long)price))
                 {
-                    return;
+                    return true;
                 }
             }
         }
 
-        Violate($"the balance went from {old} to {value}, which is no amount the game pays or charges now");
+        return false;
     }
 
     private static bool Pays(int old, int value, long amount) => Clamp(old + amount) == value;

@@ -229,12 +229,10 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void The_folder_entry_of_a_rename_is_flushed_to_disk_on_linux()
+    public void The_folder_entry_of_a_rename_is_flushed_to_disk_on_linux_and_said_not_to_be_elsewhere()
     {
-        if (OperatingSystem.IsLinux())
-        {
-            Assert.True(DirectorySync.Sync(dir.Path));
-        }
+        // Off Linux the call is missing: the flush reports that it did nothing.
+        Assert.Equal(OperatingSystem.IsLinux(), DirectorySync.Sync(dir.Path));
     }
 
     private void WriteGoodPair(int olderCoin, int newerCoin)

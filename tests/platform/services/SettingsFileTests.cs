@@ -64,28 +64,53 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(new[] { SettingsFile.FileName }, dir.Names());
     }
 
+    // Beside a good value (effects volume 40), one that is damaged: it alone keeps its default.
+    [Theory]
+    [InlineData("\"master_volume\": 101", "master_volume")]
+    [InlineData("\"master_volume\": -1", "master_volume")]
+    [InlineData("\"master_volume\": \"loud\"", "master_volume")]
+    [InlineData("\"mouse_sensitivity\": 9", "mouse_sensitivity")]
+    [InlineData("\"key_sensitivity\": null", "key_sensitivity")]
+    [InlineData("\"reduce_motion\": 1", "reduce_motion")]
+    [InlineData("\"vsync\": \"yes\"", "vsync")]
+    [InlineData("\"text_size\": 200", "text_size")]
+    [InlineData("\"frame_cap\": 144", "frame_cap")]
+    [InlineData("\"render_scale\": \"half\"", "render_scale")]
+    [InlineData("\"keys\": {\"steer_left\": [\"Banana\"], \"pause\": [\"P\"]}", "keys.steer_left")]
+    [InlineData("\"keys\": {\"steer_left\": [\"5\"], \"pause\": [\"P\"]}", "keys.steer_left")] // a number is no key name
+    [InlineData("\"keys\": {\"steer_left\": [], \"pause\": [\"P\"]}", "keys.steer_left")]
+    [InlineData("\"keys\": {\"steer_left\": [\"D\"]}", "bound to two actions")] // D already steers right
+    [InlineData("\"keys\": {\"pause\": [\"Tab\"]}", "bound to two actions")]
+    [InlineData("\"keys\": 3", "keys is not an object")]
+    [InlineData("\"pad\": {\"pause\": [\"Start\"]}", "bound to two actions")] // Start always pauses
+    [InlineData("\"pad\": {\"main_control\": [\"B\"]}", "bound to two actions")] // B already goes back
+    [InlineData("\"pad\": {\"main_control\": [\"Trigger\"]}", "pad.main_control")]
+    public void A_damaged_value_costs_only_its_option_and_the_file_is_copied_aside_before_any_save(string damaged, string named)
+    {
+        string text = "{\"effects_volume\": 40, " + damaged + "}";
+        File.WriteAllText(dir.File(SettingsFile.FileName), text);
+        var log = new RecordingLog();
+        PlayerSettings settings = SettingsFile.Load(dir.Path, log);
+        var expected = new PlayerSettings { EffectsVolume = 40 };
+        if (damaged.Contains("\"P\"", StringComparison.Ordinal))
+        {
+            Assert.True(expected.Bindings.TryBind(GameAction.Pause, Key.P, out _)); // the good list beside the bad one is kept
+        }
+
+        Assert.Equal(SettingsFile.ToJson(expected), SettingsFile.ToJson(settings));
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Levels));
+        Assert.Contains(named, log.Lines[0], StringComparison.Ordinal);
+
+        SettingsFile.Save(dir.Path, settings);
+        string copy = Assert.Single(Directory.GetFiles(dir.Path, SettingsFile.FileName + ".broken-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"master_volume\": 101}")]
-    [InlineData("{\"effects_volume\": -1}")]
-    [InlineData("{\"master_volume\": \"loud\"}")]
-    [InlineData("{\"mouse_sensitivity\": 9}")]
-    [InlineData("{\"key_sensitivity\": null}")]
-    [InlineData("{\"reduce_motion\": 1}")]
-    [InlineData("{\"keys\": {\"steer_left\": [\"Banana\"]}}")]
-    [InlineData("{\"keys\": {\"steer_left\": [\"5\"]}}")] // a number is no key name
-    [InlineData("{\"keys\": {\"steer_left\": []}}")]
-    [InlineData("{\"keys\": {\"steer_left\": [\"D\"]}}")] // D already steers right
-    [InlineData("{\"keys\": {\"pause\": [\"Tab\"]}}")]
-    [InlineData("{\"pad\": {\"pause\": [\"Start\"]}}")] // Start always pauses
-    [InlineData("{\"pad\": {\"main_control\": [\"B\"]}}")] // B already goes back
-    [InlineData("{\"pad\": {\"main_control\": [\"Trigger\"]}}")]
-    [InlineData("{\"vsync\": \"yes\"}")]
-    [InlineData("{\"frame_cap\": 144}")]
-    [InlineData("{\"render_scale\": \"half\"}")]
     [InlineData("")]
-    public void A_damaged_file_gives_the_defaults_and_one_warning(string text)
+    public void A_file_that_is_no_settings_at_all_gives_the_defaults_and_is_moved_aside(string text)
     {
         File.WriteAllText(dir.File(SettingsFile.FileName), text);
         var log = new RecordingLog();
@@ -93,6 +118,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(SettingsFile.ToJson(new PlayerSettings()), SettingsFile.ToJson(settings));
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Levels));
         Assert.Contains(SettingsFile.FileName, log.Lines[0], StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, SettingsFile.FileName + ".broken-*"))));
+        Assert.False(File.Exists(dir.File(SettingsFile.FileName)));
     }
 
     [Fact]
@@ -101,7 +128,7 @@ public sealed class SettingsFileTests : IDisposable
         var log = new RecordingLog();
         Directory.CreateDirectory(dir.File(SettingsFile.FileName));
         Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);
-        Directory.Delete(dir.File(SettingsFile.FileName));
+        Assert.False(Directory.Exists(dir.File(SettingsFile.FileName))); // moved aside, so the next save can be made
 
         File.WriteAllText(dir.File(SettingsFile.FileName), "{\"master_volume\": 5" + new string(' ', SettingsFile.MaxBytes) + "}");
         Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);
@@ -150,7 +177,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void Both_slots_of_the_keys_and_the_pad_are_saved_and_read_back_with_the_display_options()
     {
-        var first = new PlayerSettings { Vsync = false, FrameCap = FrameCap.Thirty, FullResolution = true };
+        var first = new PlayerSettings { Vsync = false, FrameCap = FrameCap.Thirty, FullResolution = true, TextSize = 150 };
         Assert.True(first.Bindings.TryBind(GameAction.Pause, 1, Key.P, out _));
         Assert.True(first.PadBindings.TryBind(GameAction.MainControl, 1, PadButton.X, out _));
         Assert.True(first.PadBindings.TryBind(GameAction.SteerLeft, 0, PadButton.LeftShoulder, out _));
@@ -161,7 +188,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("ESC / P", again.Bindings.Describe(GameAction.Pause));
         Assert.Equal("A / X", again.PadBindings.Describe(GameAction.MainControl));
         Assert.Equal("LB", again.PadBindings.Describe(GameAction.SteerLeft));
-        Assert.Equal((false, FrameCap.Thirty, true), (again.Vsync, again.FrameCap, again.FullResolution));
+        Assert.Equal((false, FrameCap.Thirty, true, 150), (again.Vsync, again.FrameCap, again.FullResolution, again.TextSize));
 
         // A file from before the pad and display options keeps their defaults.
         File.WriteAllText(dir.File(SettingsFile.FileName), "{\"keys\": {\"steer_left\": [\"J\"]}}");

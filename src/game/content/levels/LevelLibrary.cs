@@ -26,9 +26,6 @@ public static class LevelLibrary
     /// <summary>File names of the shipped levels, in play order.</summary>
     public static IReadOnlyList<string> FileNames => Names();
 
-    /// <summary>Reads every shipped level now (at start-up), so a bad one is reported before play.</summary>
-    public static void Preload() => _ = Templates;
-
     private static Template[] Load()
     {
         Assembly assembly = typeof(LevelLibrary).Assembly;
