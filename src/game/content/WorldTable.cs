@@ -282,6 +282,12 @@ public static class WorldTable
     public static World Autumn { get; } = new()
     {
         Name = "autumn",
+        Finish = new FinishPalette
+        {
+            // Falling leaves: olive, mustard, rust, burgundy, bark.
+            Rows = new[] { Rgb(170, 184, 70), Rgb(232, 192, 60), Rgb(200, 92, 40), Rgb(140, 40, 64), Rgb(112, 72, 52) },
+            Wall = Rgb(110, 74, 48),
+        },
         SkyTop = Rgb(84, 140, 210),
         Horizon = Rgb(244, 210, 168),
         FogStart = 100f,
@@ -341,6 +347,12 @@ public static class WorldTable
     public static World Beach { get; } = new()
     {
         Name = "beach",
+        Finish = new FinishPalette
+        {
+            // Sea and shore: foam, turquoise, lagoon blue, coral, deep sea.
+            Rows = new[] { Rgb(226, 250, 246), Rgb(110, 220, 210), Rgb(60, 160, 226), Rgb(255, 130, 120), Rgb(40, 70, 170) },
+            Wall = Rgb(226, 206, 150),
+        },
         SkyTop = Rgb(20, 130, 230),
         Horizon = Rgb(170, 226, 244),
         FogStart = 130f,
@@ -395,6 +407,12 @@ public static class WorldTable
     public static World Jungle { get; } = new()
     {
         Name = "jungle",
+        Finish = new FinishPalette
+        {
+            // Leaves and flowers: lime, leaf green, teal, orchid, hibiscus red.
+            Rows = new[] { Rgb(196, 240, 110), Rgb(110, 200, 90), Rgb(60, 170, 150), Rgb(210, 110, 220), Rgb(236, 70, 90) },
+            Wall = Rgb(70, 90, 56),
+        },
         SkyTop = Rgb(96, 170, 160),
         Horizon = Rgb(198, 226, 196),
         FogStart = 55f,
@@ -451,6 +469,12 @@ public static class WorldTable
     public static World Moon { get; } = new()
     {
         Name = "moon",
+        Finish = new FinishPalette
+        {
+            // Crystals: ice cyan, blue, violet, magenta, moon white.
+            Rows = new[] { Rgb(140, 240, 255), Rgb(100, 160, 255), Rgb(150, 110, 250), Rgb(226, 100, 220), Rgb(236, 236, 250) },
+            Wall = Rgb(70, 72, 96),
+        },
         SkyTop = Rgb(12, 14, 40),
         Horizon = Rgb(86, 76, 140),
         FogStart = 100f,
@@ -505,6 +529,12 @@ public static class WorldTable
     public static World Skyland { get; } = new()
     {
         Name = "skyland",
+        Finish = new FinishPalette
+        {
+            // A pastel stair: mint, rose, lilac, sky blue, gold.
+            Rows = new[] { Rgb(190, 250, 220), Rgb(250, 150, 180), Rgb(200, 150, 240), Rgb(130, 180, 255), Rgb(255, 210, 60) },
+            Wall = Rgb(200, 190, 226),
+        },
         SkyTop = Rgb(70, 130, 240),
         Horizon = Rgb(246, 222, 230),
         FogStart = 110f,
