@@ -28,6 +28,7 @@ public sealed class FrameDrawer : IDisposable
     private readonly List<Rectangle> keepOut = new(32);
     private string[] noticeLines = Array.Empty<string>();
     private double noticeUntil;
+    private int framesDrawn;
     private Vector2 noticeFittedTo;
     private float noticeFontSize;
 
@@ -41,7 +42,6 @@ public sealed class FrameDrawer : IDisposable
         labels = new LabelDrawer(Fonts, texts, Recorder);
         pictures = new ModelPictures(meshes, shader);
         ui = new UiRenderer(Fonts, texts, Recorder, pictures);
-        ParticleDrawer.Prepare();
     }
 
     /// <summary>Records a frame's draw list when asked to (for the benchmark).</summary>
@@ -83,6 +83,14 @@ public sealed class FrameDrawer : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         texts.Prune(engine);
         pictures.DrawPending();
+
+        // The particle drawing's set-up waits for the second frame, so the first comes sooner;
+        // the start screen shows no burst, and a run's first burst still finds it done.
+        if (framesDrawn++ == 1)
+        {
+            ParticleDrawer.Prepare();
+        }
+
         if (!ThroughTarget)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -54,18 +54,34 @@ public static class GameSceneRecipe
         loader.worlds = WorldTable.All;
     }
 
-    // Synthesized once per process: every later load's sound manager is a copy that goes at once.
+    // Synthesized once per process, and only when there is a device to hear them (some 20 ms
+    // of the start): every later load's sound manager is a copy that goes at once.
     private static IReadOnlyList<AudioClip>? clips;
+    private static IReadOnlyList<AudioClip>? silentClips;
 
     private static void BuildSoundManager(Engine engine)
     {
         var o = new GameObject(engine, "SoundManager");
         SoundManager manager = o.AddComponent<SoundManager>();
-        clips ??= SoundLibrary.CreateAll();
+        IReadOnlyList<AudioClip> clips = engine.Audio.IsAvailable
+            ? GameSceneRecipe.clips ??= SoundLibrary.CreateAll()
+            : silentClips ??= SilentClips();
         manager.sounds = new Sounds[clips.Count];
         for (int i = 0; i < clips.Count; i++)
         {
             manager.sounds[i] = new Sounds { name = clips[i].Name, clip = clips[i] };
         }
+    }
+
+    // The same names without samples: nothing plays, and nothing is made for it.
+    private static AudioClip[] SilentClips()
+    {
+        var silent = new AudioClip[SoundLibrary.Names.Count];
+        for (int i = 0; i < silent.Length; i++)
+        {
+            silent[i] = new AudioClip(SoundLibrary.Names[i], Array.Empty<float>(), SoundLibrary.SampleRate);
+        }
+
+        return silent;
     }
 }
