@@ -25,11 +25,12 @@ public sealed class WorldWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_five_worlds_each_have_their_own_sky_and_land()
+    public void Every_world_has_its_own_sky_and_land()
     {
+        int worlds = Squadfire.Game.Content.WorldTable.All.Length;
         var skies = new List<(byte R, byte G, byte B)>();
         var lands = new List<(byte R, byte G, byte B)>();
-        for (int world = 0; world < 5; world++)
+        for (int world = 0; world < worlds; world++)
         {
             string level = (world * 3).ToString(CultureInfo.InvariantCulture);
             PngReader image = Shot("world" + level, "--dev", "--level", level, "--frames", "20");
@@ -39,9 +40,9 @@ public sealed class WorldWindowTests : IDisposable
             lands.Add(image.Pixel(6, (int)(image.Height * 0.62f)));
         }
 
-        for (int a = 0; a < 5; a++)
+        for (int a = 0; a < worlds; a++)
         {
-            for (int b = a + 1; b < 5; b++)
+            for (int b = a + 1; b < worlds; b++)
             {
                 Assert.True(Distance(skies[a], skies[b]) > 30, $"worlds {a} and {b} have skies {skies[a]} and {skies[b]}");
                 Assert.True(Distance(lands[a], lands[b]) > 30, $"worlds {a} and {b} have land {lands[a]} and {lands[b]}");

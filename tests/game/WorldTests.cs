@@ -49,8 +49,13 @@ public class WorldTests
     [InlineData(9, 3)]
     [InlineData(12, 4)]
     [InlineData(14, 4)]
-    [InlineData(15, 0)] // replays past the last level go on through the worlds
-    [InlineData(19, 1)]
+    [InlineData(15, 5)]
+    [InlineData(19, 6)]
+    [InlineData(23, 7)]
+    [InlineData(26, 8)]
+    [InlineData(29, 9)]
+    [InlineData(30, 0)] // replays past the last level go on through the worlds
+    [InlineData(34, 1)]
     [InlineData(-3, 0)]
     public void EachBandOfThreeLevelsIsDressedInItsWorld(int level, int world)
     {
