@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Hosting;
 
@@ -22,14 +23,14 @@ public static class GameBench
             // A squad that fires, on a level whose blocks take several hits and break.
             PrepareStore = store =>
             {
-                store.SetInt("firsttime_genaral", 0);
-                store.SetInt("count_stickman", 5);
-                store.SetInt("level_general", 1);
-                store.SetInt("range", 20);
-                store.SetInt("damage", 1);
-                store.SetInt("sound", 1);
-                store.SetInt("vibration", 1);
-                store.SetInt("skin0", 1);
+                store.SetInt(ProgressKeys.FirstTime, 0);
+                store.SetInt(ProgressKeys.CountStickman, 5);
+                store.SetInt(ProgressKeys.Level, 1);
+                store.SetInt(ProgressKeys.Range, 20);
+                store.SetInt(ProgressKeys.Damage, 1);
+                store.SetInt(ProgressKeys.Sound, 1);
+                store.SetInt(ProgressKeys.Vibration, 1);
+                store.SetInt(ProgressKeys.Skin(0), 1);
             },
         });
         game.Frame();

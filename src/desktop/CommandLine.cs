@@ -1,5 +1,6 @@
-using Squadfire.Desktop.Drawing;
 using System.Globalization;
+using Squadfire.Desktop.Drawing;
+using Squadfire.Desktop.Window;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Settings;
@@ -236,9 +237,8 @@ public sealed class CommandLine
                     result.Autoplay = true;
                     break;
                 case "--data-dir":
-                    if (string.IsNullOrWhiteSpace(value))
+                    if (NotAName(option, value, "a folder", out error))
                     {
-                        error = "--data-dir needs a folder";
                         return null;
                     }
 
@@ -247,9 +247,8 @@ public sealed class CommandLine
                     break;
                 case "--record":
                 case "--replay":
-                    if (string.IsNullOrWhiteSpace(value))
+                    if (NotAName(option, value, "a file name", out error))
                     {
-                        error = $"{option} needs a file name";
                         return null;
                     }
 
@@ -265,9 +264,8 @@ public sealed class CommandLine
                     i++;
                     break;
                 case "--screenshot":
-                    if (string.IsNullOrWhiteSpace(value))
+                    if (NotAName(option, value, "a file name", out error))
                     {
-                        error = "--screenshot needs a file name";
                         return null;
                     }
 
@@ -276,7 +274,7 @@ public sealed class CommandLine
                     break;
                 case "--screenshot-at":
                     string? file = i + 2 < args.Count ? args[i + 2] : null;
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at <= 0 || string.IsNullOrWhiteSpace(file))
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at <= 0 || string.IsNullOrWhiteSpace(file) || file.StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"--screenshot-at takes a frame number from 1 and a file name (like --screenshot-at 300 win.png), not \"{value} {file}\"";
                         return null;
@@ -339,7 +337,7 @@ public sealed class CommandLine
                 case "--size":
                     if (!TryParseSize(value, out int w, out int h))
                     {
-                        error = $"--size takes WIDTHxHEIGHT in pixels, each 64 to 8192 (like 540x960), not \"{value}\"";
+                        error = $"--size takes WIDTHxHEIGHT in pixels, each {WindowStateFile.MinSide} to {WindowStateFile.MaxSide} (like 540x960), not \"{value}\"";
                         return null;
                     }
 
@@ -385,6 +383,26 @@ public sealed class CommandLine
         return result;
     }
 
+    // A name that is missing, blank, or another option ("--data-dir --dev" would make a folder
+    // named --dev and drop the option): refused, saying how to name such a file on purpose.
+    private static bool NotAName(string option, string? value, string what, out string? error)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{option} needs {what}";
+            return true;
+        }
+
+        if (value.StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{option} needs {what}, not the option \"{value}\" (to name one that begins with --, write ./{value})";
+            return true;
+        }
+
+        error = null;
+        return false;
+    }
+
     private static bool TryParseSize(string? value, out int width, out int height)
     {
         width = 0;
@@ -398,6 +416,7 @@ public sealed class CommandLine
         return x > 0
             && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+            && width is >= WindowStateFile.MinSide and <= WindowStateFile.MaxSide
+            && height is >= WindowStateFile.MinSide and <= WindowStateFile.MaxSide;
     }
 }

@@ -66,6 +66,7 @@ public sealed partial class DesktopApp
             Console.Error.WriteLine("squadfire: " + log.Notice);
         }
 
+        watchedLog = log; // a log that cannot be opened or written is told on the first frame
         if (folderMoveLine != null)
         {
             log.Write(LogLevel.Info, folderMoveLine);
@@ -119,9 +120,14 @@ public sealed partial class DesktopApp
         var prefs = new FilePreferences(folders.Data, log, ProgressKeys.Kinds);
         var ads = new SimulatedAds(replay?.Ads ?? options.Ads, seed, log);
         watchedPrefs = prefs;
+        prefs.WriteGuard = LockProblem; // no write lands in a folder this game no longer holds
         if (recording != null)
         {
             recording.Seed = seed;
+
+            // The progress as the store opened it (a damaged file set aside, its backup used), so
+            // that a replay starts where this run did.
+            recording.StartProgress = prefs.IsEmpty ? Array.Empty<byte>() : prefs.ToJson();
         }
 
         var haptics = new CountingHaptics();
@@ -144,6 +150,9 @@ public sealed partial class DesktopApp
         });
 
         var drawer = new FrameDrawer { DevBadge = options.Developer, AntiAliasing = options.AntiAliasing };
+        log.Write(LogLevel.Info, drawer.Fonts.GlyphCount > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"font: the game's own {FontLibrary.ResourceName}, {drawer.Fonts.GlyphCount} characters (atlases {drawer.Fonts.Small.Texture.Width}x{drawer.Fonts.Small.Texture.Height} and {drawer.Fonts.Large.Texture.Width}x{drawer.Fonts.Large.Texture.Height})")
+            : "font: the game's own font could not be loaded; the built-in font stands in");
 
         // Frames of fixed length make the same pictures every run; the scale then stays at full
         // resolution, and a set number of them runs uncapped.
@@ -265,7 +274,10 @@ public sealed partial class DesktopApp
     {
         try
         {
-            SettingsFile.Save(configDir, settings);
+            if (SettingsFile.Save(configDir, settings) is string moved)
+            {
+                log.Write(LogLevel.Warning, moved);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -39,6 +39,9 @@ public sealed partial class DesktopApp
                 WatchSaving(parts.Drawer);
             }
 
+            WatchLog(parts.Drawer);
+            WatchLock(parts.Drawer);
+
             // 4. The window's size and this frame's time.
             parts.Window.Track();
             frame.Size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

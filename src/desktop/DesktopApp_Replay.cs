@@ -30,6 +30,12 @@ public sealed partial class DesktopApp
     private int PrepareRun(out GameFolders folders)
     {
         folders = options.DataDir != null ? GameFolders.All(options.DataDir) : DataFolders.Default();
+        if (options.DataDir == null && DataFolders.HomeProblem() is string noHome)
+        {
+            Console.Error.WriteLine("squadfire: " + noHome);
+            return 2;
+        }
+
         string? oldFolder = options.DataDir == null ? DataFolders.OldFolder() : null;
         if (options.Replay != null)
         {
@@ -116,7 +122,7 @@ public sealed partial class DesktopApp
 
         if (replay != null && replay.StartProgress.Length > 0)
         {
-            File.WriteAllBytes(Path.Combine(folders.Data, FilePreferences.FileName), replay.StartProgress);
+            _ = AtomicFile.Write(Path.Combine(folders.Data, FilePreferences.FileName), replay.StartProgress, durable: false);
         }
 
         if (options.Record != null)

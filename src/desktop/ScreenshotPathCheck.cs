@@ -1,11 +1,10 @@
 using Squadfire.Platform.Files;
-using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Desktop;
 
 /// <summary>
-/// Looks at each picture the command line asks for before the run starts: finding out at the
-/// last frame that the picture cannot be written would waste the whole run.
+/// Looks at each picture and the recording the command line asks for before the run starts:
+/// finding out at the last frame that one cannot be written would waste the whole run.
 /// </summary>
 public static class ScreenshotPathCheck
 {
@@ -26,28 +25,23 @@ public static class ScreenshotPathCheck
             }
         }
 
-        return null;
+        // The recording is written when the run ends, so it is looked at now too.
+        return options.Record != null && OutputFile.Problem(options.Record) is string recordProblem
+            ? $"the recording file {Full(options.Record)} {recordProblem}"
+            : null;
     }
 
-    private static string? Of(string file)
+    private static string? Of(string file) => OutputFile.Problem(file) is string problem ? $"the screenshot file {Full(file)} {problem}" : null;
+
+    private static string Full(string file)
     {
-        string full;
         try
         {
-            full = Path.GetFullPath(file);
+            return Path.GetFullPath(file);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"the screenshot file \"{file}\" is not a usable path ({e.Message})";
+            return "\"" + file + "\"";
         }
-
-        PathKind kind = PathKinds.Of(full);
-        if (kind is not (PathKind.File or PathKind.Missing))
-        {
-            return $"the screenshot file {full} cannot be written: it is {PathKinds.Describe(kind)}";
-        }
-
-        string? fault = DataFolderCheck.Fault(Path.GetDirectoryName(full) ?? full, out string folder);
-        return fault == null ? null : $"the screenshot file {full} cannot be written: its folder {folder} {fault}";
     }
 }

@@ -53,6 +53,13 @@ public sealed class CommandLineTests
     [InlineData("--level 3", "needs --dev")]
     [InlineData("--dev --level -1", "--level")]
     [InlineData("--dev --level 2 --record r.json", "--record")]
+    [InlineData("--data-dir --dev", "--data-dir needs a folder, not the option \"--dev\"")] // no folder named --dev
+    [InlineData("--record --autoplay", "--record needs a file name, not the option")]
+    [InlineData("--replay --dev", "--replay needs a file name, not the option")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a file name, not the option")]
+    [InlineData("--screenshot-at 30 --dev", "--screenshot-at")]
+    [InlineData("--size 8192x8192", "each 64 to 4096")]
+    [InlineData("--size 540x5000", "each 64 to 4096")]
     public void A_mistake_names_the_option(string args, string named)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));

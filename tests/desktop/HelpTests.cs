@@ -9,8 +9,8 @@ namespace Squadfire.Desktop.Tests;
 [Collection("console")]
 public sealed partial class HelpTests
 {
-    // Options of dotnet itself that README's commands use.
-    private static readonly string[] DotnetOptions = { "--project", "--self-contained" };
+    // Options of dotnet itself, and of tar, that README's commands use.
+    private static readonly string[] DotnetOptions = { "--project", "--self-contained", "--strip-components" };
 
     private static readonly string[] Usages = { CommandLine.Usage, DevProgram.Usage, BenchCommand.Usage, SoakCommand.Usage, LevelCommands.Usage, ProbeCommand.Usage };
 

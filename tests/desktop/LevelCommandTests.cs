@@ -76,6 +76,53 @@ public class LevelCommandTests
     }
 
     [Fact]
+    public void A_gate_marker_with_numbers_converts_to_those_numbers_and_one_without_keeps_its_draw()
+    {
+        string drawnDir = TempFolder();
+        string setDir = TempFolder();
+        string Level(string numbers) => "{\"name\": \"N\", \"children\": [{\"family\": \"stickman\", \"markers\": [{\"at\": [-1, 10]}, {\"at\": [0, 10]}, {\"at\": [1, 10]}]}, {\"family\": \"gates\", \"markers\": [{\"at\": [0, 30], \"sides\": [\"Red\", \"Glass\"]}, {\"at\": [0, 60], \"sides\": [\"Glass\", \"Red\"]" + numbers + "}]}, {\"family\": \"finish\", \"at\": [0, 90]}]}";
+        File.WriteAllText(Path.Combine(drawnDir, "01-n.markers.json"), Level(string.Empty));
+        File.WriteAllText(Path.Combine(setDir, "01-n.markers.json"), Level(", \"numbers\": [12, 40]"));
+        Assert.Equal(0, Run("convert", "--dir", drawnDir).Code);
+        Assert.Equal(0, Run("convert", "--dir", setDir).Code);
+
+        static List<(string Operation, int Number)> Panels(string file)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            var panels = new List<(string, int)>();
+            void Walk(System.Text.Json.JsonElement e)
+            {
+                if (e.TryGetProperty("panels", out System.Text.Json.JsonElement p))
+                {
+                    foreach (System.Text.Json.JsonElement panel in p.EnumerateArray())
+                    {
+                        panels.Add((panel.GetProperty("operation").GetString()!, panel.GetProperty("number").GetInt32()));
+                    }
+                }
+
+                if (e.TryGetProperty("children", out System.Text.Json.JsonElement children))
+                {
+                    foreach (System.Text.Json.JsonElement child in children.EnumerateArray())
+                    {
+                        Walk(child);
+                    }
+                }
+            }
+
+            Walk(doc.RootElement);
+            return panels;
+        }
+
+        // Both files convert with the same seed, so the gate without numbers draws the same in each.
+        List<(string Operation, int Number)> drawn = Panels(Path.Combine(drawnDir, "01-n.level.json"));
+        List<(string Operation, int Number)> set = Panels(Path.Combine(setDir, "01-n.level.json"));
+        Assert.Equal(new[] { ("addition", 12), ("subtraction", 40) }, set.Skip(2));
+        Assert.Equal(drawn.Take(2), set.Take(2));
+        Assert.All(drawn, p => Assert.InRange(p.Number, 1, 3));
+        Assert.Equal(0, Run("check", "--dir", setDir).Code);
+    }
+
+    [Fact]
     public void Breakable_blocks_that_overlap_fail_the_check_naming_both_and_the_z()
     {
         string dir = TempFolder();
@@ -93,6 +140,30 @@ public class LevelCommandTests
         Assert.Contains("01-stacked.level.json: the breakable blocks 'BreakableObstacle Money 6' at (-2.6, 40) and 'BreakableObstacle' at (-2.6, 40) overlap at z 40", errors);
         Assert.Contains("02-partly.level.json: the breakable blocks 'BreakableObstacle Money 3' at (2, 48) and 'BreakableObstacle Stickman 2' at (2.6, 49) overlap at z 48.5", errors);
         Assert.DoesNotContain("03-touching", errors);
+    }
+
+    [Fact]
+    public void Gates_that_offer_no_choice_fail_the_check_naming_the_gate_and_the_z()
+    {
+        string dir = TempFolder();
+        string Level(string gates) => "{\"name\": \"Gates\", \"children\": [{\"family\": \"stickman\", \"markers\": [{\"at\": [0, 10]}, {\"at\": [1, 10]}]}, {\"family\": \"gates\", \"markers\": [" + gates + "]}, {\"family\": \"finish\", \"at\": [0, 90]}]}";
+        string Gate(int z, string left, string right, int a, int b) => "{\"at\": [0, " + z + "], \"sides\": [\"" + left + "\", \"" + right + "\"], \"numbers\": [" + a + ", " + b + "]}";
+
+        // Two panels that take the same; a first gate that can take all three stickmen a first
+        // start brings (one and two picked up); +0 beside -0. A toll of 3 or 40 further on is a choice.
+        File.WriteAllText(Path.Combine(dir, "01-same.markers.json"), Level(Gate(30, "Glass", "Red", 4, 2) + ", " + Gate(60, "Red", "Red", 3, 3)));
+        File.WriteAllText(Path.Combine(dir, "02-fatal.markers.json"), Level(Gate(30, "Red", "Glass", 3, 6) + ", " + Gate(60, "Red", "Red", 3, 40)));
+        File.WriteAllText(Path.Combine(dir, "03-zero.markers.json"), Level(Gate(30, "Glass", "Red", 0, 0)));
+        File.WriteAllText(Path.Combine(dir, "04-fair.markers.json"), Level(Gate(30, "Red", "Glass", 2, 6) + ", " + Gate(60, "Red", "Red", 3, 40)));
+        Assert.Equal(0, Run("convert", "--dir", dir).Code);
+
+        (int code, string output, string errors) = Run("check", "--dir", dir);
+        Assert.Equal(2, code);
+        Assert.Contains("levels: 4 checked, 3 faults", output);
+        Assert.Contains("01-same.level.json: gate 'MathGates' at z 60: both panels do the same thing (-3 | -3)", errors);
+        Assert.Contains("02-fatal.level.json: the first gate, 'MathGates' at z 30, has a panel -3 that takes the whole squad a first start brings to it (3: 1 and 2 picked up)", errors);
+        Assert.Contains("03-zero.level.json: gate 'MathGates' at z 30: both panels do the same thing (+0 | -0)", errors);
+        Assert.DoesNotContain("04-fair", errors);
     }
 
     [Fact]

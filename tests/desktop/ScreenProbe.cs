@@ -65,6 +65,18 @@ internal sealed class ScreenProbe
         return new ScreenProbe(name, image.Color, points.ToArray());
     }
 
+    /// <summary>The window rectangle (top left, bottom right, in pixels) of the element at <paramref name="path"/> in a window of <paramref name="screen"/>.</summary>
+    public static (Vector2 Min, Vector2 Max) RectOf(Engine engine, Vector2 screen, params string[] path)
+    {
+        GameObject element = Find(engine, path);
+        UiLayout.LocalRect(element, out Vector2 min, out Vector2 max);
+        CanvasFit fit = CanvasFit.For(screen);
+        Matrix3x2 toCanvas = UiLayout.ElementToCanvas(element, fit);
+        Vector2 a = fit.CanvasToScreen(Vector2.Transform(min, toCanvas));
+        Vector2 b = fit.CanvasToScreen(Vector2.Transform(max, toCanvas));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     /// <summary>Share of the probe's pixels in <paramref name="image"/> that carry its colour.</summary>
     public float Match(PngReader image)
     {

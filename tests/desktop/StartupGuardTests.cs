@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Squadfire.Game.Progress;
 using Squadfire.Platform.Log;
 using Squadfire.Platform.Prefs;
 
@@ -31,7 +32,7 @@ public sealed class StartupGuardTests : IDisposable
         // The progress file is whole and holds the first start of the one that played.
         using var prefs = new FilePreferences(folder, new RecordingLog());
         Assert.Null(prefs.StartupMessage);
-        Assert.True(prefs.HasKey("firsttime_genaral"));
+        Assert.True(prefs.HasKey(ProgressKeys.FirstTime));
         Assert.DoesNotContain("in use", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
     }
 
@@ -81,7 +82,6 @@ public sealed class StartupGuardTests : IDisposable
 
         // An older game is playing on its folder: this one neither moves anything nor runs.
         string oldLock = Path.Combine(old, "squadfire.lock");
-        File.WriteAllText(oldLock, "");
         using (Process holder = Process.Start(new ProcessStartInfo("flock", new[] { oldLock, "sleep", "60" }) { UseShellExecute = false })!)
         {
             try
@@ -151,6 +151,10 @@ public sealed class StartupGuardTests : IDisposable
             try
             {
                 using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            }
+            catch (FileNotFoundException)
+            {
+                // The holder has not made the file yet: that is no lock.
             }
             catch (IOException)
             {

@@ -42,6 +42,28 @@ public sealed class ViewTests
         Assert.Equal(960f / (2f * MathF.Tan(MathF.PI / 6f)), LabelDrawer.PixelSize(view, 1f, 1f), 2);
     }
 
+    // A 100 x 20 sign in a 540 x 960 window, with the top bar's 180 x 56 level box at (180, 27).
+    [Theory]
+    [InlineData("clear of everything: drawn where it is", 200f, 400f, true, 200f, 400f, 1f)]
+    [InlineData("cut by the right edge: moved in whole", 480f, 400f, true, 440f, 400f, 1f)]
+    [InlineData("cut by the top edge: moved down whole", 400f, -5f, true, 400f, 0f, 1f)]
+    [InlineData("its point off the window: not drawn", 500f, 400f, false, 0f, 0f, 0f)]
+    [InlineData("over the level box: not drawn", 150f, 40f, false, 0f, 0f, 0f)]
+    [InlineData("a pixel into the box: not drawn", 270f, 82f, false, 0f, 0f, 0f)]
+    [InlineData("just below the box: faded", 200f, 88f, true, 200f, 88f, 0.5f)]
+    public void A_world_sign_is_drawn_whole_in_the_window_and_never_over_the_top_bar(string why, float x, float y, bool drawn, float atX, float atY, float fade)
+    {
+        var topLeft = new Vector2(x, y);
+        var keepOut = new List<Raylib_cs.Rectangle> { new(180f, 27f, 180f, 56f) };
+        bool placed = LabelPlacement.Place(ref topLeft, new Vector2(100f, 20f), new Vector2(540f, 960f), keepOut, 10f, out float opacity);
+        Assert.True(drawn == placed, why);
+        if (drawn)
+        {
+            Assert.Equal(new Vector2(atX, atY), topLeft);
+            Assert.True(MathF.Abs(fade - opacity) < 0.01f, $"{why}: opacity {opacity}");
+        }
+    }
+
     [Fact]
     public void Sorting_puts_the_farthest_first_and_keeps_ties_in_order()
     {

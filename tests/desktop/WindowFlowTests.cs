@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Prefs;
@@ -46,8 +47,8 @@ public sealed class WindowFlowTests : IDisposable
         run.PlayUntil(() => run.Engine.Scenes.LoadCount > loads && Ui().ingame.ActiveInHierarchy, "the next level's start screen");
         run.Play(60);
         Take(run, "next", StartScreen);
-        Assert.Equal(1, run.StoredInt("level_general"));
-        Assert.True(run.StoredInt("coin") > 0, "the win paid nothing");
+        Assert.Equal(1, run.StoredInt(ProgressKeys.Level));
+        Assert.True(run.StoredInt(ProgressKeys.Coin) > 0, "the win paid nothing");
 
         ReplayAndCheck(run);
     }
@@ -68,7 +69,7 @@ public sealed class WindowFlowTests : IDisposable
         run.PlayUntil(() => run.Engine.Scenes.LoadCount > loads && Ui().ingame.ActiveInHierarchy, "the retried level's start screen");
         run.Play(60);
         Take(run, "retry", StartScreen);
-        Assert.Equal(7, run.StoredInt("level_general"));
+        Assert.Equal(7, run.StoredInt(ProgressKeys.Level));
 
         ReplayAndCheck(run);
     }
@@ -85,9 +86,9 @@ public sealed class WindowFlowTests : IDisposable
         // The cheapest skin on sale is veiled until bought.
         shop.MustNot.Add(ScreenProbe.Of(run.Engine, ScriptedRun.Screen, "entry_3", "card"));
 
-        run.PlayUntil(() => run.StoredInt("skin3") == 1, "buying skin 3");
-        Assert.Equal(1800 - 1000 - ShopScreenRecipe.Prices[2], run.StoredInt("coin"));
-        Assert.Equal(9, run.StoredInt("coin_damage_level"));
+        run.PlayUntil(() => run.StoredInt(ProgressKeys.Skin(3)) == 1, "buying skin 3");
+        Assert.Equal(1800 - 1000 - ShopScreenRecipe.Prices[2], run.StoredInt(ProgressKeys.Coin));
+        Assert.Equal(9, run.StoredInt(ProgressKeys.CoinDamageLevel));
         run.Play(30);
         Shot bought = Take(run, "bought", new[] { "entry_3", "card" }, new[] { "entry_4", "buy" });
         bought.MustNot.Add(shop.Must.Find(p => p.Name == "entry_3/buy")!);
@@ -150,7 +151,7 @@ public sealed class WindowFlowTests : IDisposable
         Assert.Contains("could not save progress", File.ReadAllText(Path.Combine(folder, "squadfire.log")), StringComparison.Ordinal);
         using (var saved = new FilePreferences(folder, new RecordingLog()))
         {
-            Assert.Equal(5000, saved.GetInt("coin")); // the file as it was before saving failed
+            Assert.Equal(5000, saved.GetInt(ProgressKeys.Coin)); // the file as it was before saving failed
         }
 
         // The band runs across the window, and the game behind it went on: the run was started.
@@ -174,35 +175,35 @@ public sealed class WindowFlowTests : IDisposable
     internal static byte[] Store(int level, int coins, int damagePrice = 5000)
     {
         var store = new MemoryPreferences();
-        store.SetInt("firsttime_genaral", 0);
-        store.SetInt("level_general", level);
-        store.SetInt("coin", coins);
-        store.SetInt("coin_each_level", 75 + (35 * level));
+        store.SetInt(ProgressKeys.FirstTime, 0);
+        store.SetInt(ProgressKeys.Level, level);
+        store.SetInt(ProgressKeys.Coin, coins);
+        store.SetInt(ProgressKeys.CoinEachLevel, 75 + (35 * level));
         foreach (string upgrade in new[] { "stickman", "damage", "range" })
         {
             store.SetInt("coin_" + upgrade, 5000);
             store.SetInt("coin_" + upgrade + "_level", 8);
         }
 
-        store.SetInt("coin_damage", damagePrice);
+        store.SetInt(ProgressKeys.CoinDamage, damagePrice);
 
-        store.SetInt("count_stickman", 1);
-        store.SetInt("damage", 15);
-        store.SetInt("range", 34);
-        store.SetInt("sound", 1);
-        store.SetInt("vibration", 1);
-        store.SetString("name_server", "none");
-        store.SetString("ID_server", "none");
+        store.SetInt(ProgressKeys.CountStickman, 1);
+        store.SetInt(ProgressKeys.Damage, 15);
+        store.SetInt(ProgressKeys.Range, 34);
+        store.SetInt(ProgressKeys.Sound, 1);
+        store.SetInt(ProgressKeys.Vibration, 1);
+        store.SetString(ProgressKeys.NameServer, "none");
+        store.SetString(ProgressKeys.IdServer, "none");
         for (int n = 0; n <= 14; n++)
         {
             store.SetInt("skin" + n, n <= 2 ? 1 : 0);
         }
 
-        store.SetInt("activSkin", 0);
-        store.SetInt("count", 3);
-        store.SetInt("breakable_obstacle", 5 + (5 * level));
-        store.SetInt("barrel", 10 + (2 * level));
-        store.SetInt("giant", 6 + level);
+        store.SetInt(ProgressKeys.ActiveSkin, 0);
+        store.SetInt(ProgressKeys.SkinsOwned, 3);
+        store.SetInt(ProgressKeys.BreakableObstacle, 5 + (5 * level));
+        store.SetInt(ProgressKeys.Barrel, 10 + (2 * level));
+        store.SetInt(ProgressKeys.Giant, 6 + level);
         return store.ToJson();
     }
 

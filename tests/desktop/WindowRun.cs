@@ -56,17 +56,17 @@ internal static class WindowRun
         return Process.Start(info)!;
     }
 
-    /// <summary>Waits (two minutes at most) for a run <see cref="Begin"/> started; its exit code and output.</summary>
-    public static (int ExitCode, string Output) Finish(Process process)
+    /// <summary>Waits (two minutes at most, or <paramref name="minutes"/>) for a run <see cref="Begin"/> started; its exit code and output.</summary>
+    public static (int ExitCode, string Output) Finish(Process process, int minutes = 2)
     {
         using (process)
         {
             Task<string> stdout = process.StandardOutput.ReadToEndAsync();
             Task<string> stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(120_000))
+            if (!process.WaitForExit(minutes * 60_000))
             {
                 process.Kill(true);
-                Assert.Fail("the window run did not finish within two minutes");
+                Assert.Fail($"the window run did not finish within {minutes} minutes");
             }
 
             return (process.ExitCode, stdout.Result + stderr.Result);

@@ -46,6 +46,15 @@ public sealed class WindowStateFileTests : IDisposable
     }
 
     [Fact]
+    public void An_absurd_size_is_never_stored()
+    {
+        WindowStateFile.Save(dir, new WindowState(8192, 20000, null, null, false));
+        WindowState back = WindowStateFile.Load(dir, log);
+        Assert.Equal((WindowStateFile.MaxSide, WindowStateFile.MaxSide), (back.Width, back.Height));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_missing_file_gives_the_defaults_quietly()
     {
         Assert.Equal(WindowState.Default, WindowStateFile.Load(dir, log));
@@ -61,6 +70,7 @@ public sealed class WindowStateFileTests : IDisposable
     [InlineData("{\"width\": 10, \"height\": 720}")]
     [InlineData("{\"width\": 99999999999, \"height\": 720}")]
     [InlineData("{\"width\": 1280, \"height\": 720, \"fullscreen\": 1}")]
+    [InlineData("{\"width\": 8192, \"height\": 8192}")] // a minute for the first frames: no window a player left
     public void A_damaged_file_gives_the_defaults_and_one_log_line(string text)
     {
         File.WriteAllText(Path.Combine(dir, WindowStateFile.FileName), text);
@@ -120,7 +130,8 @@ public sealed class WindowStateFileTests : IDisposable
         // Read on another thread, so a pipe that blocks fails the test instead of hanging it.
         WindowState state = await Task.Run(() => WindowStateFile.Load(dir, log)).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal(WindowState.Default, state);
-        Assert.Contains(path + " could not be read (it is a", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Contains(path + " was a", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(dir, WindowStateFile.FileName + ".broken-*")); // moved aside, so the next save writes a file
 
         // Saving replaces a link or a pipe with the file itself; the file outside is never written.
         if (kind != "folder")

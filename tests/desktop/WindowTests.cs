@@ -137,6 +137,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_run_recorded_from_a_damaged_progress_file_replays_the_same_in_the_window_and_headless()
+    {
+        // The damaged file is set aside and its backup used: the recording starts from that.
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "progress.json"), "{\"coin\": 12");
+        File.WriteAllText(Path.Combine(data, "progress.json.bak"), "{\"firsttime_genaral\": 0, \"coin\": 500, \"level_general\": 2}");
+        string replay = Path.Combine(folder, "run.replay");
+        var recorded = WindowRun.Start("--data-dir", data, "--autoplay", "--fixed-step", "--seed", "1", "--frames", "120", "--record", replay);
+        Assert.True(recorded!.Value.ExitCode == 0, recorded.Value.Output);
+
+        (int code, string output) = WindowRun.Headless("soak", "--replay", replay);
+        Assert.True(code == 0, output);
+        Assert.Contains("the stored values and the log match the recording", output, StringComparison.Ordinal);
+        var window = WindowRun.Start("--replay", replay, "--fixed-step");
+        Assert.True(window!.Value.ExitCode == 0, window.Value.Output);
+        Assert.Contains("the stored values and the log match the recording", window.Value.Output, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void A_damaged_replay_stops_before_the_window_with_a_clear_message()
     {
         string replay = Path.Combine(folder, "bad.replay");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Squadfire.Desktop.Tests;
 
@@ -24,11 +25,12 @@ public sealed class WorldWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_five_worlds_each_have_their_own_sky_and_land()
+    public void Every_world_has_its_own_sky_and_land()
     {
+        int worlds = Squadfire.Game.Content.WorldTable.All.Length;
         var skies = new List<(byte R, byte G, byte B)>();
         var lands = new List<(byte R, byte G, byte B)>();
-        for (int world = 0; world < 5; world++)
+        for (int world = 0; world < worlds; world++)
         {
             string level = (world * 3).ToString(CultureInfo.InvariantCulture);
             PngReader image = Shot("world" + level, "--dev", "--level", level, "--frames", "20");
@@ -38,9 +40,9 @@ public sealed class WorldWindowTests : IDisposable
             lands.Add(image.Pixel(6, (int)(image.Height * 0.62f)));
         }
 
-        for (int a = 0; a < 5; a++)
+        for (int a = 0; a < worlds; a++)
         {
-            for (int b = a + 1; b < 5; b++)
+            for (int b = a + 1; b < worlds; b++)
             {
                 Assert.True(Distance(skies[a], skies[b]) > 30, $"worlds {a} and {b} have skies {skies[a]} and {skies[b]}");
                 Assert.True(Distance(lands[a], lands[b]) > 30, $"worlds {a} and {b} have land {lands[a]} and {lands[b]}");
@@ -90,6 +92,79 @@ public sealed class WorldWindowTests : IDisposable
         int typical = counts[counts.Count / 2];
         Assert.True(typical > 200, "the squad is not in the middle of the picture at all");
         Assert.True(counts[0] * 100 >= typical * 85, "squad pixels per picture, fewest first: " + string.Join(", ", counts));
+    }
+
+    [WindowFact]
+    public void The_worlds_signs_never_cover_the_top_bar_in_portrait_landscape_or_1280x800()
+    {
+        // The built-in player runs the first level: the arch's FINISH passes over the top of the
+        // view and the row marks climb the left of it, up to the last row (the win's confetti,
+        // white among its colours, comes later).
+        var frames = new List<int>();
+        for (int frame = 1250; frame <= 1420; frame += 10)
+        {
+            frames.Add(frame);
+        }
+
+        frames.AddRange(new[] { 1500, 1600, 1700 });
+        using var layout = new ScriptedRun(Array.Empty<byte>(), seed: 1, shopFirst: false);
+        // A 16:9 landscape window is checked at 960x540: everything looked at here (the canvas,
+        // the signs' sizes) scales with the window's height, and a whole level at 1920x1080 is
+        // too slow to draw in software. Edge smoothing is off for the same reason.
+        foreach ((int width, int height) in new[] { (540, 960), (960, 540), (1280, 800) })
+        {
+            var screen = new Vector2(width, height);
+            string size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
+            string data = Path.Combine(folder, "signs-" + size);
+            var args = new List<string> { "--data-dir", data, "--fixed-step", "--seed", "1", "--dev", "--level", "0", "--autoplay", "--aa", "off", "--size", size, "--frames", frames[^1].ToString(CultureInfo.InvariantCulture) };
+            foreach (int frame in frames)
+            {
+                args.AddRange(new[] { "--screenshot-at", frame.ToString(CultureInfo.InvariantCulture), Path.Combine(folder, $"signs-{size}-{frame}.png") });
+            }
+
+            (int code, string output) = WindowRun.Finish(WindowRun.Begin(null, args.ToArray()), minutes: 4);
+            Assert.True(code == 0, output);
+
+            // The bar's level caption and, in the balance box, the part beside its amount (the
+            // amount changes as coins come in). The bar's own text is pure white, and nothing
+            // drawn in 3D is: any other pure white there is a sign's letters.
+            (Vector2 Min, Vector2 Max) level = ScreenProbe.RectOf(layout.Engine, screen, "level_parent", "level_nbr_txt");
+            (Vector2 Min, Vector2 Max) box = ScreenProbe.RectOf(layout.Engine, screen, "money_parent", "box");
+            (Vector2 Min, Vector2 Max) amount = ScreenProbe.RectOf(layout.Engine, screen, "money_parent", "txt_mmoney");
+            var caption = new List<int>();
+            foreach (int frame in frames)
+            {
+                PngReader image = PngReader.Load(Path.Combine(folder, $"signs-{size}-{frame}.png"));
+                caption.Add(PureWhite(image, level.Min, level.Max, default, default));
+                int beside = PureWhite(image, box.Min, box.Max, amount.Min, amount.Max);
+                Assert.True(beside <= 4, $"{size}, frame {frame}: {beside} pixels of a sign's letters on the balance box");
+            }
+
+            // The caption's own letters are the same in every picture; a sign over it adds its own.
+            int least = caption.Min();
+            Assert.True(least > 50, $"{size}: the level caption is not where the layout puts it");
+            Assert.True(caption.Max() - least <= 30, $"{size}: pure white pixels on the level caption per picture: " + string.Join(", ", caption));
+        }
+    }
+
+    // Pixels of pure white inside min..max, leaving out the rectangle skipMin..skipMax.
+    private static int PureWhite(PngReader image, Vector2 min, Vector2 max, Vector2 skipMin, Vector2 skipMax)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, (int)min.Y); y < Math.Min(image.Height, (int)max.Y); y++)
+        {
+            for (int x = Math.Max(0, (int)min.X); x < Math.Min(image.Width, (int)max.X); x++)
+            {
+                bool skipped = x >= skipMin.X && x < skipMax.X && y >= skipMin.Y && y < skipMax.Y;
+                (byte r, byte g, byte b) = image.Pixel(x, y);
+                if (!skipped && r >= 254 && g >= 254 && b >= 254)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     // The squad's saturated blue, lit or in shade.

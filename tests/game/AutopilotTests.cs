@@ -1,5 +1,6 @@
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Prefs;
@@ -61,7 +62,7 @@ public class AutopilotTests
         }
 
         bool reached = game.FindAll<FinishLevel>(true).Exists(f => f.active);
-        return (reached, game.StoredInt("level_general") == n + 1, squad, game.StoredInt("coin"));
+        return (reached, game.StoredInt(ProgressKeys.Level) == n + 1, squad, game.StoredInt(ProgressKeys.Coin));
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Physics;
@@ -13,7 +14,7 @@ public class BreakableObstacleTests
     [Fact]
     public void Each_hit_costs_the_stored_damage_plus_the_bullet_and_a_break_hides_the_block()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 2), ("damage", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 2), (ProgressKeys.Damage, 1)));
         GameTest.ClearTrack(game);
         BreakableObstacle block = GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 30), 5);
         game.Frame();
@@ -51,7 +52,7 @@ public class BreakableObstacleTests
     [MemberData(nameof(BreakPaths))]
     public void Breaking_throws_the_held_pieces(string name, bool money, bool stickman, bool empty, bool destroyed)
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 1)));
         GameTest.ClearTrack(game);
         Template template = stickman && !money ? ObstacleRecipes.Stickman[1] : ObstacleRecipes.Money[1];
         BreakableObstacle block = GameTest.PlaceBlock(game, template, new Vector3(0, 0, 30), 1);
@@ -108,7 +109,7 @@ public class BreakableObstacleTests
     [Fact]
     public void A_finish_block_flies_its_pile_onto_the_runner_and_pays()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 1), ("coin", 10)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 1), (ProgressKeys.Coin, 10)));
         GameTest.ClearTrack(game);
         BreakableObstacle block = GameTest.PlaceBlock(game, ObstacleRecipes.Money[0], new Vector3(0, 0, 30), 1);
         var pile = new GameObject(game.Engine, "pile", block.Transform);
@@ -141,14 +142,14 @@ public class BreakableObstacleTests
             Assert.All(blocks, b => Assert.Equal(b.total_count.ToString(System.Globalization.CultureInfo.InvariantCulture), b.txt_count.Text));
         }
 
-        using var later = GameTest.Start(GameTest.Stored(("level_general", 3), ("breakable_obstacle", 20)));
+        using var later = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 3), (ProgressKeys.BreakableObstacle, 20)));
         Assert.Contains(later.FindAll<BreakableObstacle>(), b => b.total_count > 4);
     }
 
     [Fact]
     public void The_difficulty_setter_draws_from_n_to_twice_n_minus_one()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 1)));
         BreakableObstacle block = game.FindAll<BreakableObstacle>()[0];
         var seen = new HashSet<int>();
         for (int i = 0; i < 300; i++)

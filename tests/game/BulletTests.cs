@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Feedback;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Physics;
@@ -71,7 +72,7 @@ public class BulletTests
     [MemberData(nameof(Dispatch))]
     public void A_hit_is_delivered_by_the_tag_of_what_the_bullet_touches(string tag, bool takenBack, bool lowered, bool debris)
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 1)));
         GameTest.ClearTrack(game);
         BreakableObstacle block = GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 30), 50);
         block.GameObject.Tag = tag;
@@ -99,7 +100,7 @@ public class BulletTests
     [Fact]
     public void A_bullet_touching_two_targets_in_one_step_hits_only_the_first()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 1)));
         GameTest.ClearTrack(game);
         BreakableObstacle first = GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 30), 50);
         BreakableObstacle second = GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 30.3f), 50);

@@ -125,14 +125,14 @@ public sealed class DamagedProgressTests : IDisposable
         Write(FilePreferences.FileName, Good(0, ("count_stickman", largest.ToString(System.Globalization.CultureInfo.InvariantCulture))));
         using (GameHarness game = Start(new RecordingLog()))
         {
-            Assert.Equal(largest, game.Prefs.GetInt("count_stickman"));
+            Assert.Equal(largest, game.Prefs.GetInt(ProgressKeys.CountStickman));
         }
 
         File.Delete(Path.Combine(folder, FilePreferences.BackupFileName));
         Write(FilePreferences.FileName, Good(0, ("count_stickman", (largest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))));
         using (GameHarness game = Start(new RecordingLog()))
         {
-            Assert.Equal(1, game.Prefs.GetInt("count_stickman"));
+            Assert.Equal(1, game.Prefs.GetInt(ProgressKeys.CountStickman));
         }
     }
 

@@ -1,3 +1,4 @@
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 
@@ -40,7 +41,7 @@ public class EndOfRunTests
     [Fact]
     public void The_second_win_gives_skin_two_and_later_wins_give_none()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 1), ("count", 2), ("skin1", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 1), (ProgressKeys.SkinsOwned, 2), (ProgressKeys.Skin(1), 1)));
         UiManager.instance!.show_win();
         Assert.Equal(1, GameTest.Store.getskin(2));
         Assert.Equal(3, GameTest.Store.getcountActive());
@@ -54,7 +55,7 @@ public class EndOfRunTests
     [InlineData(1, 2)]
     public void A_win_giving_a_skin_already_bought_does_not_count_it_twice(int level, int skin)
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", level), ("count", 2), ("skin" + skin, 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, level), (ProgressKeys.SkinsOwned, 2), ("skin" + skin, 1)));
         UiManager.instance!.show_win();
         Assert.Equal(1, GameTest.Store.getskin(skin));
         Assert.Equal(2, GameTest.Store.getcountActive());
@@ -63,7 +64,7 @@ public class EndOfRunTests
     [Fact]
     public void A_loss_stores_nothing_and_shows_its_panel_after_a_second_and_a_half()
     {
-        using var game = GameTest.Start(GameTest.Stored(("coin", 30), ("level_general", 4)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Coin, 30), (ProgressKeys.Level, 4)));
         UiManager ui = UiManager.instance!;
         GameTest.Play(game);
         PlayerController runner = GameTest.Runner(game);
@@ -89,7 +90,7 @@ public class EndOfRunTests
     public void The_lose_panel_comes_with_an_interstitial_and_both_panels_play_their_intros()
     {
         var ads = new ScriptedAds();
-        using var game = GameTest.Start(GameTest.Stored(("coin", 12)), ads: ads);
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Coin, 12)), ads: ads);
         GameTest.Play(game);
         UiManager.instance!.show_lose();
         game.Seconds(1.45f);

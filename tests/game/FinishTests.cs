@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Level;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Hosting;
@@ -15,7 +16,7 @@ public class FinishTests
 {
     // A range of 0 keeps the squad from firing, so the runner reaches the first row's blocks whole.
     private static GameHarness StartHeldFire(int squad = 4, int level = 0) =>
-        GameTest.Start(GameTest.Stored(("count_stickman", squad), ("range", 0), ("level_general", level)));
+        GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, squad), (ProgressKeys.Range, 0), (ProgressKeys.Level, level)));
 
     private static GameObject PlaceFinish(GameHarness game, Template template, float z)
     {

@@ -1,3 +1,4 @@
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Log;
@@ -81,7 +82,7 @@ public sealed class FocusRingTests
         game.PressKey(Key.Enter);
         game.Frame();
         Assert.True(GameTest.Runner(game).game_run);
-        Assert.Equal(1, game.StoredInt("coin_damage_level"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.CoinDamageLevel));
     }
 
     public static TheoryData<bool, string> EarlyPresses => new()

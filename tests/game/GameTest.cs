@@ -29,14 +29,14 @@ internal static class GameTest
     /// <summary>A store that has been through its first start, with some values changed.</summary>
     public static Action<IPreferences> Stored(params (string Key, int Value)[] values) => store =>
     {
-        store.SetInt("firsttime_genaral", 0);
-        store.SetInt("count_stickman", 1);
-        store.SetInt("range", 20);
-        store.SetInt("damage", 1);
-        store.SetInt("sound", 1);
-        store.SetInt("vibration", 1);
-        store.SetInt("skin0", 1);
-        store.SetInt("coin_each_level", 75);
+        store.SetInt(ProgressKeys.FirstTime, 0);
+        store.SetInt(ProgressKeys.CountStickman, 1);
+        store.SetInt(ProgressKeys.Range, 20);
+        store.SetInt(ProgressKeys.Damage, 1);
+        store.SetInt(ProgressKeys.Sound, 1);
+        store.SetInt(ProgressKeys.Vibration, 1);
+        store.SetInt(ProgressKeys.Skin(0), 1);
+        store.SetInt(ProgressKeys.CoinEachLevel, 75);
         foreach ((string key, int value) in values)
         {
             store.SetInt(key, value);

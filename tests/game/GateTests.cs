@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Level;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Scene;
@@ -62,7 +63,7 @@ public class GateTests
     [MemberData(nameof(Passes))]
     public void Only_the_panel_run_through_acts_and_the_pair_is_spent(float x, int add, int remove, int stored, int after, bool lost)
     {
-        using GameHarness game = GameTest.Start(GameTest.Stored(("count_stickman", stored)));
+        using GameHarness game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, stored)));
         GateOperation pair = PlaceGate(game, (operation_type.addition, add), (operation_type.subtraction, remove));
         PlayerController runner = GameTest.Runner(game);
         runner.Transform.Position = new Vector3(x, 0f, 0f);
@@ -104,7 +105,7 @@ public class GateTests
     [MemberData(nameof(Seam))]
     public void On_the_seam_only_the_panel_under_the_squads_centre_acts(float offset, int acting)
     {
-        using GameHarness game = GameTest.Start(GameTest.Stored(("count_stickman", 2)));
+        using GameHarness game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 2)));
         GateOperation pair = PlaceGate(game, (operation_type.addition, 2), (operation_type.addition, 5));
         PlayerController runner = GameTest.Runner(game);
         runner.Transform.Position = new Vector3(offset * GateRecipe.PanelWidth, 0f, 0f);

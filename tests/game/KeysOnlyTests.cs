@@ -1,4 +1,5 @@
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Input;
 
@@ -37,7 +38,7 @@ public sealed class KeysOnlyTests
         Assert.Equal("btn_add_stickman", Focused(game));
         controls.Press();
         game.Frame();
-        Assert.Equal(2, game.StoredInt("count_stickman"));
+        Assert.Equal(2, game.StoredInt(ProgressKeys.CountStickman));
 
         // The settings panel, and from it the options: master volume down, key steering faster.
         controls.Up();
@@ -97,7 +98,7 @@ public sealed class KeysOnlyTests
         // The win: before No Thanks shows the ring rests nowhere and a press does nothing; the
         // player moves it onto Claim, a video pays the multiplied prize, then next.
         game.Seconds(0.5f);
-        int before = game.StoredInt("coin");
+        int before = game.StoredInt(ProgressKeys.Coin);
         Assert.False(game.IsButtonShown("button_NoThanks"));
         Assert.Null(Focused(game));
         int videos = ads.RewardedVideosShown;
@@ -109,7 +110,7 @@ public sealed class KeysOnlyTests
         game.Seconds(1.1f);
         Assert.Equal(videos + 1, ads.RewardedVideosShown);
         game.Seconds(2.6f);
-        Assert.True(game.StoredInt("coin") >= before + 150, "the claim pays at least twice the base prize");
+        Assert.True(game.StoredInt(ProgressKeys.Coin) >= before + 150, "the claim pays at least twice the base prize");
         game.Seconds(1f);
         Assert.Equal("btn_next", Focused(game));
         controls.Press();
@@ -123,17 +124,17 @@ public sealed class KeysOnlyTests
         controls.Press();
         game.Frame();
         Assert.Equal(GameScenes.Shop, game.Engine.Scenes.ActiveSceneIndex);
-        int coins = game.StoredInt("coin");
+        int coins = game.StoredInt(ProgressKeys.Coin);
         controls.MoveTo("btn_reward_coins");
         controls.Press();
         game.Frame();
-        Assert.Equal(coins + 350, game.StoredInt("coin"));
+        Assert.Equal(coins + 350, game.StoredInt(ProgressKeys.Coin));
         controls.MoveTo("btn_buy");
         controls.Press();
-        Assert.Equal(1, game.StoredInt("skin3"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.Skin(3)));
         controls.MoveTo("selectSkin", 3);
         controls.Press();
-        Assert.Equal(3, game.StoredInt("activSkin"));
+        Assert.Equal(3, game.StoredInt(ProgressKeys.ActiveSkin));
         controls.Back();
         game.Frame();
         Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);

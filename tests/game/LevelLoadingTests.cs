@@ -1,5 +1,6 @@
 using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Level;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -12,7 +13,7 @@ public class LevelLoadingTests
     [Fact]
     public void The_first_level_is_played_as_authored_whatever_the_counters()
     {
-        using var game = GameTest.Start(GameTest.Stored(("breakable_obstacle", 50), ("barrel", 50), ("giant", 50)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.BreakableObstacle, 50), (ProgressKeys.Barrel, 50), (ProgressKeys.Giant, 50)));
         ManageLevel level = CreateLevel.instance!.level_root!.GetComponent<ManageLevel>()!;
         Assert.Equal(LevelLibrary.Templates[0].Name, level.GameObject.Name);
         List<BreakableObstacle> blocks = game.FindAll<BreakableObstacle>();
@@ -26,7 +27,7 @@ public class LevelLoadingTests
     public void Later_levels_draw_each_target_from_the_counter_to_twice_it_minus_one()
     {
         // Level 10 holds blocks of every list, barrels and a giant.
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 10), ("breakable_obstacle", 10), ("barrel", 12), ("giant", 7)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 10), (ProgressKeys.BreakableObstacle, 10), (ProgressKeys.Barrel, 12), (ProgressKeys.Giant, 7)));
         ManageLevel level = CreateLevel.instance!.level_root!.GetComponent<ManageLevel>()!;
         Assert.NotEmpty(level.breakable_obstacle);
         Assert.NotEmpty(level.breakable_obstacle_money);
@@ -59,7 +60,7 @@ public class LevelLoadingTests
     [Fact]
     public void A_level_with_empty_lists_loads_without_error()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 4)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 4)));
         var document = new LevelDocument { Name = "bare", RoadLength = 60f };
         document.Children.Add(new LevelNode { Name = "Finish", Template = "Finish", List = "finish", Position = new System.Numerics.Vector3(0f, 0f, 30f) });
         CreateLevel loader = new GameObject(game.Engine, "loader").AddComponent<CreateLevel>();
@@ -88,7 +89,7 @@ public class LevelLoadingTests
     public void A_replayed_level_keeps_counting_in_its_label()
     {
         int count = LevelLibrary.Templates.Length;
-        using var game = GameTest.Start(GameTest.Stored(("level_general", count + 2), ("breakable_obstacle", 10), ("barrel", 12), ("giant", 7)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, count + 2), (ProgressKeys.BreakableObstacle, 10), (ProgressKeys.Barrel, 12), (ProgressKeys.Giant, 7)));
         Assert.Equal(LevelLibrary.Templates[3].Name, CreateLevel.instance!.level_root!.Name);
         Assert.Equal("LEVEL" + (count + 3), Screens.UiManager.instance!.level_nbr_txt.Text);
     }

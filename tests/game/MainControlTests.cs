@@ -1,3 +1,4 @@
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Input;
 
@@ -72,7 +73,7 @@ public sealed class MainControlTests
         game.Frame();
         Assert.Equal("coin", game.SoundsPlayed[^1]);
         game.Seconds(3.1f);
-        Assert.Equal(75, game.StoredInt("coin"));
+        Assert.Equal(75, game.StoredInt(ProgressKeys.Coin));
         Assert.True(game.IsButtonShown("btn_next"));
         game.PressKey(Key.Space);
         game.Frames(2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Hosting;
@@ -69,7 +70,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void Restart_level_replays_the_same_level_from_its_start_and_stores_nothing()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 2), ("coin", 30)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 2), (ProgressKeys.Coin, 30)));
         GameTest.Play(game);
         game.Seconds(1f);
         int loads = game.Engine.Scenes.LoadCount;
@@ -84,8 +85,8 @@ public sealed class PauseMenuTests
         Assert.False(GameTest.Runner(game).game_run);
         Assert.True(GameTest.Runner(game).Transform.Position.Z < 1f);
         Assert.Equal("LEVEL3", game.Label("level_nbr_txt"));
-        Assert.Equal(2, game.StoredInt("level_general"));
-        Assert.Equal(30, game.StoredInt("coin"));
+        Assert.Equal(2, game.StoredInt(ProgressKeys.Level));
+        Assert.Equal(30, game.StoredInt(ProgressKeys.Coin));
     }
 
     [Fact]
@@ -97,9 +98,9 @@ public sealed class PauseMenuTests
         Assert.True(game.IsShown("pause_settings"));
         Assert.False(game.IsShown("setting_panel"));
         game.Tap("btn_sound");
-        Assert.Equal(0, game.StoredInt("sound"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.Sound));
         game.Tap("btn_vibration");
-        Assert.Equal(0, game.StoredInt("vibration"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.Vibration));
 
         // The settings panel opened later shows what the menu stored, and the menu shows it back.
         game.Tap("btn_resume");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Physics;
@@ -46,7 +47,7 @@ public class PickupTests
     [Fact]
     public void Running_into_money_pays_exactly_two_and_removes_it()
     {
-        using var game = GameTest.Start(GameTest.Stored(("coin", 10)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Coin, 10)));
         GameTest.ClearTrack(game);
         GameObject money = GameTest.Place(game, PickupRecipes.Money, new Vector3(0f, 0f, 6f));
         GameTest.Play(game);
@@ -60,7 +61,7 @@ public class PickupTests
     [Fact]
     public void A_whole_blocks_pieces_give_nothing_when_the_runner_passes_through_it()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 2)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 2)));
         GameTest.ClearTrack(game);
         BreakableObstacle stickmen = GameTest.PlaceBlock(game, ObstacleRecipes.Stickman[5], new Vector3(0f, 0f, 6f), 50);
         BreakableObstacle money = GameTest.PlaceBlock(game, ObstacleRecipes.Money[5], new Vector3(0f, 0f, 12f), 50);
@@ -79,7 +80,7 @@ public class PickupTests
     [InlineData(false)]
     public void Thrown_pieces_are_pickups_stickmen_join_the_squad_and_money_pays_two_each(bool isMoney)
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 2)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 2)));
         GameTest.ClearTrack(game);
         BreakableObstacle block = GameTest.PlaceBlock(game, isMoney ? ObstacleRecipes.Money[2] : ObstacleRecipes.Stickman[2], new Vector3(0f, 0f, 10f), 1);
         Rigidbody[] pieces = isMoney ? block.rb_money : block.rb_stickman;
@@ -104,7 +105,7 @@ public class PickupTests
     [Fact]
     public void Shooting_a_stickman_block_and_running_through_what_it_throws_grows_the_squad()
     {
-        using var game = GameTest.Start(GameTest.Stored(("level_general", 2), ("count_stickman", 2)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Level, 2), (ProgressKeys.CountStickman, 2)));
         GameTest.ClearTrack(game);
         BreakableObstacle block = GameTest.PlaceBlock(game, ObstacleRecipes.Stickman[5], new Vector3(0f, 0f, 16f), 4);
         PlayerController runner = GameTest.Runner(game);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
 using Squadfire.Platform.Hosting;
@@ -65,9 +66,9 @@ public class PrizeSpinTests
         game.Press("button_NoThanks");
         Assert.Equal("coin", game.SoundsPlayed[^1]);
         game.Seconds(2.45f);
-        Assert.Equal(0, game.StoredInt("coin"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.Coin));
         game.Seconds(0.1f);
-        Assert.Equal(75, game.StoredInt("coin"));
+        Assert.Equal(75, game.StoredInt(ProgressKeys.Coin));
         Assert.Equal("$ 75", game.Label("txt_mmoney"));
         Assert.DoesNotContain(ads.Requests, r => r.Kind == AdRequestKind.Interstitial);
         game.Seconds(0.5f);
@@ -79,7 +80,7 @@ public class PrizeSpinTests
         spin.button_NoThanks();
         spin.button_Claim();
         game.Seconds(4f);
-        Assert.Equal(75, game.StoredInt("coin"));
+        Assert.Equal(75, game.StoredInt(ProgressKeys.Coin));
 
         game.Press("btn_next");
         game.Frames(2);
@@ -108,10 +109,10 @@ public class PrizeSpinTests
         game.Press("button_Claim");
         spin.button_NoThanks();
         game.Seconds(2.6f);
-        Assert.Equal(375, game.StoredInt("coin")); // the label's amount, not 4 × 75
+        Assert.Equal(375, game.StoredInt(ProgressKeys.Coin)); // the label's amount, not 4 × 75
         Assert.Equal("+375$", game.Label("txt_earning_win")); // the pill reads what was paid
         game.Seconds(3f);
-        Assert.Equal(375, game.StoredInt("coin"));
+        Assert.Equal(375, game.StoredInt(ProgressKeys.Coin));
         Assert.Equal(1, ads.RewardedVideosShown);
         Assert.DoesNotContain(ads.Requests, r => r.Kind == AdRequestKind.Interstitial);
         Assert.True(game.IsButtonShown("btn_next"));
@@ -128,7 +129,7 @@ public class PrizeSpinTests
         game.Frame();
         game.Press("button_Claim");
         game.Seconds(1.1f + 2.6f);
-        Assert.Equal(150, game.StoredInt("coin"));
+        Assert.Equal(150, game.StoredInt(ProgressKeys.Coin));
     }
 
     [Fact]
@@ -143,7 +144,7 @@ public class PrizeSpinTests
         game.Seconds(1f);
         game.Press("button_NoThanks");
         game.Seconds(3.1f);
-        Assert.Equal(75, game.StoredInt("coin"));
+        Assert.Equal(75, game.StoredInt(ProgressKeys.Coin));
     }
 
     [Fact]
@@ -161,7 +162,7 @@ public class PrizeSpinTests
         Assert.False(game.IsShown("spin_msg_reward_video"));
         game.Press("button_Claim");
         Assert.Equal(2, game.LogLines.Count(l => l == "reward video not available"));
-        Assert.Equal(0, game.StoredInt("coin"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.Coin));
         Assert.True(game.IsButtonShown("button_NoThanks"));
     }
 

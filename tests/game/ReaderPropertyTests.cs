@@ -63,7 +63,7 @@ public sealed class ReaderPropertyTests : IDisposable
                 // Not a JSON object of values: set aside whole, and the backup (or nothing) used.
                 Assert.NotNull(prefs.SetAsidePath);
                 Assert.False(File.Exists(Path.Combine(dir, FilePreferences.FileName)));
-                Assert.Equal(c.WithBackup ? 4 : 0, prefs.GetInt("level_general"));
+                Assert.Equal(c.WithBackup ? 4 : 0, prefs.GetInt(ProgressKeys.Level));
             }
             else
             {
@@ -138,7 +138,7 @@ public sealed class ReaderPropertyTests : IDisposable
             }))
             {
                 game.Frame();
-                Assert.InRange(game.StoredInt("coin"), 9, int.MaxValue);
+                Assert.InRange(game.StoredInt(ProgressKeys.Coin), 9, int.MaxValue);
                 Assert.False(File.Exists(Path.Combine(dir, OwedReward.NoteName))); // settled one way or the other
             }
 

@@ -39,6 +39,34 @@ public class ReliabilityTests
         Assert.False(matched);
     }
 
+    [Fact]
+    public void A_replay_whose_starting_progress_is_damaged_starts_from_what_the_game_makes_of_it()
+    {
+        var recording = new Recording();
+        SoakRun.Play(seed: 3, run: 0, developer: false, recording);
+
+        // Cut short, the file is set aside and the game starts fresh: the same end as a first start.
+        var fresh = new Recording { Seed = recording.Seed, Ads = recording.Ads, StartProgress = Array.Empty<byte>() };
+        fresh.Frames.AddRange(recording.Frames);
+        SoakRun.Replay(fresh, out _, out Recording firstStart);
+        var damaged = new Recording { Seed = recording.Seed, Ads = recording.Ads, StartProgress = recording.StartProgress[..12], EndProgress = firstStart.EndProgress, EndLogDigest = firstStart.EndLogDigest, EndLogLines = firstStart.EndLogLines };
+        damaged.Frames.AddRange(recording.Frames);
+        SoakResult result = SoakRun.Replay(damaged, out bool matched);
+        Assert.Null(result.Exception);
+        Assert.True(matched, "the damaged start did not play as a first start");
+    }
+
+    // A developer key pressed in the very frame of a win: the key's reload pays the win's reward.
+    [Theory]
+    [InlineData(752)]
+    [InlineData(1255)]
+    [InlineData(4413)]
+    public void A_developer_key_in_the_frame_of_a_win_is_no_violation(int run)
+    {
+        SoakResult result = SoakRun.Play(seed: 90210, run, developer: true);
+        Assert.True(result.Clean, SoakRun.Describe(result, 90210));
+    }
+
     public static TheoryData<string> Keys()
     {
         var keys = new TheoryData<string>();

@@ -66,7 +66,7 @@ public sealed class RewardOnFullDiskTests
                 game.Press("button_NoThanks");
                 game.Seconds(3.2f);
                 // A payment whose record the disk refuses waits for it, rather than risk paying twice.
-                Assert.Equal(refused is Refused.NotesOnly or Refused.Everything ? 0 : Reward, game.StoredInt("coin"));
+                Assert.Equal(refused is Refused.NotesOnly or Refused.Everything ? 0 : Reward, game.StoredInt(ProgressKeys.Coin));
             }
 
             if (freed == Freed.BeforeLeaving)
@@ -75,7 +75,7 @@ public sealed class RewardOnFullDiskTests
                 game.Seconds(1.5f); // the next save, or the waiting payment's next try
                 if (how == "No Thanks")
                 {
-                    Assert.Equal(Reward, game.StoredInt("coin"));
+                    Assert.Equal(Reward, game.StoredInt(ProgressKeys.Coin));
                     Assert.Null(disk.Note); // once the paid balance is on disk the note goes
                 }
             }
@@ -96,8 +96,8 @@ public sealed class RewardOnFullDiskTests
         var disk = new SimulatedDisk();
         using (GameHarness first = Open(disk))
         {
-            first.Prefs.SetInt("coin", 100);
-            first.Prefs.SetInt("level_general", 1);
+            first.Prefs.SetInt(ProgressKeys.Coin, 100);
+            first.Prefs.SetInt(ProgressKeys.Level, 1);
         }
 
         disk.Note = "{\"coins\":75,\"level\":1}";
@@ -107,10 +107,10 @@ public sealed class RewardOnFullDiskTests
         using (GameHarness game = Open(disk))
         {
             game.Seconds(1.5f);
-            Assert.Equal(refused is Refused.NotesOnly or Refused.Everything ? 100 : 175, game.StoredInt("coin"));
+            Assert.Equal(refused is Refused.NotesOnly or Refused.Everything ? 100 : 175, game.StoredInt(ProgressKeys.Coin));
             disk.Refuse(Refused.Nothing);
             game.Seconds(1.5f);
-            Assert.Equal(175, game.StoredInt("coin"));
+            Assert.Equal(175, game.StoredInt(ProgressKeys.Coin));
         }
 
         AssertEveryMomentPaysOnce(disk, startCoins: 100);
@@ -127,11 +127,11 @@ public sealed class RewardOnFullDiskTests
             for (int start = 1; start <= 2; start++)
             {
                 using GameHarness game = Open(after);
-                int level = game.StoredInt("level_general");
+                int level = game.StoredInt(ProgressKeys.Level);
                 int expected = level >= 1 ? startCoins + Reward : startCoins;
                 Assert.True(
-                    expected == game.StoredInt("coin"),
-                    $"killed at \"{moment.Step}\" (progress {Describe(moment.Progress)}, note {moment.Note ?? "none"}): start {start} found level {level} and {game.StoredInt("coin")} coins, not {expected}");
+                    expected == game.StoredInt(ProgressKeys.Coin),
+                    $"killed at \"{moment.Step}\" (progress {Describe(moment.Progress)}, note {moment.Note ?? "none"}): start {start} found level {level} and {game.StoredInt(ProgressKeys.Coin)} coins, not {expected}");
             }
 
             Assert.Null(after.Note);
@@ -146,7 +146,7 @@ public sealed class RewardOnFullDiskTests
         }
 
         MemoryPreferences? values = MemoryPreferences.FromJson(progress, out _);
-        return values == null ? "unreadable" : $"level {values.GetInt("level_general")} coin {values.GetInt("coin")}";
+        return values == null ? "unreadable" : $"level {values.GetInt(ProgressKeys.Level)} coin {values.GetInt(ProgressKeys.Coin)}";
     }
 
     private static GameHarness Open(SimulatedDisk disk)

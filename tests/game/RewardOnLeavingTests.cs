@@ -43,7 +43,7 @@ public sealed class RewardOnLeavingTests : IDisposable
     private static int CoinsAtNextStart(string dataDir)
     {
         using GameHarness again = Open(dataDir);
-        return again.StoredInt("coin");
+        return again.StoredInt(ProgressKeys.Coin);
     }
 
     private static string NotePath(string dataDir) => Path.Combine(dataDir, OwedReward.NoteName);
@@ -88,7 +88,7 @@ public sealed class RewardOnLeavingTests : IDisposable
                     case "after the payout":
                         game.Press("button_NoThanks");
                         game.Seconds(3.2f);
-                        Assert.Equal(75, game.StoredInt("coin"));
+                        Assert.Equal(75, game.StoredInt(ProgressKeys.Coin));
                         break;
                     case "by quitting from the pause menu on the spin":
                         PauseMenu.instance!.pause();
@@ -100,7 +100,7 @@ public sealed class RewardOnLeavingTests : IDisposable
                 }
             }
 
-            Assert.True(game.StoredInt("coin") <= 75);
+            Assert.True(game.StoredInt(ProgressKeys.Coin) <= 75);
         } // the host ends the engine: Quit, a closed window, SIGTERM and SIGINT all end here
 
         Assert.False(File.Exists(NotePath(dir)), when);
@@ -120,7 +120,7 @@ public sealed class RewardOnLeavingTests : IDisposable
         game.Tap("btn_restart_level");
         game.Tap("btn_restart_level");
         game.Frames(2);
-        Assert.Equal((75, 1), (game.StoredInt("coin"), game.StoredInt("level_general")));
+        Assert.Equal((75, 1), (game.StoredInt(ProgressKeys.Coin), game.StoredInt(ProgressKeys.Level)));
         Assert.Equal("$ 75", game.Label("txt_mmoney"));
         Assert.Equal(0, UiManager.instance!.reward_owed);
     }
@@ -136,7 +136,7 @@ public sealed class RewardOnLeavingTests : IDisposable
             game.Seconds(4f);
             game.Frame(); // the end of a frame: what is on disk now is what a kill leaves
             CopyFolder(dir, killed);
-            Assert.Equal(0, game.StoredInt("coin"));
+            Assert.Equal(0, game.StoredInt(ProgressKeys.Coin));
         }
 
         try
@@ -144,8 +144,8 @@ public sealed class RewardOnLeavingTests : IDisposable
             Assert.True(File.Exists(NotePath(killed)));
             using (GameHarness next = Open(killed))
             {
-                Assert.Equal(75, next.StoredInt("coin"));
-                Assert.Equal(1, next.StoredInt("level_general"));
+                Assert.Equal(75, next.StoredInt(ProgressKeys.Coin));
+                Assert.Equal(1, next.StoredInt(ProgressKeys.Level));
                 Assert.Contains("paid the 75 coins of a level won in the last session", next.Log.Lines);
                 Assert.Equal("$ 75", next.Label("txt_mmoney"));
             }
@@ -173,14 +173,14 @@ public sealed class RewardOnLeavingTests : IDisposable
     {
         using (GameHarness first = Open(dir))
         {
-            first.Prefs.SetInt("coin", 100);
-            first.Prefs.SetInt("level_general", 1);
+            first.Prefs.SetInt(ProgressKeys.Coin, 100);
+            first.Prefs.SetInt(ProgressKeys.Level, 1);
         }
 
         File.WriteAllText(NotePath(dir), note);
         using (GameHarness next = Open(dir))
         {
-            Assert.Equal(coins, next.StoredInt("coin"));
+            Assert.Equal(coins, next.StoredInt(ProgressKeys.Coin));
             if (line != null)
             {
                 Assert.Contains(next.Log.Lines, l => l.StartsWith(line, StringComparison.Ordinal));

@@ -17,7 +17,7 @@ public class RunnerTests
     [InlineData(5, 6, 6, false)]
     public void The_stored_squad_size_sets_the_starting_squad(int stored, int counted, int shown, bool leadAlone)
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", stored)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, stored)));
         PlayerController runner = GameTest.Runner(game);
         Assert.Equal(counted, runner.count_stickman);
         Assert.Equal(shown, GameTest.Gun(game).count_active_stickman);
@@ -30,7 +30,7 @@ public class RunnerTests
     [Fact]
     public void A_lone_lead_character_never_fires_and_one_pickup_starts_the_gun()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 1)));
         GameTest.ClearTrack(game);
         PlayerController runner = GameTest.Runner(game);
         GameTest.PlaceBlock(game, ObstacleRecipes.Plain, new Vector3(0, 0, 12), 500);
@@ -48,7 +48,7 @@ public class RunnerTests
     [Fact]
     public void The_squad_moves_up_at_the_next_crew_size_only_with_its_skin_owned()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 5)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 5)));
         PlayerController runner = GameTest.Runner(game);
         int nextCrew = runner.gun_list[1].stickman_list.Count;
         int passes = 0;
@@ -81,7 +81,7 @@ public class RunnerTests
     [Fact]
     public void Shrinking_uses_hysteresis_on_the_way_down()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1), ("skin1", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 1), (ProgressKeys.Skin(1), 1)));
         PlayerController runner = GameTest.Runner(game);
         int firstCrew = runner.gun_list[0].stickman_list.Count;
         int secondCrew = runner.gun_list[1].stickman_list.Count;
@@ -112,7 +112,7 @@ public class RunnerTests
     [Fact]
     public void A_shrink_on_two_carriers_loses_the_run_only_while_it_runs()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 1)));
         PlayerController runner = GameTest.Runner(game);
         runner.increase_stickman_gun();
         runner.decrease_stickman_gun();
@@ -136,7 +136,7 @@ public class RunnerTests
     [Fact]
     public void A_lone_lead_character_that_shrinks_loses_and_is_hidden()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 1)));
         PlayerController runner = GameTest.Runner(game);
         GameTest.Play(game);
         runner.decrease_stickman_gun();
@@ -251,7 +251,7 @@ public class RunnerTests
     [Fact]
     public void The_gun_fires_on_the_first_frame_the_ray_hits_then_at_its_cadence()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("range", 10), ("level_general", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 2), (ProgressKeys.Range, 10), (ProgressKeys.Level, 1)));
         GameTest.ClearTrack(game);
         PlayerController runner = GameTest.Runner(game);
         Bullets_Controller pool = runner.list_bullets_type[0];
@@ -290,7 +290,7 @@ public class RunnerTests
     [InlineData(int.MinValue)]
     public void A_range_of_zero_or_less_reaches_nothing_and_never_throws(int range)
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("range", range), ("level_general", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 2), (ProgressKeys.Range, range), (ProgressKeys.Level, 1)));
         GameTest.ClearTrack(game);
         PlayerController runner = GameTest.Runner(game);
         Bullets_Controller pool = runner.list_bullets_type[0];
@@ -304,7 +304,7 @@ public class RunnerTests
     [Fact]
     public void An_empty_pool_fires_nothing_and_waits_a_full_interval()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 2), ("level_general", 1)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 2), (ProgressKeys.Level, 1)));
         GameTest.ClearTrack(game);
         PlayerController runner = GameTest.Runner(game);
         Bullets_Controller pool = runner.list_bullets_type[0];

@@ -63,13 +63,13 @@ public class SessionTests
             }
 
             game.Seconds(3.1f);
-            Assert.Equal(expected, game.StoredInt("coin"));
+            Assert.Equal(expected, game.StoredInt(ProgressKeys.Coin));
             Assert.Equal("$ " + expected, game.Label("txt_mmoney"));
             game.Press("btn_next");
             game.Frames(2);
         }
 
-        Assert.Equal(3, game.StoredInt("level_general"));
+        Assert.Equal(3, game.StoredInt(ProgressKeys.Level));
         Assert.Equal("$ " + expected, game.Label("txt_mmoney"));
         Assert.Equal(2, ads.RewardedVideosShown);
     }

@@ -1,3 +1,4 @@
+using Squadfire.Game.Progress;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Scene;
 
@@ -18,10 +19,10 @@ public class SettingsTests
         Assert.True(LooksOn(panel.btn_snd));
 
         game.Press("btn_sound"); // on -> off: the "button" sound still plays
-        Assert.Equal((0, 1), (game.StoredInt("sound"), GameTest.Count(game, "button")));
+        Assert.Equal((0, 1), (game.StoredInt(ProgressKeys.Sound), GameTest.Count(game, "button")));
         Assert.False(LooksOn(panel.btn_snd));
         game.Press("btn_sound"); // off -> on: silent
-        Assert.Equal((1, 1), (game.StoredInt("sound"), GameTest.Count(game, "button")));
+        Assert.Equal((1, 1), (game.StoredInt(ProgressKeys.Sound), GameTest.Count(game, "button")));
         Assert.True(LooksOn(panel.btn_snd));
     }
 
@@ -33,9 +34,9 @@ public class SettingsTests
         SettingUi panel = game.Find<SettingUi>();
         int pulses = game.Pulses;
         game.Press("btn_vibration");
-        Assert.Equal((0, pulses + 1), (game.StoredInt("vibration"), game.Pulses));
+        Assert.Equal((0, pulses + 1), (game.StoredInt(ProgressKeys.Vibration), game.Pulses));
         game.Press("btn_vibration");
-        Assert.Equal((1, pulses + 1), (game.StoredInt("vibration"), game.Pulses));
+        Assert.Equal((1, pulses + 1), (game.StoredInt(ProgressKeys.Vibration), game.Pulses));
         Assert.True(LooksOn(panel.btn_vibra));
         Assert.Equal(2, GameTest.Count(game, "button"));
     }
@@ -43,20 +44,20 @@ public class SettingsTests
     [Fact]
     public void A_stored_two_looks_on_and_the_next_press_stores_one()
     {
-        using var game = GameTest.Start(GameTest.Stored(("sound", 2), ("vibration", 0)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.Sound, 2), (ProgressKeys.Vibration, 0)));
         game.Press("btn_open_setting");
         SettingUi panel = game.Find<SettingUi>();
         Assert.True(LooksOn(panel.btn_snd));
         Assert.False(LooksOn(panel.btn_vibra));
         game.Press("btn_sound");
-        Assert.Equal(1, game.StoredInt("sound"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.Sound));
         Assert.True(LooksOn(panel.btn_snd));
 
         // Closing stores nothing more; a second showing keeps the looks.
         game.Press("btn_close");
         game.Press("btn_open_setting");
         Assert.True(LooksOn(panel.btn_snd));
-        Assert.Equal(1, game.StoredInt("sound"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.Sound));
     }
 
     [Fact]
@@ -68,13 +69,13 @@ public class SettingsTests
         SettingUi panel = game.Find<SettingUi>();
         Assert.False(LooksOn(panel.btn_snd));
         Assert.True(panel.sound_unavailable!.ActiveSelf);
-        Assert.Equal(1, game.StoredInt("sound"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.Sound));
 
         game.Press("btn_sound"); // still stored as the switch says it is
-        Assert.Equal(0, game.StoredInt("sound"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.Sound));
         Assert.False(LooksOn(panel.btn_snd));
         game.Press("btn_sound");
-        Assert.Equal(1, game.StoredInt("sound"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.Sound));
         Assert.False(LooksOn(panel.btn_snd));
     }
 }

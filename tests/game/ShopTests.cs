@@ -54,9 +54,9 @@ public class ShopTests
     [Fact]
     public void Opening_the_shop_selects_skin_0_and_puts_each_entry_in_its_look_whatever_was_selected_before()
     {
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 90), ("activSkin", 4), ("skin1", 1), ("skin3", 1)));
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Coin, 90), (ProgressKeys.ActiveSkin, 4), (ProgressKeys.Skin(1), 1), (ProgressKeys.Skin(3), 1)));
         manageskin shop = ShopTest.Shop(game);
-        Assert.Equal(0, game.StoredInt("activSkin"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.ActiveSkin));
         Assert.Equal(0, shop.current_gun_active);
         Assert.True(shop.guns_model[0].ActiveSelf);
         Assert.Equal(1, ShopTest.ShownModels(shop));
@@ -84,12 +84,12 @@ public class ShopTests
 
         // Picking skin 3, leaving and coming back opens on skin 0 again.
         ShopTest.Tap(game, ShopTest.Card(game, 3));
-        Assert.Equal(3, game.StoredInt("activSkin"));
+        Assert.Equal(3, game.StoredInt(ProgressKeys.ActiveSkin));
         ShopTest.Tap(game, game.FindObject("back"));
         Assert.Equal(GameScenes.Game, game.Engine.Scenes.ActiveSceneIndex);
         ShopTest.EnterShop(game);
         shop = ShopTest.Shop(game);
-        Assert.Equal(0, game.StoredInt("activSkin"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.ActiveSkin));
         Assert.True(shop.guns_model[0].ActiveSelf && shop.activebackground[0].ActiveSelf);
         Assert.Equal(1, ShopTest.ShownModels(shop));
         Assert.Equal(1, ShopTest.ShownHighlights(shop));
@@ -102,7 +102,7 @@ public class ShopTests
     public void A_buy_goes_through_only_when_the_balance_covers_the_price(int spare, bool buys)
     {
         int cost = Price(3);
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", cost + spare), ("count", 1)));
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Coin, cost + spare), (ProgressKeys.SkinsOwned, 1)));
         manageskin shop = ShopTest.Shop(game);
         int soundsBefore = game.Audio.Played.Count;
         PriceLook look = ShopTest.BuyControl(game, 3).GetComponent<PriceLook>()!;
@@ -118,9 +118,9 @@ public class ShopTests
             game.Seconds(0.5f);
             Assert.Equal(rest, look.Transform.LocalPosition);
             Assert.Equal(Palette.PriceUnaffordable, look.price_label.Color);
-            Assert.Equal(cost + spare, game.StoredInt("coin"));
-            Assert.Equal(0, game.StoredInt("skin3"));
-            Assert.Equal(1, game.StoredInt("count"));
+            Assert.Equal(cost + spare, game.StoredInt(ProgressKeys.Coin));
+            Assert.Equal(0, game.StoredInt(ProgressKeys.Skin(3)));
+            Assert.Equal(1, game.StoredInt(ProgressKeys.SkinsOwned));
             Assert.Equal(soundsBefore, game.Audio.Played.Count);
             Assert.DoesNotContain("in", game.Log.Lines);
             Assert.True(ShopTest.BuyControl(game, 3).ActiveSelf);
@@ -128,10 +128,10 @@ public class ShopTests
             return;
         }
 
-        Assert.Equal(spare, game.StoredInt("coin"));
+        Assert.Equal(spare, game.StoredInt(ProgressKeys.Coin));
         Assert.Equal("$ " + spare, shop.coin_constant.Text);
-        Assert.Equal(1, game.StoredInt("skin3"));
-        Assert.Equal(2, game.StoredInt("count"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.Skin(3)));
+        Assert.Equal(2, game.StoredInt(ProgressKeys.SkinsOwned));
         Assert.Equal(1, GameTest.Count(game, "openskin"));
         Assert.Contains("in", game.Log.Lines);
 
@@ -143,7 +143,7 @@ public class ShopTests
         Assert.True(ShopTest.BuyControl(game, 4).ActiveSelf);
 
         // A purchase does not select the skin.
-        Assert.Equal(0, game.StoredInt("activSkin"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.ActiveSkin));
         Assert.True(shop.activebackground[0].ActiveSelf);
         Assert.Equal(1, ShopTest.ShownHighlights(shop));
         Assert.True(shop.guns_model[0].ActiveSelf);
@@ -152,7 +152,7 @@ public class ShopTests
     [Fact]
     public void Selecting_an_owned_skin_swaps_the_model_reveals_the_name_moves_the_highlight_and_stores_it()
     {
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("skin3", 1)));
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Skin(3), 1)));
         manageskin shop = ShopTest.Shop(game);
         game.Seconds(1f);
 
@@ -167,7 +167,7 @@ public class ShopTests
         Assert.True(shop.guns_model[3].ActiveSelf);
         Assert.Equal(1, ShopTest.ShownModels(shop));
         Assert.Equal(3, shop.current_gun_active);
-        Assert.Equal(3, game.StoredInt("activSkin"));
+        Assert.Equal(3, game.StoredInt(ProgressKeys.ActiveSkin));
         Assert.False(shop.activebackground[0].ActiveSelf);
         Assert.True(shop.activebackground[3].ActiveSelf);
 
@@ -197,7 +197,7 @@ public class ShopTests
     public void The_gift_pays_350_at_the_callback_shows_it_a_second_later_and_rests_the_button()
     {
         var ads = new ScriptedAds();
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 40)), ads);
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Coin, 40)), ads);
         manageskin shop = ShopTest.Shop(game);
         GameObject gift = game.FindObject("gift");
         GiftButtonLook look = gift.GetComponent<GiftButtonLook>()!;
@@ -215,7 +215,7 @@ public class ShopTests
 
         ads.CompleteVideo();
         game.Frame();
-        Assert.Equal(390, game.StoredInt("coin"));
+        Assert.Equal(390, game.StoredInt(ProgressKeys.Coin));
         Assert.Equal("$ 40", shop.coin_constant.Text);
         Assert.False(shop.can_click);
         Assert.All(shop.coins, c => Assert.True(c.GameObject.ActiveSelf));
@@ -253,7 +253,7 @@ public class ShopTests
         Assert.Equal(1, ads.RewardedVideosShown);
         Assert.True(shop.msg_reward_video.ActiveSelf);
         Assert.Single(game.Log.Lines, l => l == "reward video not available");
-        Assert.Equal(390, game.StoredInt("coin"));
+        Assert.Equal(390, game.StoredInt(ProgressKeys.Coin));
 
         // The button is ready again on the first frame after its rest.
         game.Seconds(Squadfire.Game.Content.ShopScreenRecipe.GiftRest - 3.6f - 0.2f);
@@ -291,12 +291,12 @@ public class ShopTests
     public void A_video_closed_early_gives_nothing_and_the_button_stays_ready()
     {
         var ads = new ScriptedAds();
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 10)), ads);
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Coin, 10)), ads);
         manageskin shop = ShopTest.Shop(game);
         ShopTest.Tap(game, game.FindObject("gift"));
         ads.CloseVideoEarly();
         game.Seconds(4f);
-        Assert.Equal(10, game.StoredInt("coin"));
+        Assert.Equal(10, game.StoredInt(ProgressKeys.Coin));
         Assert.True(shop.can_click);
         Assert.All(shop.coins, c => Assert.False(c.GameObject.ActiveSelf));
 
@@ -310,7 +310,7 @@ public class ShopTests
     public void A_skin_bought_in_the_shop_lets_the_squad_move_up_to_its_gun_in_the_next_run(bool buy)
     {
         int cost = Price(3);
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", cost), ("skin1", 1), ("skin2", 1)));
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Coin, cost), (ProgressKeys.Skin(1), 1), (ProgressKeys.Skin(2), 1)));
         if (buy)
         {
             ShopTest.Tap(game, ShopTest.BuyControl(game, 3));
@@ -391,7 +391,7 @@ public class ShopTests
     [InlineData(5)]
     public void A_purchase_made_with_the_keys_leaves_the_ring_on_the_card_just_bought(int skin)
     {
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 10000)));
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Coin, 10000)));
         manageskin shop = ShopTest.Shop(game);
         Button buy = ShopTest.BuyControl(game, skin).GetComponent<Button>()!;
         game.Engine.Ui.Focus.FocusOn(buy);
@@ -416,9 +416,9 @@ public class ShopTests
     [Fact]
     public void A_purchase_made_with_the_mouse_leaves_the_ring_hidden()
     {
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("coin", 10000)));
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Coin, 10000)));
         ShopTest.Tap(game, ShopTest.BuyControl(game, 3));
-        Assert.Equal(1, game.StoredInt("skin3"));
+        Assert.Equal(1, game.StoredInt(ProgressKeys.Skin(3)));
         Assert.False(game.Engine.Ui.Focus.RingVisible);
     }
 

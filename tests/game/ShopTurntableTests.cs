@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Shop;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Scene;
@@ -22,7 +23,7 @@ public class ShopTurntableTests
     [Fact]
     public void Every_showing_drops_the_model_from_its_start_to_2_below_and_hiding_puts_it_back_at_once()
     {
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("skin3", 1)));
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Skin(3), 1)));
         manageskin shop = ShopTest.Shop(game);
         game.Seconds(0.7f);
         Assert.Equal(Origin - 2f, Height(shop, 0), 4);
@@ -55,7 +56,7 @@ public class ShopTurntableTests
     [Fact]
     public void A_hidden_model_does_not_turn_and_turns_on_from_where_it_stopped_when_shown_again()
     {
-        using GameHarness game = ShopTest.Open(GameTest.Stored(("skin3", 1)));
+        using GameHarness game = ShopTest.Open(GameTest.Stored((ProgressKeys.Skin(3), 1)));
         manageskin shop = ShopTest.Shop(game);
         Transform model = shop.guns_model[0].Transform;
         game.Seconds(1f);

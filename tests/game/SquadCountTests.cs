@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Level;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;
@@ -128,7 +129,7 @@ public class SquadCountTests
     [Fact]
     public void With_the_next_gun_owned_the_squad_still_moves_up_at_its_crew_and_down_at_the_smaller_one()
     {
-        using GameHarness game = GameTest.Start(GameTest.Stored(("skin1", 1)));
+        using GameHarness game = GameTest.Start(GameTest.Stored((ProgressKeys.Skin(1), 1)));
         GameTest.Play(game);
         PlayerController runner = SquadOf(game, 9);
         Assert.Equal(1, runner.current_gun_index);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Rendering;
@@ -13,7 +14,7 @@ public sealed class SquadLookTests
     [Fact]
     public void Every_shot_flashes_the_muzzle_it_left_and_trails_a_short_tracer()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 5)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 5)));
         GameTest.Play(game);
         PlayerController runner = GameTest.Runner(game);
         MuzzleFlash flash = runner.actual_fire_point.GameObject.GetComponent<MuzzleFlash>()!;
@@ -55,7 +56,7 @@ public sealed class SquadLookTests
     [Fact]
     public void The_bubble_shows_the_squad_count_as_it_changes()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 5)), dev: true);
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 5)), dev: true);
         Label3D bubble = game.FindObject("count_bubble").GetComponent<Label3D>()!;
         PlayerController runner = GameTest.Runner(game);
         Assert.Equal(runner.count_stickman.ToString(System.Globalization.CultureInfo.InvariantCulture), bubble.Text);
@@ -97,7 +98,7 @@ public sealed class SquadLookTests
     [Fact]
     public void The_count_bubble_stays_whole_and_on_top_all_the_way_through_a_gate_pair()
     {
-        using var game = GameTest.Start(GameTest.Stored(("count_stickman", 3), ("range", 0)));
+        using var game = GameTest.Start(GameTest.Stored((ProgressKeys.CountStickman, 3), (ProgressKeys.Range, 0)));
         GameTest.ClearTrack(game);
         GameObject gate = GameTest.Place(game, GateRecipe.Gates, new Vector3(0f, 0f, 30f));
         Squadfire.Game.Level.CreateLevel.instance!.level_root!.GetComponent<Squadfire.Game.Level.ManageLevel>()!.gates.Add(gate);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Platform.Ads;
@@ -48,7 +49,7 @@ public class StartScreenTests
         using var game = GameTest.Start(Priced(price));
         int effect = game.StoredInt(effectKey);
         game.Press(handler);
-        Assert.Equal(0, game.StoredInt("coin"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.Coin));
         Assert.Equal(newPrice, game.StoredInt(priceKey));
         Assert.Equal(2, game.StoredInt(levelKey));
         Assert.Equal(effect + effectStep, game.StoredInt(effectKey));
@@ -59,7 +60,7 @@ public class StartScreenTests
 
         UiManager.instance!.increase_money(0);
         Assert.Equal("$ 0", game.Label("txt_mmoney"));
-        Assert.Equal(0, game.StoredInt("coin"));
+        Assert.Equal(0, game.StoredInt(ProgressKeys.Coin));
     }
 
     private static readonly string[] Cards = { "btn_add_stickman", "upgrade_damage", "upgrade_range" };
@@ -108,17 +109,17 @@ public class StartScreenTests
     {
         int largest = Squadfire.Game.Progress.ProgressKeys.LargestSquad;
         var ads = new ScriptedAds { AutoComplete = true };
-        using var game = GameTest.Start(Priced(coins, ("count_stickman", largest - 1)), ads: ads);
+        using var game = GameTest.Start(Priced(coins, (ProgressKeys.CountStickman, largest - 1)), ads: ads);
         game.Press("btn_add_stickman");
         game.Frames(2);
-        Assert.Equal(largest, game.StoredInt("count_stickman"));
-        int spent = game.StoredInt("coin");
+        Assert.Equal(largest, game.StoredInt(ProgressKeys.CountStickman));
+        int spent = game.StoredInt(ProgressKeys.Coin);
         int requests = game.AdRequests.Count;
 
         game.Press("btn_add_stickman");
         game.Frames(2);
-        Assert.Equal(largest, game.StoredInt("count_stickman"));
-        Assert.Equal(spent, game.StoredInt("coin"));
+        Assert.Equal(largest, game.StoredInt(ProgressKeys.CountStickman));
+        Assert.Equal(spent, game.StoredInt(ProgressKeys.Coin));
         Assert.Equal(requests, game.AdRequests.Count);
         Assert.Equal("MAX", game.Label("btn_add_stickman_price"));
         Assert.False(game.IsShown("btn_add_stickman_video"));
@@ -126,7 +127,7 @@ public class StartScreenTests
 
         game.Engine.Scenes.ReloadActiveScene();
         game.Frames(2);
-        Assert.Equal(largest, game.StoredInt("count_stickman"));
+        Assert.Equal(largest, game.StoredInt(ProgressKeys.CountStickman));
         Assert.Equal(largest + 1, GameTest.Runner(game).count_stickman);
     }
 
@@ -137,7 +138,7 @@ public class StartScreenTests
     public void One_coin_short_offers_a_video_whose_reward_adds_one_level_and_one_point(string handler, string callback, string priceKey, int newPrice, string effectKey)
     {
         var ads = new ScriptedAds();
-        using var game = GameTest.Start(Priced(54, ("coin_stickman", 55)), ads: ads);
+        using var game = GameTest.Start(Priced(54, (ProgressKeys.CoinStickman, 55)), ads: ads);
         int effect = game.StoredInt(effectKey);
         int sounds = game.SoundsPlayed.Count;
         game.Press(handler);
@@ -151,7 +152,7 @@ public class StartScreenTests
         Assert.Equal(newPrice, game.StoredInt(priceKey));
         Assert.Equal(2, game.StoredInt(priceKey + "_level"));
         Assert.Equal(effect + 1, game.StoredInt(effectKey));
-        Assert.Equal(54, game.StoredInt("coin"));
+        Assert.Equal(54, game.StoredInt(ProgressKeys.Coin));
         Assert.Contains("Closed rewarded from: simulated -> Completed True", game.LogLines);
         Assert.Equal("LEVEL2", game.Label(handler + "_level"));
     }
@@ -196,7 +197,7 @@ public class StartScreenTests
         game.Press("upgrade_damage");
         ads.CloseVideoEarly();
         game.Frames(3);
-        Assert.Equal((55, 1, 1), (game.StoredInt("coin_damage"), game.StoredInt("coin_damage_level"), game.StoredInt("damage")));
+        Assert.Equal((55, 1, 1), (game.StoredInt(ProgressKeys.CoinDamage), game.StoredInt(ProgressKeys.CoinDamageLevel), game.StoredInt(ProgressKeys.Damage)));
     }
 
     [Fact]
@@ -221,12 +222,12 @@ public class StartScreenTests
     [Fact]
     public void The_squad_size_upgrade_grows_the_squad_at_once()
     {
-        using var game = GameTest.Start(Priced(500, ("count_stickman", 2)));
+        using var game = GameTest.Start(Priced(500, (ProgressKeys.CountStickman, 2)));
         PlayerController runner = GameTest.Runner(game);
         Assert.Equal(3, runner.count_stickman);
         game.Press("btn_add_stickman");
         Assert.Equal(4, runner.count_stickman);
-        Assert.Equal(3, game.StoredInt("count_stickman"));
+        Assert.Equal(3, game.StoredInt(ProgressKeys.CountStickman));
     }
 
     [Fact]
@@ -310,13 +311,13 @@ public class StartScreenTests
     [Fact]
     public void Labels_hold_the_extremes_a_progress_file_can_store()
     {
-        using var game = GameTest.Start(Priced(int.MaxValue, ("level_general", int.MaxValue), ("coin_damage", int.MinValue)));
+        using var game = GameTest.Start(Priced(int.MaxValue, (ProgressKeys.Level, int.MaxValue), (ProgressKeys.CoinDamage, int.MinValue)));
         Assert.Equal("LEVEL2147483648", game.Label("level_nbr_txt"));
         Assert.Equal("$ 2147483647", game.Label("txt_mmoney"));
         UiManager.instance!.increase_money(2);
-        Assert.Equal(int.MaxValue, game.StoredInt("coin")); // kept at the limit, not wrapped negative
+        Assert.Equal(int.MaxValue, game.StoredInt(ProgressKeys.Coin)); // kept at the limit, not wrapped negative
         game.Press("upgrade_damage");
-        Assert.Equal(int.MaxValue, game.StoredInt("coin"));
+        Assert.Equal(int.MaxValue, game.StoredInt(ProgressKeys.Coin));
         Assert.All(game.FindAll<TextLabel>(true).Where(l => l.Text.Any(char.IsDigit)), l => Assert.True(l.AutoSize, l.GameObject.Name + " does not fit its text to its box"));
     }
 }

@@ -2,9 +2,11 @@ using System.Numerics;
 using Squadfire.Game.Content;
 using Squadfire.Game.Level;
 using Squadfire.Game.Runner;
+using Squadfire.Game.Screens;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Game.Tests;
 
@@ -12,6 +14,9 @@ namespace Squadfire.Game.Tests;
 public class WorldTests
 {
     private const float RoadHalfWidth = 4.3f;
+
+    /// <summary>The first level of each world.</summary>
+    public static TheoryData<int> FirstLevelOfEachWorld => new() { 0, 3, 6, 9, 12 };
 
     private static GameHarness StartAt(int level, Vector2? screen = null, params (string Key, int Value)[] more)
     {
@@ -44,8 +49,13 @@ public class WorldTests
     [InlineData(9, 3)]
     [InlineData(12, 4)]
     [InlineData(14, 4)]
-    [InlineData(15, 0)] // replays past the last level go on through the worlds
-    [InlineData(19, 1)]
+    [InlineData(15, 5)]
+    [InlineData(19, 6)]
+    [InlineData(23, 7)]
+    [InlineData(26, 8)]
+    [InlineData(29, 9)]
+    [InlineData(30, 0)] // replays past the last level go on through the worlds
+    [InlineData(34, 1)]
     [InlineData(-3, 0)]
     public void EachBandOfThreeLevelsIsDressedInItsWorld(int level, int world)
     {
@@ -69,11 +79,40 @@ public class WorldTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    [InlineData(6)]
-    [InlineData(9)]
-    [InlineData(12)]
+    [MemberData(nameof(FirstLevelOfEachWorld))]
+    public void The_finish_rows_and_the_end_wall_take_their_worlds_palette(int level)
+    {
+        using GameHarness game = StartAt(level);
+        World world = CreateLevel.instance!.world!;
+        GameObject finish = GameTest.Place(game, FinishRecipe.Finish, new Vector3(0f, 0f, 400f));
+        WorldDressing.Dress(finish, world, 1);
+        List<MeshRenderer> renderers = All<MeshRenderer>(finish);
+        var rows = renderers.Where(r => r.Material.Name.StartsWith("finish_row_", StringComparison.Ordinal)).ToList();
+        Assert.True(rows.Count >= 30, $"{rows.Count} row pieces"); // a floor and two steps a row
+        foreach (MeshRenderer piece in rows)
+        {
+            int row = int.Parse(piece.Material.Name["finish_row_".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Same(world.Finish.RowMaterial(row, 10), piece.Material);
+        }
+
+        Assert.Equal(world.Finish.Rows[0], world.Finish.RowColor(0, 10));
+        Assert.Equal(world.Finish.Rows[^1], world.Finish.RowColor(9, 10));
+        Assert.Contains(renderers, r => r.Material == world.Finish.WallMaterial);
+
+        // No two worlds share a stair: each row differs from the same row of every other world.
+        foreach (World other in WorldTable.All.Where(w => w != world))
+        {
+            for (int row = 0; row < 10; row++)
+            {
+                Color a = world.Finish.RowColor(row, 10), b = other.Finish.RowColor(row, 10);
+                float apart = MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+                Assert.True(apart > 0.1f, $"row {row} of {world.Name} and {other.Name}: {a} and {b}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstLevelOfEachWorld))]
     public void Props_stand_along_the_whole_road_in_one_set_and_never_cover_it(int level)
     {
         using GameHarness game = StartAt(level);
@@ -134,20 +173,35 @@ public class WorldTests
         }
 
         Assert.False(runner.game_run);
-        game.Seconds(2.5f);
+
+        // The last stand: the squad, the row it reached and that row's multiplier.
+        game.Seconds(EndShot.StandSeconds - 0.1f);
         EndShot shot = game.Find<EndShot>();
         Assert.True(shot.framing_win);
-
         ViewProjection view = game.Find<CameraView>().ViewFor(screen);
-        Vector2 dancer = OnScreen(view, runner.character_skin.Transform.Position + new Vector3(0f, 0.6f, 0f), screen, "the dancer");
-        Assert.InRange(dancer.X, width * 0.2f, width * 0.8f);
+        Vector2 squad = OnScreen(view, runner.Transform.Position + new Vector3(0f, 0.6f, 0f), screen, "the squad");
+        Assert.InRange(squad.X, width * 0.2f, width * 0.8f);
         Label3D multiplier = finish.Transform.Find("x1")!.Find("multiplier")!.GameObject.GetComponent<Label3D>()!;
         Assert.Equal("x1", multiplier.Text);
         OnScreen(view, multiplier.Transform.Position, screen, "the row's multiplier");
         BreakableObstacle(finish, view, screen);
 
-        // The camera looks down on the stair from above its highest step.
-        Assert.True(view.Eye.Y > FinishRecipe.StepHeight(9) + 2f, $"eye at {view.Eye}");
+        // Then the dance, by the time the win panel shows: large enough to see, and below the
+        // panel, which keeps the canvas's bottom quarter clear.
+        game.Seconds(3.1f - EndShot.StandSeconds);
+        Assert.True(UiManager.instance!.winpanel.ActiveInHierarchy);
+        view = game.Find<CameraView>().ViewFor(screen);
+        Vector2 head = OnScreen(view, runner.character_skin.Transform.Position + new Vector3(0f, 1.25f, 0f), screen, "the dancer's head");
+        Vector2 feet = OnScreen(view, runner.character_skin.Transform.Position, screen, "the dancer's feet");
+        Assert.InRange(feet.X, width * 0.3f, width * 0.7f);
+        Assert.True(feet.Y - head.Y > height * 0.12f, $"the dancer is {feet.Y - head.Y} pixels tall in a {screen} window");
+        Assert.True(head.Y > height * (1f - ScreensRecipe.WinBackdropBottom), $"the dancer's head at {head.Y} is under the panel in a {screen} window");
+
+        // Nor does the panel's darkening reach down over it.
+        GameObject backdrop = game.FindObject("panel_fade");
+        UiLayout.LocalRect(backdrop, out Vector2 min, out _);
+        Vector2 lowest = CanvasFit.For(screen).CanvasToScreen(Vector2.Transform(min, UiLayout.ElementToCanvas(backdrop)));
+        Assert.True(lowest.Y <= head.Y, $"the backdrop reaches down to {lowest.Y}, the dancer's head is at {head.Y}");
     }
 
     private static void BreakableObstacle(GameObject finish, in ViewProjection view, Vector2 screen)

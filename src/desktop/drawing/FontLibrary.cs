@@ -1,71 +1,69 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Squadfire.Desktop.Drawing;
 
 /// <summary>
-/// The bold sans font found on the system (fontconfig first, then the usual paths), loaded at
-/// two atlas sizes so small and large text both stay crisp; Raylib's built-in font when none is
-/// found. Bilinear filtering and no mipmaps (mipmaps slowed every frame under software OpenGL).
+/// The game's own font (DejaVu Sans Bold, built into the executable with its licence beside it
+/// in content/fonts), loaded at two atlas sizes so small and large text both stay crisp. The
+/// small atlas has every Latin, Greek and Cyrillic letter the font has, so a path or a name in
+/// the player's own script shows as written; the large one, for the game's own headlines, has
+/// the Latin letters and punctuation (all of them at its size would take a 4096x2048 texture),
+/// and text with other letters is drawn from the small one, scaled. No system font is ever
+/// asked for, so the game looks the same on every machine. Bilinear filtering and no mipmaps
+/// (mipmaps slowed every frame under software OpenGL).
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
+    /// <summary>The font's name inside the executable.</summary>
+    public const string ResourceName = "fonts/DejaVuSans-Bold.ttf";
+
     private const int SmallAtlas = 36;
     private const int LargeAtlas = 96;
 
-    private static readonly string[] KnownPaths =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        "C:\\Windows\\Fonts\\arialbd.ttf",
-    };
+    // The large atlas's characters end below this one (and start again at the punctuation block).
+    private const int FirstSmallOnly = 0x0180;
+    private const int PunctuationBlock = 0x2000;
 
-    private static Task<string?>? lookup;
+    private static Task<(byte[] Font, int[] Codepoints)>? lookup;
 
     private readonly bool loaded;
 
     /// <summary>Loads the fonts; the window must be open.</summary>
-    public FontLibrary()
+    public unsafe FontLibrary()
     {
-        Path = lookup != null ? lookup.GetAwaiter().GetResult() : FindFontFile();
-        if (Path != null)
+        (byte[] font, int[] codepoints) = lookup != null ? lookup.GetAwaiter().GetResult() : Read();
+        int[] latin = Array.FindAll(codepoints, c => c < FirstSmallOnly || c >= PunctuationBlock);
+        fixed (byte* data = font)
+        fixed (int* chars = codepoints)
+        fixed (int* latinChars = latin)
+        fixed (byte* type = ".ttf\0"u8)
         {
-            int[] codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++)
-            {
-                codepoints[i] = 32 + i;
-            }
-
-            Small = Raylib.LoadFontEx(Path, SmallAtlas, codepoints, codepoints.Length);
-            Large = Raylib.LoadFontEx(Path, LargeAtlas, codepoints, codepoints.Length);
-            loaded = Raylib.IsFontValid(Small) && Raylib.IsFontValid(Large);
+            Small = Raylib.LoadFontFromMemory((sbyte*)type, data, font.Length, SmallAtlas, chars, codepoints.Length);
+            Large = Raylib.LoadFontFromMemory((sbyte*)type, data, font.Length, LargeAtlas, latinChars, latin.Length);
         }
 
+        loaded = Raylib.IsFontValid(Small) && Raylib.IsFontValid(Large);
+        GlyphCount = codepoints.Length;
         if (!loaded)
         {
-            Path = null;
+            // Only a driver that cannot make the atlas texture gets here; the text is still drawn.
             Small = Raylib.GetFontDefault();
             Large = Small;
+            GlyphCount = 0;
             return;
         }
 
         Raylib.SetTextureFilter(Small.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(Large.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(Small);
+        DropGlyphImages(Large);
     }
 
-    /// <summary>
-    /// Starts looking for the font file on another thread (asking fontconfig starts a program),
-    /// so it is found while the window opens rather than after.
-    /// </summary>
-    public static void StartLookup() => lookup ??= Task.Run(FindFontFile);
+    /// <summary>Reads the font and its character map on another thread, while the window opens.</summary>
+    public static void StartLookup() => lookup ??= Task.Run(Read);
 
-    /// <summary>The font file in use, or null for the built-in font.</summary>
-    public string? Path { get; }
+    /// <summary>How many characters the atlases hold (0 when the built-in fallback is in use).</summary>
+    public int GlyphCount { get; }
 
     /// <summary>Atlas for text up to about 40 pixels high.</summary>
     public Font Small { get; }
@@ -73,8 +71,36 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Atlas for larger text.</summary>
     public Font Large { get; }
 
-    /// <summary>The atlas that suits text <paramref name="pixelSize"/> pixels high.</summary>
+    /// <summary>The game's font file, as built into the executable.</summary>
+    public static byte[] FontFile()
+    {
+        using Stream stream = typeof(FontLibrary).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException($"the executable lacks its font {ResourceName}");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>The atlas that suits Latin text <paramref name="pixelSize"/> pixels high.</summary>
     public Font For(float pixelSize) => pixelSize > 40f ? Large : Small;
+
+    /// <summary>The atlas that suits the UTF-8 text <paramref name="utf8"/> drawn <paramref name="pixelSize"/> pixels high.</summary>
+    public Font For(float pixelSize, ReadOnlySpan<byte> utf8) => pixelSize > 40f && !OnlySmallHas(utf8) ? Large : Small;
+
+    /// <summary>The atlas that suits <paramref name="text"/> drawn <paramref name="pixelSize"/> pixels high.</summary>
+    public Font For(float pixelSize, string text) =>
+        pixelSize > 40f && text.AsSpan().IndexOfAnyInRange((char)FirstSmallOnly, (char)(PunctuationBlock - 1)) < 0 ? Large : Small;
+
+    /// <summary>
+    /// True when the UTF-8 text (up to its zero terminator, if any: a reused buffer holds older
+    /// bytes after it) has a character from U+0180 to U+1FFF, which only the small atlas has: in
+    /// UTF-8 exactly the characters whose first byte is 0xC6 to 0xE1.
+    /// </summary>
+    public static bool OnlySmallHas(ReadOnlySpan<byte> utf8)
+    {
+        int end = utf8.IndexOf((byte)0);
+        return (end < 0 ? utf8 : utf8[..end]).IndexOfAnyInRange((byte)0xC6, (byte)0xE1) >= 0;
+    }
 
     /// <inheritdoc/>
     public void Dispose()
@@ -86,49 +112,22 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    private static string? FindFontFile()
+    /// <summary>
+    /// Frees each glyph's own picture: text is drawn from the atlas texture alone, and the pictures
+    /// of some 700 characters at two sizes would stay in memory for nothing.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
     {
-        string? fromFontconfig = AskFontconfig();
-        if (fromFontconfig != null && File.Exists(fromFontconfig) && IsTrueType(fromFontconfig))
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            return fromFontconfig;
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default; // the font's own unload then frees nothing twice
         }
-
-        foreach (string path in KnownPaths)
-        {
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-
-        return null;
     }
 
-    private static bool IsTrueType(string path) =>
-        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-
-    private static string? AskFontconfig()
+    private static (byte[] Font, int[] Codepoints) Read()
     {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", "-f %{file} sans:bold")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process == null)
-            {
-                return null;
-            }
-
-            string output = process.StandardOutput.ReadToEnd().Trim();
-            return process.WaitForExit(3000) && process.ExitCode == 0 && output.Length > 0 ? output : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null; // no fontconfig on this system
-        }
+        byte[] font = FontFile();
+        return (font, FontCoverage.Covered(font));
     }
 }

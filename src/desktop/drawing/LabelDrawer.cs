@@ -43,9 +43,17 @@ public sealed class LabelDrawer
     public static float PixelSize(in ViewProjection view, float worldHeight, float depth) =>
         depth <= 0f ? 0f : worldHeight * view.FocalPixels / depth;
 
-    /// <summary>Draws <paramref name="labels"/> seen through <paramref name="view"/>.</summary>
-    public void Draw(IReadOnlyList<Label3D> labels, in ViewProjection view)
+    /// <summary>Draws <paramref name="labels"/> seen through <paramref name="view"/>, with no screen element to keep clear of.</summary>
+    public void Draw(IReadOnlyList<Label3D> labels, in ViewProjection view) => Draw(labels, view, Array.Empty<Rectangle>(), view.ViewportSize);
+
+    /// <summary>
+    /// Draws <paramref name="labels"/> seen through <paramref name="view"/> in a window of
+    /// <paramref name="screen"/> pixels; the world's signs among them (<see cref="Label3D.KeepClear"/>)
+    /// keep whole inside the window and off every rectangle of <paramref name="keepOut"/>.
+    /// </summary>
+    public void Draw(IReadOnlyList<Label3D> labels, in ViewProjection view, IReadOnlyList<Rectangle> keepOut, Vector2 screen)
     {
+        ArgumentNullException.ThrowIfNull(keepOut);
         ArgumentNullException.ThrowIfNull(labels);
         sorted.Clear();
         onTop.Clear();
@@ -69,11 +77,11 @@ public sealed class LabelDrawer
 
         sorted.SortFarToNear();
         onTop.SortFarToNear();
-        DrawSorted(sorted, view);
-        DrawSorted(onTop, view);
+        DrawSorted(sorted, view, keepOut, screen);
+        DrawSorted(onTop, view, keepOut, screen);
     }
 
-    private unsafe void DrawSorted(DepthSorter<Label3D> list, in ViewProjection view)
+    private unsafe void DrawSorted(DepthSorter<Label3D> list, in ViewProjection view, IReadOnlyList<Rectangle> keepOut, Vector2 screen)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -88,7 +96,7 @@ public sealed class LabelDrawer
 
             size = MathF.Min(size, MaxPixels);
             Utf8Text text = cache.Get(label, label.Chars, label.TextVersion, false);
-            Font font = fonts.For(size);
+            Font font = fonts.For(size, text.Bytes);
             fixed (byte* bytes = text.Bytes)
             {
                 var chars = (sbyte*)bytes;
@@ -96,6 +104,13 @@ public sealed class LabelDrawer
                 Vector2 extent = Raylib.MeasureTextEx(font, chars, size, spacing);
                 Vector2 topLeft = at - (extent * 0.5f);
                 Rectangle box = default;
+                float shadow = MathF.Max(1f, size * 0.06f);
+                float fade = 1f;
+                if (label.KeepClear && !LabelPlacement.Place(ref topLeft, extent + new Vector2(shadow, shadow), screen, keepOut, size * 0.5f, out fade))
+                {
+                    continue;
+                }
+
                 if (label.Backdrop.A > 0f)
                 {
                     box = DrawBubble(topLeft, extent, size, Colors.ToRaylib(label.Backdrop), label.Alert);
@@ -106,16 +121,16 @@ public sealed class LabelDrawer
                     Filled(box, 0.6f, AlertPlate);
                 }
 
-                float shadow = MathF.Max(1f, size * 0.06f);
-                var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * Math.Clamp(label.Color.A, 0f, 1f)));
+                Raylib_cs.Color colour = Colors.ToRaylib(label.Color.WithAlpha(label.Color.A * fade));
+                var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * Math.Clamp(label.Color.A * fade, 0f, 1f)));
                 if (recorder.Active)
                 {
                     recorder.Text(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade);
-                    recorder.Text(font, chars, topLeft, size, spacing, Colors.ToRaylib(label.Color));
+                    recorder.Text(font, chars, topLeft, size, spacing, colour);
                 }
 
                 Raylib.DrawTextEx(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade);
-                Raylib.DrawTextEx(font, chars, topLeft, size, spacing, Colors.ToRaylib(label.Color));
+                Raylib.DrawTextEx(font, chars, topLeft, size, spacing, colour);
                 if (label.Alert && size >= BadgeLeast)
                 {
                     DrawBadge(box, size);

@@ -2,10 +2,14 @@ namespace Squadfire.Desktop.Drawing;
 
 /// <summary>
 /// The share of the window's width and height the 3D scene is drawn at, following the frame
-/// budget: the frames since the last change are looked at every <see cref="Window"/> frames and
-/// the scale moves towards the one that brings them inside the budget (drawing cost goes with
-/// the pixel count, the square of the scale). The screen's text and panels are always drawn at
-/// the window's own resolution.
+/// budget. The first second of frames (start-up, the first draws of each mesh) is not looked
+/// at; after it the frames are judged in windows of <see cref="Window"/>: a window whose mean
+/// is over the budget's target share steps the scale down, and the scale steps back up once two
+/// windows in a row are steady well inside it (nine frames in ten under a lower share) and what
+/// is known of the next step up says it fits. Each step is judged by what it did: the mean
+/// measured at each scale is remembered for a while, and a step down that saved nothing (the
+/// scene target's own cost can outweigh the pixels saved) is taken back and not tried again
+/// for a while. The screen's text and panels are always drawn at the window's own resolution.
 /// </summary>
 public sealed class RenderScale
 {
@@ -18,17 +22,46 @@ public sealed class RenderScale
     /// <summary>The step the scale moves in, so the scene target is not resized by tiny amounts.</summary>
     public const float Step = 0.05f;
 
+    /// <summary>Frames at the start that are not judged: about a second of frames at 60 a second.</summary>
+    public const int WarmUpFrames = 60;
+
     private const float BudgetMs = 1000f / 60f;
 
-    // The frames' mean is kept under this share of the budget, leaving room for the slow ones.
-    private const float TargetShare = 0.75f;
+    // A window's mean over this share of the budget steps down.
+    private const float DownShare = 0.75f;
 
-    // Frames are well inside the budget when even the slowest of a window takes less than this share of it.
-    private const float RoomShare = 0.55f;
+    // Nine frames in ten under this share, two windows running, may step up: well apart from the
+    // share that steps down, so the scale does not swing between two steps.
+    private const float UpShare = 0.6f;
 
-    private float sum;
-    private float slowest;
+    private const int UpWindows = 2;
+
+    // A step down that leaves the mean above this share of what it was saved nothing worth its blur.
+    private const float HelpedShare = 0.97f;
+
+    // How long, in windows, a measured mean stands for its scale, and a useless step stays untried.
+    private const int MemoryWindows = 30;
+
+    private static readonly int Levels = (int)MathF.Round(1f / Step) + 1;
+
+    private readonly float[] frames = new float[Window];
+    private readonly float[] sorted = new float[Window];
+    private readonly float[] meanAt = new float[Levels];
+    private readonly int[] measuredAt = new int[Levels];
     private int count;
+    private int seen;
+    private int windows;
+    private int steadyWindows;
+    private int steppedDownFrom = -1;
+    private float meanBeforeStep;
+    private int floorLevel;
+    private int floorUntil;
+
+    /// <summary>A new scale at full resolution.</summary>
+    public RenderScale()
+    {
+        Array.Fill(measuredAt, -MemoryWindows - 1);
+    }
 
     /// <summary>The current scale, from <see cref="Min"/> to 1.</summary>
     public float Factor { get; private set; } = 1f;
@@ -36,13 +69,17 @@ public sealed class RenderScale
     /// <summary>The scale follows the frame times (off: it stays where it is).</summary>
     public bool Dynamic { get; set; } = true;
 
+    private int Level => (int)MathF.Round(Factor / Step);
+
+    private static int MinLevel => (int)MathF.Round(Min / Step);
+
     /// <summary>Puts the scale at <paramref name="factor"/> (clamped) and starts a fresh window.</summary>
     public void Set(float factor)
     {
-        Factor = Math.Clamp(factor, Min, 1f);
-        sum = 0;
-        slowest = 0;
+        Factor = Math.Clamp(MathF.Round(factor / Step) * Step, Min, 1f);
         count = 0;
+        steadyWindows = 0;
+        steppedDownFrom = -1;
     }
 
     /// <summary>One frame's work, update and drawing up to the buffer swap, took <paramref name="workMs"/>.</summary>
@@ -53,26 +90,88 @@ public sealed class RenderScale
             return;
         }
 
-        sum += workMs;
-        slowest = MathF.Max(slowest, workMs);
+        if (seen < WarmUpFrames)
+        {
+            seen++;
+            return;
+        }
+
+        frames[count] = workMs;
         if (++count < Window)
         {
             return;
         }
 
-        float mean = sum / count;
-        float next = Factor;
-        if (mean > BudgetMs * TargetShare)
+        count = 0;
+        windows++;
+        Judge();
+    }
+
+    private void Judge()
+    {
+        float sum = 0f;
+        for (int i = 0; i < Window; i++)
         {
-            // Cost goes with the square of the scale; a third of the way down at most per window.
-            next = Factor * MathF.Max(MathF.Sqrt(BudgetMs * TargetShare / mean), 0.67f);
-            next = MathF.Floor(next / Step) * Step;
-        }
-        else if (slowest < BudgetMs * RoomShare)
-        {
-            next = Factor + Step;
+            sum += frames[i];
+            sorted[i] = frames[i];
         }
 
-        Set(MathF.Round(next / Step) * Step);
+        Array.Sort(sorted);
+        float mean = sum / Window;
+        float steady = sorted[(Window * 9 / 10) - 1];
+        int level = Level;
+        meanAt[level] = mean;
+        measuredAt[level] = windows;
+
+        // A step down is judged by the window after it: one that saved nothing is taken back,
+        // and the scale stays at or above the one it came from for a while.
+        if (steppedDownFrom >= 0)
+        {
+            int from = steppedDownFrom;
+            float before = meanBeforeStep;
+            steppedDownFrom = -1;
+            if (mean > before * HelpedShare)
+            {
+                floorLevel = from;
+                floorUntil = windows + MemoryWindows;
+                SetLevel(from);
+                return;
+            }
+        }
+
+        int floor = windows < floorUntil ? floorLevel : MinLevel;
+        if (mean > BudgetMs * DownShare)
+        {
+            steadyWindows = 0;
+            if (level > floor)
+            {
+                // Pixels go with the square of the scale, though not every cost does: a third of
+                // the way down at most, and the next window says what it saved.
+                float wanted = Factor * MathF.Max(MathF.Sqrt(BudgetMs * DownShare / mean), 0.67f);
+                int next = Math.Clamp((int)MathF.Floor(wanted / Step), floor, level - 1);
+                meanBeforeStep = mean;
+                SetLevel(next);
+                steppedDownFrom = level;
+            }
+
+            return;
+        }
+
+        steadyWindows = steady < BudgetMs * UpShare ? steadyWindows + 1 : 0;
+        if (steadyWindows >= UpWindows && level + 1 < Levels && Fits(level + 1))
+        {
+            SetLevel(level + 1);
+        }
+    }
+
+    // What is known of a scale says it stays under the share that would step down again.
+    private bool Fits(int level) =>
+        windows - measuredAt[level] > MemoryWindows || meanAt[level] <= BudgetMs * DownShare * 0.9f;
+
+    private void SetLevel(int level)
+    {
+        Factor = Math.Clamp(level * Step, Min, 1f);
+        count = 0;
+        steadyWindows = 0;
     }
 }

@@ -197,7 +197,7 @@ public sealed class UiRenderer
         // The player's text size, then shrunk to fit its box (an autosized label all the way, any
         // other back to its own size at most), and never below the legible floor.
         float fontSize = label.FontSize * textScale;
-        Font font = fonts.For(fontSize * pixelScale);
+        Font font = fonts.For(fontSize * pixelScale, text.Bytes);
         fixed (byte* bytes = text.Bytes)
         {
             var chars = (sbyte*)bytes;
@@ -212,7 +212,7 @@ public sealed class UiRenderer
                 {
                     spacing *= chosen / fontSize;
                     fontSize = chosen;
-                    font = fonts.For(fontSize * pixelScale);
+                    font = fonts.For(fontSize * pixelScale, text.Bytes);
                     extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
                 }
             }

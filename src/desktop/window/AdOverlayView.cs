@@ -133,7 +133,7 @@ public sealed class AdOverlayView
 
     private static void Text(FontLibrary fonts, string text, Vector2 centre, float fontSize, Raylib_cs.Color color)
     {
-        Font font = fonts.For(fontSize);
+        Font font = fonts.For(fontSize, text);
         Vector2 extent = Raylib.MeasureTextEx(font, text, fontSize, fontSize * 0.04f);
         Raylib.DrawTextEx(font, text, centre - (extent * 0.5f), fontSize, fontSize * 0.04f, color);
     }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Squadfire.Desktop.Drawing;
 using Squadfire.Platform.Hosting;
+using Squadfire.Platform.Scene;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Desktop.Window;
 
@@ -23,8 +25,10 @@ public sealed class FrameDrawer : IDisposable
     private readonly UiRenderer ui;
     private readonly SceneTarget sceneTarget = new();
     private readonly ModelPictures pictures;
+    private readonly List<Rectangle> keepOut = new(32);
     private string[] noticeLines = Array.Empty<string>();
     private double noticeUntil;
+    private int framesDrawn;
     private Vector2 noticeFittedTo;
     private float noticeFontSize;
 
@@ -38,7 +42,6 @@ public sealed class FrameDrawer : IDisposable
         labels = new LabelDrawer(Fonts, texts, Recorder);
         pictures = new ModelPictures(meshes, shader);
         ui = new UiRenderer(Fonts, texts, Recorder, pictures);
-        ParticleDrawer.Prepare();
     }
 
     /// <summary>Records a frame's draw list when asked to (for the benchmark).</summary>
@@ -80,6 +83,14 @@ public sealed class FrameDrawer : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         texts.Prune(engine);
         pictures.DrawPending();
+
+        // The particle drawing's set-up waits for the second frame, so the first comes sooner;
+        // the start screen shows no burst, and a run's first burst still finds it done.
+        if (framesDrawn++ == 1)
+        {
+            ParticleDrawer.Prepare();
+        }
+
         if (!ThroughTarget)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -93,7 +104,8 @@ public sealed class FrameDrawer : IDisposable
             EndScene(size, into);
         }
 
-        labels.Draw(scene.Labels, scene.View);
+        CollectKeepOut(engine, size);
+        labels.Draw(scene.Labels, scene.View, keepOut, size);
         ui.Draw(engine, size);
         if (noticeLines.Length > 0 && Raylib.GetTime() < noticeUntil)
         {
@@ -105,6 +117,41 @@ public sealed class FrameDrawer : IDisposable
             DrawDevBadge(size);
         }
     }
+
+    /// <summary>
+    /// The window rectangles of the shown screen elements that the world's signs keep off, each
+    /// grown by its margin: where the canvas puts them for a window of <paramref name="size"/>.
+    /// </summary>
+    public static void KeepOutRectangles(Engine engine, Vector2 size, List<Rectangle> into)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        CanvasFit fit = CanvasFit.For(size);
+        IReadOnlyList<LabelKeepOut> marks = engine.Ui.KeepOuts;
+        for (int i = 0; i < marks.Count; i++)
+        {
+            GameObject element = marks[i].GameObject;
+            if (!element.ActiveInHierarchy || element.IsDestroyed)
+            {
+                continue;
+            }
+
+            UiLayout.LocalRect(element, out Vector2 min, out Vector2 max);
+            Vector2 margin = new(marks[i].Margin);
+            Matrix3x2 toCanvas = UiLayout.ElementToCanvas(element, fit);
+            Vector2 a = fit.CanvasToScreen(Vector2.Transform(min - margin, toCanvas));
+            Vector2 b = fit.CanvasToScreen(Vector2.Transform(max + margin, toCanvas));
+            Vector2 low = Vector2.Min(a, b);
+            Vector2 high = Vector2.Max(a, b);
+            if (high.X - low.X > 2f * margin.X * fit.Scale && high.Y - low.Y > 2f * margin.Y * fit.Scale)
+            {
+                into.Add(new Rectangle(low.X, low.Y, high.X - low.X, high.Y - low.Y)); // an element scaled to nothing keeps nothing off
+            }
+        }
+    }
+
+    private void CollectKeepOut(Engine engine, Vector2 size) => KeepOutRectangles(engine, size, keepOut);
 
     /// <summary>Starts the 3D pass into the scene target at the current scale (when <see cref="ThroughTarget"/>).</summary>
     public void BeginScene(Vector2 size)
@@ -180,7 +227,7 @@ public sealed class FrameDrawer : IDisposable
             noticeFontSize = MathF.Max(12f, size.Y * 0.019f);
             foreach (string line in noticeLines)
             {
-                float width = Raylib.MeasureTextEx(Fonts.For(noticeFontSize), line, noticeFontSize, noticeFontSize * 0.05f).X;
+                float width = Raylib.MeasureTextEx(Fonts.For(noticeFontSize, line), line, noticeFontSize, noticeFontSize * 0.05f).X;
                 if (width > size.X * 0.96f)
                 {
                     noticeFontSize *= size.X * 0.96f / width;
@@ -212,7 +259,7 @@ public sealed class FrameDrawer : IDisposable
 
     private void Centered(string text, Vector2 at, float fontSize, Raylib_cs.Color color)
     {
-        Font font = Fonts.For(fontSize);
+        Font font = Fonts.For(fontSize, text);
         Vector2 extent = Raylib.MeasureTextEx(font, text, fontSize, fontSize * 0.05f);
         Raylib.DrawTextEx(font, text, at - (extent * 0.5f), fontSize, fontSize * 0.05f, color);
     }

@@ -2,38 +2,53 @@ using Raylib_cs;
 
 namespace Squadfire.Desktop.Window;
 
-/// <summary>The window's icon, painted in code: a blue disc with a white stickman and a gold bullet.</summary>
+/// <summary>
+/// The window's icon: the same pictures the packages install (content/icons, drawn by
+/// .ci/icons), built into the executable, at the sizes a desktop's title bar, task switcher
+/// and dock pick from.
+/// </summary>
 public static class WindowIcon
 {
-    /// <summary>Side of the icon in pixels.</summary>
-    public const int Size = 64;
+    /// <summary>The sizes handed to the window, in pixels.</summary>
+    public static readonly int[] Sizes = { 64, 128, 256 };
 
-    /// <summary>Paints the icon and hands it to the window.</summary>
+    /// <summary>The icon's name inside the executable at <paramref name="size"/> pixels.</summary>
+    public static string ResourceName(int size) => $"icons/squadfire-{size}.png";
+
+    /// <summary>Hands the icon to the window (which keeps its own copies).</summary>
     public static unsafe void Apply()
     {
-        Image image = Raylib.GenImageColor(Size, Size, new Color((byte)0, (byte)0, (byte)0, (byte)0));
-        var blue = new Color((byte)40, (byte)120, (byte)255, (byte)255);
-        var white = new Color((byte)250, (byte)250, (byte)255, (byte)255);
-        var gold = new Color((byte)255, (byte)196, (byte)40, (byte)255);
-        var dark = new Color((byte)24, (byte)40, (byte)90, (byte)255);
-        Raylib.ImageDrawCircle(&image, 32, 32, 31, dark);
-        Raylib.ImageDrawCircle(&image, 32, 32, 28, blue);
+        Image* images = stackalloc Image[Sizes.Length];
+        int count = 0;
+        foreach (int size in Sizes)
+        {
+            using Stream? stream = typeof(WindowIcon).Assembly.GetManifestResourceStream(ResourceName(size));
+            if (stream == null)
+            {
+                continue;
+            }
 
-        // The stickman: head, body, arms reaching forward to a gun, legs apart.
-        Raylib.ImageDrawCircle(&image, 26, 16, 6, white);
-        Raylib.ImageDrawRectangle(&image, 24, 22, 5, 18, white);
-        Raylib.ImageDrawLine(&image, 26, 26, 38, 30, white);
-        Raylib.ImageDrawLine(&image, 26, 27, 38, 31, white);
-        Raylib.ImageDrawLine(&image, 25, 39, 18, 52, white);
-        Raylib.ImageDrawLine(&image, 26, 39, 19, 52, white);
-        Raylib.ImageDrawLine(&image, 27, 39, 34, 52, white);
-        Raylib.ImageDrawLine(&image, 28, 39, 35, 52, white);
+            var png = new byte[stream.Length];
+            stream.ReadExactly(png);
+            fixed (byte* data = png)
+            fixed (byte* type = ".png\0"u8)
+            {
+                Image image = Raylib.LoadImageFromMemory((sbyte*)type, data, png.Length);
+                if (image.Width == size)
+                {
+                    images[count++] = image;
+                }
+            }
+        }
 
-        // The gun and its shot.
-        Raylib.ImageDrawRectangle(&image, 34, 27, 14, 6, dark);
-        Raylib.ImageDrawRectangle(&image, 36, 33, 4, 5, dark);
-        Raylib.ImageDrawCircle(&image, 54, 30, 4, gold);
-        Raylib.SetWindowIcon(image); // the window keeps its own copy
-        Raylib.UnloadImage(image);
+        if (count > 0)
+        {
+            Raylib.SetWindowIcons(images, count);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(images[i]);
+        }
     }
 }

@@ -112,7 +112,12 @@ public sealed class WindowMemory
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            WindowStateFile.Save(dataDir, new WindowState(width, height, x, y, Fullscreen));
+            // A size from the command line is this run's alone: the window the player left is kept.
+            (int keptWidth, int keptHeight) = sizeGiven ? (saved.Width, saved.Height) : (width, height);
+            if (WindowStateFile.Save(dataDir, new WindowState(keptWidth, keptHeight, x, y, Fullscreen)) is string moved)
+            {
+                log.Write(LogLevel.Warning, moved);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -21,8 +21,11 @@ public static class WindowStateFile
     /// <summary>Smallest window side kept; anything smaller counts as damage.</summary>
     public const int MinSide = 64;
 
-    /// <summary>Largest window side kept.</summary>
-    public const int MaxSide = 8192;
+    /// <summary>
+    /// Largest window side opened or kept: past a 4K monitor's long side. A window of 8192 by
+    /// 8192 pixels takes a minute for its first frames and is never what a player left.
+    /// </summary>
+    public const int MaxSide = 4096;
 
     // The part of the window that must lie on a monitor for the player to grab it: its top band.
     private const int GrabBand = 48;
@@ -38,6 +41,18 @@ public static class WindowStateFile
         FileReadOutcome outcome = BoundedFile.Read(path, MaxFileBytes, out byte[] bytes, out string? problem);
         if (outcome == FileReadOutcome.Missing)
         {
+            return WindowState.Default;
+        }
+
+        PathKind kind = PathKinds.Of(path);
+        if (kind != PathKind.File)
+        {
+            // A folder, pipe, device or link stands where the file belongs: it goes aside by name,
+            // so the next save writes a plain file and nothing is written through a link.
+            string? aside = BoundedFile.MoveAside(path, out string? moveProblem);
+            log.Write(LogLevel.Warning, aside != null
+                ? $"window state file {path} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside}, and the window opens at its default size"
+                : $"window state file {path} is {PathKinds.Describe(kind)}, not a file, and could not be moved aside ({moveProblem}); the window opens at its default size");
             return WindowState.Default;
         }
 
@@ -63,12 +78,17 @@ public static class WindowStateFile
         return WindowState.Default;
     }
 
-    /// <summary>Writes <paramref name="state"/> to <paramref name="dataDir"/> (through a temporary file, so a crash never leaves half a file).</summary>
-    public static void Save(string dataDir, WindowState state)
+    /// <summary>
+    /// Writes <paramref name="state"/> to <paramref name="dataDir"/> through a temporary file created
+    /// new (so a crash never leaves half a file, and a link at either name is never written
+    /// through); a size outside <see cref="MinSide"/> to <see cref="MaxSide"/> is brought within it.
+    /// Returns what was moved out of the way for the log, or null.
+    /// </summary>
+    public static string? Save(string dataDir, WindowState state)
     {
         ArgumentNullException.ThrowIfNull(state);
         string path = Path.Combine(dataDir, FileName);
-        string temporary = path + ".tmp";
+        state = state with { Width = Math.Clamp(state.Width, MinSide, MaxSide), Height = Math.Clamp(state.Height, MinSide, MaxSide) };
         var text = new StringBuilder();
         text.Append("{\n  \"width\": ").Append(state.Width.ToString(CultureInfo.InvariantCulture))
             .Append(",\n  \"height\": ").Append(state.Height.ToString(CultureInfo.InvariantCulture));
@@ -79,19 +99,7 @@ public static class WindowStateFile
         }
 
         text.Append(",\n  \"fullscreen\": ").Append(state.Fullscreen ? "true" : "false").Append("\n}\n");
-        // A fresh file at the temporary name, so a link left there cannot carry the write away;
-        // the rename then replaces whatever stands at the file's own name, a link included.
-        if (PathKinds.Of(temporary) is PathKind.File or PathKind.Link)
-        {
-            File.Delete(temporary);
-        }
-
-        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
-        }
-
-        File.Move(temporary, path, true);
+        return AtomicFile.Write(path, Encoding.UTF8.GetBytes(text.ToString()), durable: false);
     }
 
     /// <summary>

@@ -153,7 +153,14 @@ public sealed class Autopilot : ISteering
         {
             GateChild panel = gate.childs[side];
             int change = panel.op_type == operation_type.addition ? panel.nbr_opeartion : -panel.nbr_opeartion;
-            float value = runner.count_stickman + change <= 2 && change < 0 ? -900f : change * 150f;
+            // A panel that would leave two or fewer costs more than any hazard on the way to the
+            // other one, and more the more it takes.
+            float value = change * 150f;
+            if (change < 0 && runner.count_stickman + change <= 2)
+            {
+                value = MathF.Min(value, 0f) - 3000f;
+            }
+
             if (side == 0)
             {
                 AddBand(-10f, split - RunnerHalfWidth - 0.05f, value);

@@ -45,7 +45,7 @@ public static class FinishRecipe
     private static readonly Material CheckerLight = new("finish_checker_light", Color.FromBytes(250, 250, 252));
     private static readonly Material Arch = new("finish_arch", Color.FromBytes(255, 150, 60));
     private static readonly Material Marker = new("high_score", Color.FromBytes(255, 214, 64));
-    // Light, so the end shot, which looks towards it, never has a dark slab across it.
+    // Each world gives the wall its own colour (by this material's name).
     private static readonly Material Wall = new("finish_wall", Color.FromBytes(222, 226, 238));
     private static readonly Material WallTrim = new("finish_wall_trim", Color.FromBytes(255, 214, 64));
     private static readonly Material SafePad = new("safe_pad", Color.FromBytes(60, 66, 90));
@@ -103,6 +103,7 @@ public static class FinishRecipe
         text.Text = "x1";
         text.FontSize = 11f;
         text.AutoSize = false;
+        text.KeepClear = true;
         text.Color = Color.White;
         return o;
     });
@@ -191,6 +192,7 @@ public static class FinishRecipe
         text.Text = "FINISH";
         text.FontSize = 5f;
         text.AutoSize = false;
+        text.KeepClear = true;
         text.Color = Color.White;
     }
 
@@ -211,6 +213,7 @@ public static class FinishRecipe
         best.Text = "BEST";
         best.FontSize = 4f;
         best.AutoSize = false;
+        best.KeepClear = true;
         best.Color = Color.FromBytes(255, 230, 120);
     }
 
@@ -281,16 +284,31 @@ public static class FinishRecipe
         ground.Size = new Vector3(8f, 0.5f, length);
     }
 
+    /// <summary>
+    /// Height of the end wall: over the squad's heads, so it stops them, and low enough that
+    /// the win's shot, which looks down past the dancer, sees the world beyond it.
+    /// </summary>
+    public const float WallHeight = 2.4f;
+
+    // The wall in the world's colour under a chequered band: the end of the road, not a slab.
     private static void BuildWall(Engine engine, Transform root, float z)
     {
         var wall = new GameObject(engine, "finish_wall", root) { Tag = "Obstacle", LayerName = "hazard" };
         wall.Transform.LocalPosition = new Vector3(0f, 0f, z);
         wall.AddComponent<Obstacle>();
-        Shapes.Add(engine, wall.Transform, "wall", MeshKind.Cube, Wall, new Vector3(0f, 2f, 0.5f), new Vector3(8.8f, 4f, 1f));
-        Shapes.Add(engine, wall.Transform, "trim", MeshKind.Cube, WallTrim, new Vector3(0f, 4.05f, 0.5f), new Vector3(9f, 0.3f, 1.1f));
+        Shapes.Add(engine, wall.Transform, "wall", MeshKind.Cube, Wall, new Vector3(0f, WallHeight * 0.5f, 0.5f), new Vector3(8.8f, WallHeight, 1f));
+        const int Squares = 11;
+        const float Square = 8.8f / Squares;
+        for (int c = 0; c < Squares; c++)
+        {
+            Material look = c % 2 == 0 ? Checker : CheckerLight;
+            Shapes.Add(engine, wall.Transform, "band", MeshKind.Cube, look, new Vector3(-4.4f + ((c + 0.5f) * Square), WallHeight - 0.3f, -0.02f), new Vector3(Square, 0.4f, 0.06f));
+        }
+
+        Shapes.Add(engine, wall.Transform, "trim", MeshKind.Cube, WallTrim, new Vector3(0f, WallHeight + 0.05f, 0.5f), new Vector3(9f, 0.3f, 1.1f));
         BoxCollider box = wall.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 2f, 0.5f);
-        box.Size = new Vector3(8.8f, 4f, 1f);
+        box.Center = new Vector3(0f, WallHeight * 0.5f, 0.5f);
+        box.Size = new Vector3(8.8f, WallHeight, 1f);
     }
 
     private static GameObject BuildBlock(Engine engine, int look, int money)
@@ -329,6 +347,9 @@ public static class FinishRecipe
         block.money_finish = pile.Transform;
 
         ObstacleRecipes.AddFace(engine, block, BlockHeight, BlockDepth);
+
+        // The rows beyond climb to the top of the view: their counts keep off the top bar too.
+        block.txt_count.KeepClear = true;
 
         // Reaching the block unbroken after the finish line ends the run as a win.
         root.AddComponent<Obstacle>();

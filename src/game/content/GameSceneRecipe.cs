@@ -16,6 +16,16 @@ namespace Squadfire.Game.Content;
 /// progress store first (the first-start routine), then sound, effects, screens, the runner
 /// and the level loader, which builds the level when the scene starts.
 /// </summary>
+/// <remarks>
+/// Creation order is also the frame's update order, and three steps rely on it:
+/// <list type="number">
+/// <item>`GameManager` first (it outlives loads and stays first): its owed reward removes the
+/// note of a balance the previous frame saved before anything this frame pays again;</item>
+/// <item>the screens' play control before the runner: the press that starts a run is seen
+/// before the runner reads the pointer, so that press does not also steer.</item>
+/// </list>
+/// `UpdateOrderTests` checks it.
+/// </remarks>
 public static class GameSceneRecipe
 {
     /// <summary>Builds the scene.</summary>
@@ -26,7 +36,7 @@ public static class GameSceneRecipe
         EffectsController effects = new GameObject(engine, "EffectsController").AddComponent<EffectsController>();
         effects.breakable_effect_pref = EffectRecipes.Debris;
         effects.blood_effect_pref = EffectRecipes.Blood;
-        // The screens come before the runner: the play control's frame step must run before the runner's.
+        // The screens come before the runner: the play control's frame step must run before the runner's (2. above).
         UiManager ui = ScreensRecipe.Build(engine);
         MainControl main = ScreensRecipe.BuildPauseMenu(engine);
         main.setting_panel = ui.setting_panel;
@@ -44,18 +54,34 @@ public static class GameSceneRecipe
         loader.worlds = WorldTable.All;
     }
 
-    // Synthesized once per process: every later load's sound manager is a copy that goes at once.
+    // Synthesized once per process, and only when there is a device to hear them (some 20 ms
+    // of the start): every later load's sound manager is a copy that goes at once.
     private static IReadOnlyList<AudioClip>? clips;
+    private static IReadOnlyList<AudioClip>? silentClips;
 
     private static void BuildSoundManager(Engine engine)
     {
         var o = new GameObject(engine, "SoundManager");
         SoundManager manager = o.AddComponent<SoundManager>();
-        clips ??= SoundLibrary.CreateAll();
+        IReadOnlyList<AudioClip> clips = engine.Audio.IsAvailable
+            ? GameSceneRecipe.clips ??= SoundLibrary.CreateAll()
+            : silentClips ??= SilentClips();
         manager.sounds = new Sounds[clips.Count];
         for (int i = 0; i < clips.Count; i++)
         {
             manager.sounds[i] = new Sounds { name = clips[i].Name, clip = clips[i] };
         }
+    }
+
+    // The same names without samples: nothing plays, and nothing is made for it.
+    private static AudioClip[] SilentClips()
+    {
+        var silent = new AudioClip[SoundLibrary.Names.Count];
+        for (int i = 0; i < silent.Length; i++)
+        {
+            silent[i] = new AudioClip(SoundLibrary.Names[i], Array.Empty<float>(), SoundLibrary.SampleRate);
+        }
+
+        return silent;
     }
 }

@@ -60,11 +60,13 @@ public static partial class ScreensRecipe
         GameObject level = UiBuilder.Group(engine, root, "level_parent", UiBuilder.Top, new Vector2(0f, -110f), new Vector2(360f, 110f));
         ui.level_parent = level;
         UiBuilder.KeepToWindowTop(level, 0f);
+        UiBuilder.KeepWorldLabelsOff(level);
         ui.level_nbr_txt = Fitted(UiBuilder.Text(engine, level.Transform, "level_nbr_txt", UiBuilder.Centre, Vector2.Zero, new Vector2(360f, 110f), "LEVEL1", 76f));
 
         GameObject money = UiBuilder.Group(engine, root, "money_parent", UiBuilder.TopRight, new Vector2(-190f, -110f), new Vector2(320f, 96f));
         ui.money_parent = money;
         UiBuilder.KeepToWindowTop(money, 1f);
+        UiBuilder.KeepWorldLabelsOff(money);
         UiBuilder.Panel(engine, money.Transform, "box", UiBuilder.Centre, Vector2.Zero, new Vector2(320f, 96f), Palette.CoinBox, 48f);
         Image coin = UiBuilder.Icon(engine, money.Transform, "coin_ingame", UiBuilder.Centre, new Vector2(-110f, 0f), 72f, IconKind.Coin);
         RectTransform coinRect = coin.GetComponent<RectTransform>()!;
@@ -121,6 +123,7 @@ public static partial class ScreensRecipe
             if (child.Name.StartsWith("btn_open_", StringComparison.Ordinal) || child.Name == "shop_caption")
             {
                 UiBuilder.KeepToWindowTop(child, -1f);
+                UiBuilder.KeepWorldLabelsOff(child);
             }
         }
 
@@ -169,7 +172,7 @@ public static partial class ScreensRecipe
         UiBuilder.Icon(engine, toast.Transform, "icon", UiBuilder.Centre, new Vector2(-310f, 0f), 80f, IconKind.Video);
         Fitted(UiBuilder.Text(engine, toast.Transform, "caption", UiBuilder.Centre, new Vector2(50f, 0f), new Vector2(620f, 110f), "NO VIDEO RIGHT NOW, TRY AGAIN SOON", 40f));
         toast.GameObject.SetActive(false);
-        return toast.GameObject;
+        return UiBuilder.KeepWorldLabelsOff(toast.GameObject);
     }
 
     private static ParticleSystem BuildConfetti(Engine engine)

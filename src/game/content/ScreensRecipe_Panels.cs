@@ -14,6 +14,12 @@ public static partial class ScreensRecipe
     /// <summary>Speed of the spin's arrow, bar units per second (the bar is 500 wide).</summary>
     public const float ArrowSpeed = 420f;
 
+    /// <summary>
+    /// Share of the canvas's height, from its bottom, that the win panel keeps clear of its
+    /// backdrop and contents: the end shot frames the dancer inside it.
+    /// </summary>
+    public const float WinBackdropBottom = 0.25f;
+
     // The claim button's centre on the canvas: the burst coins start here.
     private static readonly Vector2 ClaimCentre = new(0f, -200f);
 
@@ -23,7 +29,15 @@ public static partial class ScreensRecipe
     private static void BuildWinPanel(Engine engine, Transform root, UiManager ui, out SpinPrize spin)
     {
         GameObject panel = UiBuilder.Stretch(engine, root, "winpanel");
-        Image fade = panel.AddComponent<Image>();
+
+        // The backdrop darkens what lies behind the panel's contents, down to just below its
+        // lowest button, and leaves the canvas's bottom quarter clear: the end shot puts the
+        // dancing squad there.
+        GameObject backdrop = UiBuilder.Stretch(engine, panel.Transform, "panel_fade");
+        RectTransform backdropRect = backdrop.GetComponent<RectTransform>()!;
+        backdropRect.AnchorMin = new Vector2(0f, WinBackdropBottom);
+        backdropRect.AnchoredPosition = Vector2.Zero;
+        Image fade = backdrop.AddComponent<Image>();
         fade.Color = Palette.Backdrop.WithAlpha(0f);
         WinPanel win = panel.AddComponent<WinPanel>();
         win.panel_fade = fade;
@@ -44,6 +58,7 @@ public static partial class ScreensRecipe
         // The bar: five zones at their exact bounds in bar units, labelled, and the arrow above.
         GameObject spinRoot = UiBuilder.Group(engine, p, "spin", UiBuilder.Centre, new Vector2(0f, 60f), new Vector2(500f * BarScale, 150f * BarScale));
         spinRoot.Transform.LocalScale = Vector3.Zero;
+        UiBuilder.KeepWorldLabelsOff(spinRoot);
         win.spin = spinRoot.GetComponent<RectTransform>()!;
         GameObject bar = UiBuilder.Group(engine, spinRoot.Transform, "bar", UiBuilder.Centre, Vector2.Zero, new Vector2(500f, 150f));
         bar.Transform.LocalScale = new Vector3(BarScale, BarScale, 1f);
@@ -64,6 +79,7 @@ public static partial class ScreensRecipe
 
         Image claim = UiBuilder.Panel(engine, p, "claim_btn", UiBuilder.Centre, ClaimCentre, new Vector2(660f, 190f), Palette.ButtonGreen, 66f);
         claim.Transform.LocalScale = Vector3.Zero;
+        UiBuilder.KeepWorldLabelsOff(claim.GameObject);
         Button claimButton = claim.GameObject.AddComponent<Button>();
         claimButton.Bind("button_Claim", spin.button_Claim);
         claimButton.StartsVideo = true;
@@ -76,13 +92,14 @@ public static partial class ScreensRecipe
         noThanks.GameObject.AddComponent<Button>().Bind("button_NoThanks", spin.button_NoThanks);
         UiBuilder.Text(engine, noThanks.Transform, "caption", UiBuilder.Centre, Vector2.Zero, new Vector2(400f, 90f), "NO THANKS", 46f);
         noThanks.GameObject.SetActive(false);
+        UiBuilder.KeepWorldLabelsOff(noThanks.GameObject);
         spin.no_thanks_btn = noThanks.GameObject;
         spin.msg_reward_video = Toast(engine, p, "spin_msg_reward_video", new Vector2(0f, -560f));
 
         // After the payout: the reward rises into view and the next button takes the player on.
         GameObject next = UiBuilder.Stretch(engine, t, "win_panel_2");
-        UiBuilder.Icon(engine, next.Transform, "star", UiBuilder.Centre, new Vector2(0f, 160f), 300f, IconKind.Star);
-        Fitted(UiBuilder.Text(engine, next.Transform, "caption", UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(900f, 100f), "REWARD COLLECTED", 70f));
+        UiBuilder.KeepWorldLabelsOff(UiBuilder.Icon(engine, next.Transform, "star", UiBuilder.Centre, new Vector2(0f, 160f), 300f, IconKind.Star).GameObject);
+        UiBuilder.KeepWorldLabelsOff(Fitted(UiBuilder.Text(engine, next.Transform, "caption", UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(900f, 100f), "REWARD COLLECTED", 70f)).GameObject);
         PanelButton(engine, next.Transform, "btn_next", new Vector2(0f, -240f), Palette.ButtonGreen, "NEXT", ui.btn_next);
         next.SetActive(false);
 
@@ -108,6 +125,7 @@ public static partial class ScreensRecipe
 
         GameObject caption = UiBuilder.Group(engine, t, "fail_txt", UiBuilder.Centre, new Vector2(0f, 40f), new Vector2(800f, 300f));
         caption.Transform.LocalScale = Vector3.Zero;
+        UiBuilder.KeepWorldLabelsOff(caption);
         fail.fail_txt = caption.GetComponent<RectTransform>()!;
         UiBuilder.Panel(engine, caption.Transform, "disc", UiBuilder.Centre, new Vector2(0f, 50f), new Vector2(190f, 190f), Palette.LoseRibbon, 95f);
         UiBuilder.Icon(engine, caption.Transform, "cross", UiBuilder.Centre, new Vector2(0f, 50f), 120f, IconKind.Cross);
@@ -128,7 +146,7 @@ public static partial class ScreensRecipe
     {
         // The ribbon's anchor is the top of an area below the top bar, so the slide ends under it.
         GameObject area = UiBuilder.Group(engine, parent, name + "_area", UiBuilder.Centre, new Vector2(0f, 420f), new Vector2(1000f, 400f));
-        GameObject ribbon = UiBuilder.Group(engine, area.Transform, name, UiBuilder.Top, new Vector2(0f, 420f), new Vector2(940f, 150f));
+        GameObject ribbon = UiBuilder.KeepWorldLabelsOff(UiBuilder.Group(engine, area.Transform, name, UiBuilder.Top, new Vector2(0f, 420f), new Vector2(940f, 150f)));
         UiBuilder.Panel(engine, ribbon.Transform, "shade", UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(940f, 150f), Palette.Shade, 50f);
         UiBuilder.Panel(engine, ribbon.Transform, "band", UiBuilder.Centre, Vector2.Zero, new Vector2(940f, 150f), color, 50f);
         title = Fitted(UiBuilder.Text(engine, ribbon.Transform, titleName, UiBuilder.Centre, Vector2.Zero, new Vector2(880f, 130f), string.Empty, 80f));
@@ -139,7 +157,7 @@ public static partial class ScreensRecipe
     private static RectTransform CoinsTotal(Engine engine, Transform parent, string labelName, out TextLabel amount)
     {
         GameObject area = UiBuilder.Group(engine, parent, "coins_area", UiBuilder.Centre, new Vector2(0f, 600f), new Vector2(1080f, 10f));
-        GameObject box = UiBuilder.Group(engine, area.Transform, "coins_total", UiBuilder.Centre, new Vector2(0f, 700f), new Vector2(500f, 130f));
+        GameObject box = UiBuilder.KeepWorldLabelsOff(UiBuilder.Group(engine, area.Transform, "coins_total", UiBuilder.Centre, new Vector2(0f, 700f), new Vector2(500f, 130f)));
         UiBuilder.Panel(engine, box.Transform, "box", UiBuilder.Centre, Vector2.Zero, new Vector2(500f, 130f), Palette.CoinBox, 65f);
         UiBuilder.Icon(engine, box.Transform, "coin", UiBuilder.Centre, new Vector2(-175f, 0f), 96f, IconKind.Coin);
         amount = Fitted(UiBuilder.Text(engine, box.Transform, labelName, UiBuilder.Centre, new Vector2(45f, 0f), new Vector2(320f, 110f), string.Empty, 76f));
@@ -153,6 +171,7 @@ public static partial class ScreensRecipe
         UiBuilder.Text(engine, image.Transform, "caption", UiBuilder.Centre, Vector2.Zero, UiBuilder.CaptionRoom(size, 64f), caption, givenSize == null ? 84f : 64f);
         Button button = image.GameObject.AddComponent<Button>();
         button.Bind(handlerName, handler);
+        UiBuilder.KeepWorldLabelsOff(image.GameObject);
         return button;
     }
 

@@ -43,6 +43,14 @@ public static class UiBuilder
         element.AddComponent<ScreenEdge>().Side = side;
     }
 
+    /// <summary>The world's signs (the finish's title, row marks, best marker) are never drawn over <paramref name="element"/> while it shows.</summary>
+    public static GameObject KeepWorldLabelsOff(GameObject element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        element.AddComponent<LabelKeepOut>();
+        return element;
+    }
+
     /// <summary>An empty group, or a rectangle to hang things on.</summary>
     public static GameObject Group(Engine engine, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Runner;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -44,7 +43,7 @@ public sealed class GateChild : Behaviour, ITriggerEnter
     /// <summary>Applies the panel to the squad, one stickman per call, then shows the used look.</summary>
     public void make_operation()
     {
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("breakable");
         PlayerController? runner = PlayerController.instance;
         if (runner != null)

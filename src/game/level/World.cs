@@ -51,6 +51,9 @@ public sealed class World
     /// <summary>The props along the road.</summary>
     public required PropDesign[] Props { get; init; }
 
+    /// <summary>The finish area's colours: its rows, stair and end wall in this world's palette.</summary>
+    public required FinishPalette Finish { get; init; }
+
     private Material? road;
     private Material? edge;
     private Material? ground;

@@ -61,20 +61,24 @@ public static class WorldDressing
     }
 
     // The road's pieces name their materials: the surface and the finish floor "track", the
-    // edges "rail", the land "ground".
+    // edges "rail", the land "ground"; the finish rows "finish_row_N" (row N, from 0) and its
+    // end wall "finish_wall".
     private static void Recolour(GameObject level, World world)
     {
         Renderers.Clear();
         level.GetComponentsInChildren(Renderers, true);
+        int rows = FinishRows(Renderers);
         for (int i = 0; i < Renderers.Count; i++)
         {
             MeshRenderer renderer = Renderers[i];
-            Material? look = renderer.Material.Name switch
+            string name = renderer.Material.Name;
+            Material? look = name switch
             {
                 "track" => world.RoadMaterial,
                 "rail" => world.EdgeMaterial,
                 "ground" => world.GroundMaterial,
-                _ => null,
+                "finish_wall" => world.Finish.WallMaterial,
+                _ => FinishRow(name, out int row) ? world.Finish.RowMaterial(row, rows) : null,
             };
             if (look != null)
             {
@@ -83,6 +87,30 @@ public static class WorldDressing
         }
 
         Renderers.Clear();
+    }
+
+    private const string RowPrefix = "finish_row_";
+
+    private static bool FinishRow(string material, out int row)
+    {
+        row = -1;
+        return material.StartsWith(RowPrefix, StringComparison.Ordinal)
+            && int.TryParse(material.AsSpan(RowPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out row);
+    }
+
+    // How many rows the finish has: the palette spreads over all of them, first to last.
+    private static int FinishRows(List<MeshRenderer> renderers)
+    {
+        int rows = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (FinishRow(renderers[i].Material.Name, out int row))
+            {
+                rows = Math.Max(rows, row + 1);
+            }
+        }
+
+        return rows;
     }
 
     /// <summary>Where the road begins and where the dressing ends, along the level's z.</summary>

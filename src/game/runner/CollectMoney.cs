@@ -21,7 +21,7 @@ public sealed class CollectMoney : Behaviour, ITriggerEnter
         {
             ui.increase_money(2);
             ui.animate_coin_game();
-            ui._vibrate();
+            Vibration.Pulse(Engine);
         }
 
         SoundManager.instance?.Play("coin");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Squadfire.Game.Feedback;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Scene;
 
@@ -35,7 +34,7 @@ public sealed class CollectableStickman : Behaviour, ITriggerEnter
         }
 
         is_active = false;
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("stickman");
         runner.increase_stickman_gun();
         Destroy(GameObject);

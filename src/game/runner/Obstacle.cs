@@ -45,7 +45,7 @@ public sealed class Obstacle : Behaviour, ITriggerEnter
             return;
         }
 
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("stickman");
         Log.Write("obstcale");
         if (is_breakable)

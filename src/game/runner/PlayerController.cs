@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
@@ -260,7 +259,7 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
     /// <summary>Places the stored number of starting stickmen.</summary>
     public void stickman_start()
     {
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("stickman");
         int n = GameManager.instance!.get_count_stickman();
         if (n >= 2)
@@ -306,7 +305,8 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
     /// <summary>Forward motion, then relative drag steering (the drag's travel in canvas units, never per frame) clamped to the lateral limits.</summary>
     public void player_movement()
     {
-        Transform.Translate(Transform.Forward * speed_player * Time.DeltaTime);
+        // The position is written once a frame: each write re-places everything the runner carries.
+        Vector3 position = Transform.Position + Transform.TransformDirection(Transform.Forward * speed_player * Time.DeltaTime);
 
         if (Input.PointerDown)
         {
@@ -316,12 +316,13 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
         if (Input.PointerHeld)
         {
             actualpos = Input.PointerPosition;
-            Vector3 position = Transform.Position;
             float x = position.X + ((actualpos.X - presspos.X) * SteerPerPixel);
             x = Math.Clamp(x, min_x, max_x);
-            Transform.Position = new Vector3(x, position.Y, position.Z);
+            position = new Vector3(x, position.Y, position.Z);
             presspos = actualpos;
         }
+
+        Transform.Position = position;
 
         if (Input.PointerUp)
         {

@@ -129,15 +129,7 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
     private static GameManager Store => GameManager.instance!;
 
     /// <summary>One heavy haptic pulse, if vibration is on.</summary>
-    public void _vibrate()
-    {
-        if (Store.get_vibration() != 1)
-        {
-            return;
-        }
-
-        Engine.Haptics.HeavyImpact(true, true, -1);
-    }
+    public void _vibrate() => Vibration.Pulse(Engine);
 
     /// <summary>Adds coins to the stored balance and shows it.</summary>
     public void increase_money(int nbr)

@@ -1,6 +1,5 @@
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -34,7 +33,7 @@ public sealed class BarellExplosive : Behaviour
     /// <summary>One hit: the stored damage upgrade plus <paramref name="nbr_dec"/>; explodes at zero or below.</summary>
     public void decrease_count(int nbr_dec)
     {
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("breakable");
         total_count = total_count - (GameManager.instance!.get_damage() + nbr_dec);
         if (total_count <= 0)

@@ -58,7 +58,7 @@ public sealed class BreakableObstacle : Behaviour, ITweenCompletion
     /// <summary>One hit: the stored damage upgrade plus <paramref name="nbr_dec"/>; breaks at zero or below.</summary>
     public void decrease_count(int nbr_dec)
     {
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("breakable");
         Log.Write(DamageLine(nbr_dec));
         total_count = total_count - GameManager.instance!.get_damage() - nbr_dec;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Runner;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -77,7 +76,7 @@ public sealed class GiantEscaping : Behaviour, IFrameUpdate
     /// <summary>One hit of <paramref name="nbr_dec"/>; the stored damage upgrade does not count against a giant.</summary>
     public void decrease_count(int nbr_dec)
     {
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("breakable");
         if (!is_escaping)
         {

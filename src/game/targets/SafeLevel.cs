@@ -46,7 +46,7 @@ public sealed class SafeLevel : Behaviour, ITweenCompletion
     /// <summary>One hit: the stored damage upgrade plus <paramref name="nbr_dec"/>; opens at zero or below.</summary>
     public void decrease_health(int nbr_dec)
     {
-        UiManager.instance?._vibrate();
+        Vibration.Pulse(Engine);
         SoundManager.instance?.Play("breakable");
         health = health - (GameManager.instance!.get_damage() + nbr_dec);
 

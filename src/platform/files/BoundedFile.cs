@@ -134,13 +134,9 @@ public static class BoundedFile
             {
                 File.Copy(path, target);
             }
-            else if (PathKinds.Of(path) == PathKind.Directory)
-            {
-                Directory.Move(path, target);
-            }
             else
             {
-                File.Move(path, target);
+                PathKinds.RenameEntry(path, target);
             }
 
             problem = null;

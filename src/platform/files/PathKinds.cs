@@ -109,6 +109,39 @@ public static partial class PathKinds
         };
     }
 
+    /// <summary>
+    /// Renames the entry at <paramref name="from"/> itself, whatever its kind (a link is renamed,
+    /// never what it points at; a link to a folder too, which the file and folder calls refuse),
+    /// to <paramref name="to"/>, which must be free. Throws <see cref="IOException"/> when it cannot.
+    /// </summary>
+    public static void RenameEntry(string from, string to)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(from);
+        ArgumentException.ThrowIfNullOrEmpty(to);
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            if (Rename(from, to) != 0)
+            {
+                int error = Marshal.GetLastPInvokeError();
+                throw new IOException($"{Marshal.GetPInvokeErrorMessage(error)} (renaming {from})", error);
+            }
+
+            return;
+        }
+
+        if (Of(from) == PathKind.Directory)
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Rename(string from, string to);
+
     [LibraryImport("libc", EntryPoint = "lstat", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int LStat(string path, byte* status);
 }

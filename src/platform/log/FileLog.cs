@@ -8,9 +8,12 @@ namespace Squadfire.Platform.Log;
 /// The debug log on disk: <see cref="FileName"/> in the data folder, one line per write at or
 /// above <see cref="MinimumLevel"/>, with a UTC time stamp and the line's level, flushed to the
 /// file at once so a crash loses at most the line being written. When the file would pass <see cref="MaxBytes"/> it is renamed
-/// to <see cref="OldFileName"/> (replacing the older copy) and a new one is started.
+/// to <see cref="OldFileName"/> (replacing the older copy) and a new one is started; a file
+/// already past that size when the log opens is rotated first.
 /// Safe to call from any thread (an exit hook may log while the frame thread does).
-/// A folder that cannot be written leaves the log silent; <see cref="Problem"/> says why.
+/// The file is opened without following a link (one planted there later cannot take the lines).
+/// A log that cannot be opened, rotated or written says why in <see cref="Problem"/>, which the
+/// host tells the player once; a log that cannot be rotated goes on in the same file.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -62,7 +65,12 @@ public sealed class FileLog : ILog, IDisposable
                 Notice = $"the log file {FilePath} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside} and a new log started";
             }
 
-            stream = OpenStream();
+            if (PathKinds.Of(FilePath) == PathKind.File && new FileInfo(FilePath).Length > MaxBytes)
+            {
+                _ = TryRotate(); // a log from before that grew past its size
+            }
+
+            stream ??= OpenStream();
             if (Notice != null)
             {
                 Write(LogLevel.Warning, Notice);
@@ -89,8 +97,14 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>What was found in the log's place at open and moved aside, or null; the host tells the player.</summary>
     public string? Notice { get; }
 
-    /// <summary>Why nothing is being written, or null while the log works.</summary>
-    public string? Problem { get; private set; }
+    /// <summary>Why lines are not being written (or the log could not be rotated), or null while the log works.</summary>
+    public string? Problem
+    {
+        get => problem;
+        private set => problem = value;
+    }
+
+    private volatile string? problem;
 
     /// <inheritdoc/>
     public void Write(LogLevel level, string line)
@@ -123,12 +137,16 @@ public sealed class FileLog : ILog, IDisposable
             buffer[length++] = (byte)'\n';
             try
             {
-                if (stream.Length > 0 && stream.Length + length > MaxBytes)
+                // Renamed while still open (the system allows it), so a rename that fails leaves
+                // the lines going on into the same file.
+                if (stream.Length > 0 && stream.Length + length > MaxBytes && !rotationFailed && TryRotate())
                 {
-                    Rotate();
+                    stream.Dispose();
+                    stream = null;
+                    stream = OpenStream();
                 }
 
-                stream!.Write(buffer, 0, length);
+                stream.Write(buffer, 0, length);
                 stream.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -152,13 +170,31 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private void Rotate()
+    // Renames the full log to the older copy's name (replacing the older copy, or moving aside a
+    // folder or pipe there); when it cannot, the log goes on in the same file and says so once.
+    private bool TryRotate()
     {
-        stream!.Dispose();
-        stream = null;
-        File.Move(FilePath, OldFilePath, overwrite: true);
-        stream = OpenStream();
+        try
+        {
+            PathKind old = PathKinds.Of(OldFilePath);
+            if (old is not (PathKind.File or PathKind.Missing)
+                && BoundedFile.MoveAside(OldFilePath, out string? moveProblem) == null)
+            {
+                throw new IOException($"{OldFilePath} is {PathKinds.Describe(old)} and could not be moved aside ({moveProblem})");
+            }
+
+            PathKinds.RenameEntry(FilePath, OldFilePath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            rotationFailed = true;
+            Problem = $"the log file {FilePath} could not be rotated ({e.Message}); it goes on growing";
+            return false;
+        }
     }
 
-    private FileStream OpenStream() => new(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+    private bool rotationFailed;
+
+    private FileStream OpenStream() => PlainFile.OpenAppend(FilePath);
 }

@@ -29,6 +29,11 @@ public readonly record struct PhysicsRoom
     /// <summary>Most contacts of two shapes there can be at once.</summary>
     public long Contacts => ((long)MovingSolids * (MovingSolids - 1) / 2) + ((long)MovingSolids * FixedSolids);
 
+    /// <summary>Every figure of this room is within <paramref name="other"/>'s.</summary>
+    public bool FitsIn(in PhysicsRoom other) =>
+        Bodies <= other.Bodies && Shapes <= other.Shapes && MovingBodies <= other.MovingBodies && MovingSolidBodies <= other.MovingSolidBodies
+        && Contacts <= other.Contacts;
+
     /// <summary>Most contacts a body with <paramref name="solids"/> solid colliders can be in at once: with every moving solid shape not its own, and with every fixed one if it moves.</summary>
     public int ContactsOfBody(int solids, bool moving) =>
         solids * (moving ? MovingSolids - solids + FixedSolids : MovingSolids);

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     /// <summary>What the scene's physics holds, for a fault about its room (the game names its level here).</summary>
     public string ContentName { get; set; } = "the scene";
 
-    /// <summary>The room the library was last given (see <see cref="FitRoom"/>).</summary>
+    /// <summary>The room the library's collections and pools have (see <see cref="FitRoom"/>).</summary>
     public PhysicsRoom Room { get; private set; }
 
     /// <summary>What the world's bodies, shown or hidden, can hold at once.</summary>
@@ -65,14 +65,18 @@ public sealed partial class PhysicsWorld
                 $"{ContentName}: {room.MovingSolids} solid colliders that move and {room.FixedSolids} that stand could make {room.Contacts} contacts at once, more than the physics makes room for ({LibraryCapacity.MostContacts})");
         }
 
-        LibraryCapacity.Fit(Jitter, room, ref stockedArbiters);
+        // The world's room never shrinks: a scene within the room given before needs only its new bodies' sets.
+        if (!room.FitsIn(Room))
+        {
+            LibraryCapacity.Fit(Jitter, room, ref stockedArbiters);
+            Room = room;
+        }
+
         for (int i = 0; i < bodies.Count; i++)
         {
             (_, int solids, bool hasRigidbody) = Census(bodies[i]);
             LibraryCapacity.Fit(bodies[i].Body, room.ContactsOfBody(solids, hasRigidbody));
         }
-
-        Room = room;
     }
 
     // The colliders (solid ones apart) of a body's object, shown or hidden, and whether it has a rigid body.

@@ -23,6 +23,7 @@ internal sealed class TriggerContacts
     private List<ContactPair> current = new(1024);
     private List<ContactPair> previous = new(1024);
     private readonly List<ContactPair> started = new(256);
+    private readonly List<ColliderShape> changed = new(1024);
     private long passes;
 
     internal TriggerContacts(PhysicsWorld physics)
@@ -74,13 +75,40 @@ internal sealed class TriggerContacts
     private void Collect()
     {
         current.Clear();
-        DynamicTree tree = physics.Jitter.DynamicTree;
+
+        // A pair of two bodies that neither moved nor changed since the previous pass touches
+        // exactly as it did then: it is carried over, and only what changed is looked at again.
+        for (int i = 0; i < previous.Count; i++)
+        {
+            ContactPair pair = previous[i];
+            if (pair.IsCurrent && !Changed(pair.First) && !Changed(pair.Second))
+            {
+                current.Add(pair);
+            }
+        }
+
         List<Collider> colliders = physics.ActiveColliders;
+        changed.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (Changed(colliders[i]))
+            {
+                changed.Add(colliders[i].Shape);
+            }
+        }
+
+        DynamicTree tree = physics.Jitter.DynamicTree;
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider trigger = colliders[i];
             if (!trigger.IsTrigger)
             {
+                continue;
+            }
+
+            if (!Changed(trigger))
+            {
+                CollectChangedNear(trigger);
                 continue;
             }
 
@@ -118,6 +146,44 @@ internal sealed class TriggerContacts
 
         SortAndDeduplicate(current);
     }
+
+    /// <summary>
+    /// What an unchanged trigger newly touches: only colliders that moved or changed can have
+    /// come to touch it, and each is tested as the trigger's own look-up would have (the same
+    /// rule for two triggers, the same exact test; a box test in place of the tree's).
+    /// </summary>
+    private void CollectChangedNear(Collider trigger)
+    {
+        ColliderShape shape = trigger.Shape;
+        JBoundingBox box = shape.WorldBoundingBox;
+        for (int c = 0; c < changed.Count; c++)
+        {
+            ColliderShape other = changed[c];
+            if (other.RigidBody == shape.RigidBody
+                || (other.Collider.IsTrigger && other.Collider.CreationOrder < trigger.CreationOrder)
+                || !NearlyOverlap(box, other.WorldBoundingBox))
+            {
+                continue;
+            }
+
+            if (Overlaps(shape, other))
+            {
+                current.Add(new ContactPair(trigger, other.Collider));
+            }
+        }
+    }
+
+    // Two boxes overlap, with a margin far wider than the exact test's tolerance.
+    private static bool NearlyOverlap(in JBoundingBox a, in JBoundingBox b)
+    {
+        const float margin = 1e-3f;
+        return a.Min.X <= b.Max.X + margin && b.Min.X <= a.Max.X + margin
+            && a.Min.Y <= b.Max.Y + margin && b.Min.Y <= a.Max.Y + margin
+            && a.Min.Z <= b.Max.Z + margin && b.Min.Z <= a.Max.Z + margin;
+    }
+
+    // Moved or changed since the previous pass (it is then tested afresh).
+    private bool Changed(Collider collider) => collider.Body!.ChangedAt >= passes;
 
     /// <summary>
     /// For a trigger sphere on a dynamic body that moved during the step: the capsule it swept

@@ -62,7 +62,9 @@ public static class DataFolderCheck
             return $"cannot be created ({e.Message})";
         }
 
-        string probe = Path.Combine(full, ProbeName);
+        // A name of this process's own: two games started at once on one folder must not refuse
+        // each other here (the lock then tells the second that the folder is in use).
+        string probe = Path.Combine(full, ProbeName + "-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
             // A new file, never one opened through a link left at the probe's name.

@@ -93,13 +93,36 @@ public static class DataFolders
     private static string Base(HostSystem system, string? xdg, string home, params string[] fallback) =>
         Join(system, Rooted(system, xdg) ?? Join(system, home, fallback), AppFolderName);
 
-    private static string Home(HostSystem system, Func<string, string?> variable)
+    /// <summary>
+    /// Null when the home folder is known: $HOME (%USERPROFILE% on Windows), else the home folder of
+    /// the user's account. Otherwise one line for the player: without a home the folders would be
+    /// made under the system's root (or wherever the game was started), so the game asks for
+    /// --data-dir instead.
+    /// </summary>
+    public static string? HomeProblem() =>
+        HomeProblem(Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>
+    /// The same for <paramref name="system"/> with the environment <paramref name="variable"/> gives
+    /// and <paramref name="accountHome"/> the home folder the user's account names (the runtime gives
+    /// "/" or nothing for a user with no account entry).
+    /// </summary>
+    public static string? HomeProblem(HostSystem system, Func<string, string?> variable, string? accountHome)
     {
-        string? home = system == HostSystem.Windows
-            ? Rooted(system, variable("USERPROFILE")) ?? Rooted(system, variable("HOME"))
-            : Rooted(system, variable("HOME"));
-        return home ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        ArgumentNullException.ThrowIfNull(variable);
+        string? home = EnvironmentHome(system, variable)
+            ?? (Rooted(system, accountHome) is string rooted && rooted.TrimEnd('/', '\\').Length > (system == HostSystem.Windows ? 2 : 0) ? rooted : null);
+        return home != null
+            ? null
+            : $"there is no home folder to keep the game's files in ({(system == HostSystem.Windows ? "USERPROFILE" : "HOME")} is not set, and the user's account names none); name a folder with --data-dir";
     }
+
+    private static string Home(HostSystem system, Func<string, string?> variable) =>
+        EnvironmentHome(system, variable) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    private static string? EnvironmentHome(HostSystem system, Func<string, string?> variable) => system == HostSystem.Windows
+        ? Rooted(system, variable("USERPROFILE")) ?? Rooted(system, variable("HOME"))
+        : Rooted(system, variable("HOME"));
 
     /// <summary>
     /// The pictures line of user-dirs.dirs (<c>XDG_PICTURES_DIR="$HOME/Pictures"</c>): only

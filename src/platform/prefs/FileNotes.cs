@@ -61,35 +61,16 @@ public sealed class FileNotes : INotes
     public bool Write(string name, string text)
     {
         string path = PathOf(name);
-        string temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(dataDir);
-
-            // A new file, never one opened through a link left at the temporary name; a folder
-            // or pipe there is moved out of the way.
-            PathKind kind = PathKinds.Of(temporary);
-            if (kind is PathKind.File or PathKind.Link)
+            // A new file, never one opened through a link left at the temporary name; a folder or
+            // pipe at either name is moved out of the way. Flushed to disk, the folder synced. The
+            // folder is not made here: one removed during play is not made again without its lock.
+            if (AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text), durable: true) is string moved)
             {
-                File.Delete(temporary); // a link itself, never what it points at
-                if (kind == PathKind.Link)
-                {
-                    log.Write(LogLevel.Warning, $"{temporary} was a link; it was removed (links are not followed out of the folder)");
-                }
-            }
-            else if (kind != PathKind.Missing && BoundedFile.MoveAside(temporary, out _) is string aside)
-            {
-                log.Write(LogLevel.Warning, $"{temporary} was {PathKinds.Describe(kind)}, not a file; it was moved to {aside}");
+                log.Write(LogLevel.Warning, moved);
             }
 
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
-            {
-                stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-            _ = DirectorySync.Sync(dataDir);
             if (failing.Remove(name))
             {
                 log.Write(LogLevel.Info, $"{path} written again");
@@ -99,7 +80,6 @@ public sealed class FileNotes : INotes
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary); // a half-written temporary file must not hold the disk's last blocks
             if (failing.Add(name))
             {
                 log.Write(LogLevel.Error, $"could not write {path} ({e.Message}); the note as it was stays");
@@ -127,21 +107,6 @@ public sealed class FileNotes : INotes
         {
             log.Write(LogLevel.Warning, $"could not remove {path} ({e.Message})");
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (PathKinds.Of(path) == PathKind.File)
-            {
-                File.Delete(path);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next write clears it first.
         }
     }
 }

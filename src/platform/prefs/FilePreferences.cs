@@ -126,6 +126,25 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <summary>
+    /// Asked before every write: null while the game may write here, else why not (the game no
+    /// longer holds its folder's lock). A refused write counts as a failed one: progress is kept in
+    /// memory, <see cref="SavingFails"/> is true with that reason, and it is tried again later.
+    /// </summary>
+    public Func<string?>? WriteGuard { get; set; }
+
+    /// <summary>
+    /// Says that what is on disk can no longer be counted on (the folder was removed): every value
+    /// is written again at the next flush that may write, and until then <see cref="SavingFails"/>.
+    /// </summary>
+    public void MarkUnsaved()
+    {
+        lock (gate)
+        {
+            dirty = true;
+        }
+    }
+
     /// <summary>Number of times the file has been written since the store opened.</summary>
     public int WriteCount
     {
@@ -152,6 +171,18 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
             lock (gate)
             {
                 return saveProblem;
+            }
+        }
+    }
+
+    /// <summary>True while the store holds no value at all (a first start).</summary>
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (gate)
+            {
+                return values.Count == 0;
             }
         }
     }
@@ -237,6 +268,19 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
                 return false;
             }
 
+            if (WriteGuard?.Invoke() is string refused)
+            {
+                if (!writeFailing || saveProblem != refused)
+                {
+                    log.Write(LogLevel.Error, $"progress is not saved to {FilePath}: {refused}");
+                }
+
+                writeFailing = true;
+                saveProblem = refused;
+                retryAtTicks = now + (long)RetryDelay.TotalMilliseconds;
+                return false;
+            }
+
             try
             {
                 WriteFile(ProgressJson.Serialize(values));
@@ -299,7 +343,8 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
 
     private void WriteFile(byte[] bytes)
     {
-        Directory.CreateDirectory(DataDir);
+        // The folder is made when the store opens, never here: a folder removed during play is
+        // reported as not saving until it is back, rather than made again without its lock.
 
         // A new file, never one opened through whatever sits at the temporary name: a link left
         // there must not carry the write outside the folder.

@@ -50,4 +50,11 @@ public sealed class Label3D : Component
     /// reads by shape as well as by colour.
     /// </summary>
     public bool Alert { get; set; }
+
+    /// <summary>
+    /// A sign of the world rather than a count: the window draws it whole inside the window or
+    /// not at all, and never over a screen element that keeps world labels off
+    /// (<see cref="Ui.LabelKeepOut"/>), fading it out as it comes near one.
+    /// </summary>
+    public bool KeepClear { get; set; }
 }

@@ -40,7 +40,7 @@ public static class ReplayFile
     private const byte KnownPointerBits = Down | Held | Up | HasKeysDown | HasKeysHeld | DeviceBits;
     private const byte KnownActions = (byte)(ReplayActions.Paused | ReplayActions.CloseAd | ReplayActions.ReloadScene | ReplayActions.CancelPress);
 
-    /// <summary>Writes <paramref name="recording"/> to <paramref name="path"/> (through a temporary file, so a crash leaves no half file).</summary>
+    /// <summary>Writes <paramref name="recording"/> to <paramref name="path"/> (through a temporary file created new, so a crash leaves no half file).</summary>
     public static void Write(Recording recording, string path)
     {
         ArgumentNullException.ThrowIfNull(recording);
@@ -52,9 +52,7 @@ public static class ReplayFile
             Directory.CreateDirectory(folder);
         }
 
-        string temporary = full + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, full, overwrite: true);
+        _ = AtomicFile.Write(full, bytes, durable: false);
     }
 
     /// <summary>The file's bytes for <paramref name="recording"/>.</summary>

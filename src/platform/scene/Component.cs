@@ -55,7 +55,8 @@ public abstract class Component
     /// <summary>True once the object's destruction has been carried out.</summary>
     public bool IsDestroyed => GameObject == null || GameObject.IsDestroyed;
 
-    internal int CreationOrder { get; set; }
+    /// <summary>Place in creation order, which is also the frame's update order (lower runs first).</summary>
+    public int CreationOrder { get; internal set; }
 
     internal bool Awoken { get; set; }
 

@@ -169,6 +169,11 @@ public sealed class Lifecycle
         }
 
         gameObject.ActiveInHierarchy = active;
+        if (active)
+        {
+            gameObject.Transform.ShowChildren();
+        }
+
         List<Component> list = gameObject.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {

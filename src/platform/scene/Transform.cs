@@ -19,6 +19,8 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private bool childrenBehind;
+    private int worldVersion;
 
     internal Transform(GameObject gameObject)
     {
@@ -65,7 +67,14 @@ public sealed class Transform
     /// Bumped every time this transform's world pose may have changed (its own values or an
     /// ancestor's). Systems that mirror the pose (physics, drawing) compare it with the last seen.
     /// </summary>
-    public int WorldVersion { get; private set; }
+    public int WorldVersion
+    {
+        get
+        {
+            CatchUp();
+            return worldVersion;
+        }
+    }
 
     /// <summary>Child by index, in the order children were attached.</summary>
     public Transform GetChild(int index) => children[index];
@@ -278,29 +287,58 @@ public sealed class Transform
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
 
-    private void Invalidate()
+    /// <summary>
+    /// A hidden object's children are told that their world pose moved only when one of them is
+    /// read or shown (see <see cref="CatchUp"/>): the runner carries every gun's crew, most of it
+    /// hidden, and is moved every frame.
+    /// </summary>
+    internal void ShowChildren()
     {
-        WorldVersion++;
-        if (worldDirty)
+        if (!childrenBehind)
         {
-            // Children of a dirty transform are dirty already, but their versions must still move.
-            foreach (Transform child in children)
-            {
-                child.Invalidate();
-            }
-
             return;
         }
 
-        worldDirty = true;
+        childrenBehind = false;
         foreach (Transform child in children)
         {
             child.Invalidate();
         }
     }
 
+    private void Invalidate()
+    {
+        // Children of a dirty transform are dirty already, but their versions must still move.
+        worldVersion++;
+        worldDirty = true;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            childrenBehind = children.Count > 0;
+            return;
+        }
+
+        foreach (Transform child in children)
+        {
+            child.Invalidate();
+        }
+    }
+
+    // Before a hidden transform's world values or version are read: the moves of its ancestors
+    // that were not passed down yet are passed down to it (a shown one never waits).
+    private void CatchUp()
+    {
+        if (GameObject.ActiveInHierarchy || Parent == null)
+        {
+            return;
+        }
+
+        Parent.CatchUp();
+        Parent.ShowChildren();
+    }
+
     private void UpdateWorld()
     {
+        CatchUp();
         if (!worldDirty)
         {
             return;

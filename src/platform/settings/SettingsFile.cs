@@ -10,10 +10,12 @@ namespace Squadfire.Platform.Settings;
 /// <summary>
 /// The player's settings in <see cref="FileName"/> in the data folder (never the progress file):
 /// read at launch, written whenever they change and on the way out. A missing file gives the
-/// defaults; a damaged one (not JSON, a value of the wrong kind or out of range, an unknown key
-/// name, a key bound twice, not a plain file, or larger than <see cref="MaxBytes"/>) gives the
-/// defaults and one log line, and is replaced at the next save. A value the file leaves out
-/// keeps its default, so a file from an older game still loads.
+/// defaults. A value that is damaged (of the wrong kind or out of range, an unknown key name, a
+/// key bound twice) costs only that option, which keeps its default; every other option is kept,
+/// and the file as it was is copied aside before any save replaces it. A file that is not a JSON
+/// object at all, is larger than <see cref="MaxBytes"/>, or is not a plain file (a folder, pipe,
+/// device or link) is moved aside by name and the defaults are used. Each says so in one log line.
+/// A value the file leaves out keeps its default, so a file from an older game still loads.
 /// </summary>
 public static class SettingsFile
 {
@@ -27,29 +29,54 @@ public static class SettingsFile
 
     private static readonly string[] ActionNames = { "steer_left", "steer_right", "main_control", "pause" };
 
-    /// <summary>The settings saved in <paramref name="dataDir"/>, or the defaults.</summary>
+    /// <summary>The settings saved in <paramref name="dataDir"/>, or the defaults for what cannot be read.</summary>
     public static PlayerSettings Load(string dataDir, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         string path = Path.Combine(dataDir, FileName);
-        string? problem = TryLoad(path, out PlayerSettings? settings);
-        if (problem == null)
+        FileReadOutcome outcome = BoundedFile.Read(path, MaxBytes, out byte[] bytes, out string? problem);
+        if (outcome == FileReadOutcome.Missing)
         {
-            return settings ?? new PlayerSettings();
+            return new PlayerSettings();
         }
 
-        log.Write(LogLevel.Warning, $"settings file {path} could not be read ({problem}); the default settings are used");
-        return new PlayerSettings();
+        var settings = new PlayerSettings();
+        List<string>? faults = null;
+        if (outcome == FileReadOutcome.Read)
+        {
+            problem = TryParse(bytes, settings, out faults);
+        }
+
+        if (problem != null)
+        {
+            // Nothing of it can be read: it goes aside whole, so the next save cannot lose it.
+            string? aside = BoundedFile.MoveAside(path, out string? moveProblem);
+            log.Write(LogLevel.Warning, aside != null
+                ? $"settings file {path} could not be read ({problem}); it was moved to {aside}, and the default settings are used"
+                : $"settings file {path} could not be read ({problem}) nor moved aside ({moveProblem}); the default settings are used");
+            return new PlayerSettings();
+        }
+
+        if (faults != null)
+        {
+            string? copy = BoundedFile.CopyAside(path, out string? copyProblem);
+            string kept = copy != null ? $"the file as it was is kept at {copy}" : $"the file could not be copied aside ({copyProblem})";
+            log.Write(LogLevel.Warning, $"settings file {path}: {string.Join("; ", faults)}; {(faults.Count == 1 ? "that option keeps its" : "those options keep their")} default, every other option is kept ({kept})");
+        }
+
+        return settings;
     }
 
-    /// <summary>Writes <paramref name="settings"/> to <paramref name="dataDir"/> (through a temporary file, so a crash never leaves half a file).</summary>
-    public static void Save(string dataDir, PlayerSettings settings)
+    /// <summary>
+    /// Writes <paramref name="settings"/> to <paramref name="dataDir"/> through a temporary file
+    /// created new (so a crash never leaves half a file, and a link at either name is never written
+    /// through). Returns what was moved out of the way for the log, or null; throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot write.
+    /// </summary>
+    public static string? Save(string dataDir, PlayerSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        string path = Path.Combine(dataDir, FileName);
-        string temporary = path + ".tmp";
-        File.WriteAllText(temporary, ToJson(settings));
-        File.Move(temporary, path, true);
+        return AtomicFile.Write(Path.Combine(dataDir, FileName), Encoding.UTF8.GetBytes(ToJson(settings)), durable: false);
     }
 
     /// <summary>The file's text for <paramref name="settings"/>.</summary>
@@ -98,22 +125,48 @@ public static class SettingsFile
         text.Append("\n  }");
     }
 
-    /// <summary>Null when the file is missing or read (<paramref name="settings"/> then null or the settings); otherwise what is wrong.</summary>
-    private static string? TryLoad(string path, out PlayerSettings? settings)
+    // Null when the bytes are a JSON object (each value that does not fit goes into faults and
+    // leaves its option at the default); otherwise why nothing of it can be read.
+    private static string? TryParse(byte[] bytes, PlayerSettings settings, out List<string>? faults)
     {
-        settings = null;
-
-        // Only a plain file within the size is read: a pipe, a device or a link is refused by name.
-        FileReadOutcome outcome = BoundedFile.Read(path, MaxBytes, out byte[] bytes, out string? problem);
-        if (outcome != FileReadOutcome.Read)
-        {
-            return outcome == FileReadOutcome.Missing ? null : problem;
-        }
-
+        faults = null;
         try
         {
-            settings = Parse(new UTF8Encoding(false, true).GetString(bytes), out string? fault);
-            return settings == null ? fault : null;
+            string json = new UTF8Encoding(false, true).GetString(bytes);
+            using JsonDocument document = JsonDocument.Parse(json);
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "it is not a JSON object";
+            }
+
+            var found = new List<string>();
+            Add(found, Volume(root, "master_volume", v => settings.MasterVolume = v));
+            Add(found, Volume(root, "effects_volume", v => settings.EffectsVolume = v));
+            Add(found, Sensitivity(root, "mouse_sensitivity", v => settings.MouseSensitivity = v));
+            Add(found, Sensitivity(root, "key_sensitivity", v => settings.KeySensitivity = v));
+            Add(found, Switch(root, "reduce_motion", v => settings.ReduceMotion = v));
+            Add(found, TextSize(root, settings));
+            Add(found, Switch(root, "vsync", v => settings.Vsync = v));
+            Add(found, Choice(root, "frame_cap", FrameCapNames, v => settings.FrameCap = (FrameCap)v));
+            Add(found, Choice(root, "render_scale", RenderScaleNames, v => settings.FullResolution = v == 1));
+            if (root.TryGetProperty("hints_seen", out JsonElement hints))
+            {
+                Add(found, Hints(hints, settings));
+            }
+
+            if (root.TryGetProperty("keys", out JsonElement keys))
+            {
+                Bindings(keys, "keys", settings.Bindings, found);
+            }
+
+            if (root.TryGetProperty("pad", out JsonElement pad))
+            {
+                Bindings(pad, "pad", settings.PadBindings, found);
+            }
+
+            faults = found.Count > 0 ? found : null;
+            return null;
         }
         catch (JsonException)
         {
@@ -125,38 +178,37 @@ public static class SettingsFile
         }
     }
 
-    private static PlayerSettings? Parse(string json, out string? fault)
+    // A list of hint names is taken whole or not at all (then no hint counts as seen).
+    private static string? Hints(JsonElement hints, PlayerSettings settings)
     {
-        using JsonDocument document = JsonDocument.Parse(json);
-        JsonElement root = document.RootElement;
-        var settings = new PlayerSettings();
-        fault = root.ValueKind != JsonValueKind.Object ? "it is not a JSON object" : null;
-        fault ??= Volume(root, "master_volume", v => settings.MasterVolume = v);
-        fault ??= Volume(root, "effects_volume", v => settings.EffectsVolume = v);
-        fault ??= Sensitivity(root, "mouse_sensitivity", v => settings.MouseSensitivity = v);
-        fault ??= Sensitivity(root, "key_sensitivity", v => settings.KeySensitivity = v);
-        fault ??= Switch(root, "reduce_motion", v => settings.ReduceMotion = v);
-        fault ??= TextSize(root, settings);
-        fault ??= Switch(root, "vsync", v => settings.Vsync = v);
-        fault ??= Choice(root, "frame_cap", FrameCapNames, v => settings.FrameCap = (FrameCap)v);
-        fault ??= Choice(root, "render_scale", RenderScaleNames, v => settings.FullResolution = v == 1);
-
-        if (fault == null && root.TryGetProperty("hints_seen", out JsonElement hints))
+        if (hints.ValueKind != JsonValueKind.Array || hints.GetArrayLength() > PlayerSettings.MaxHints)
         {
-            fault = Hints(hints, settings);
+            return $"hints_seen is not a list of at most {PlayerSettings.MaxHints} hint names";
         }
 
-        if (fault == null && root.TryGetProperty("keys", out JsonElement keys))
+        foreach (JsonElement item in hints.EnumerateArray())
         {
-            fault = Bindings(keys, "keys", settings.Bindings);
+            if (item.ValueKind != JsonValueKind.String || !PlayerSettings.IsHintName(item.GetString()))
+            {
+                return "hints_seen holds something that is not a hint's name";
+            }
         }
 
-        if (fault == null && root.TryGetProperty("pad", out JsonElement pad))
+        // A name this game does not know (a later game's hint) is kept: it harms nothing.
+        foreach (JsonElement item in hints.EnumerateArray())
         {
-            fault = Bindings(pad, "pad", settings.PadBindings);
+            settings.MarkHintSeen(item.GetString()!);
         }
 
-        return fault == null ? settings : null;
+        return null;
+    }
+
+    private static void Add(List<string> faults, string? fault)
+    {
+        if (fault != null)
+        {
+            faults.Add(fault);
+        }
     }
 
     private static readonly string[] RenderScaleNames = { "auto", "full" };
@@ -243,34 +295,15 @@ public static class SettingsFile
         return null;
     }
 
-    private static string? Hints(JsonElement hints, PlayerSettings settings)
-    {
-        if (hints.ValueKind != JsonValueKind.Array || hints.GetArrayLength() > PlayerSettings.MaxHints)
-        {
-            return $"hints_seen is not a list of at most {PlayerSettings.MaxHints} hint names";
-        }
-
-        foreach (JsonElement item in hints.EnumerateArray())
-        {
-            string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
-            if (!PlayerSettings.IsHintName(name))
-            {
-                return "hints_seen holds something that is not a hint's name";
-            }
-
-            // A name this game does not know (a later game's hint) is kept: it harms nothing.
-            settings.MarkHintSeen(name!);
-        }
-
-        return null;
-    }
-
-    private static string? Bindings<T>(JsonElement keys, string section, SlotBindings<T> bindings)
+    // Each action's list that names controls the game knows is taken; a damaged list keeps that
+    // action's defaults. Bindings that clash keep every action's defaults.
+    private static void Bindings<T>(JsonElement keys, string section, SlotBindings<T> bindings, List<string> faults)
         where T : struct, Enum
     {
         if (keys.ValueKind != JsonValueKind.Object)
         {
-            return section + " is not an object";
+            faults.Add(section + " is not an object");
+            return;
         }
 
         var byAction = new T[KeyBindings.Actions.Length][];
@@ -285,7 +318,8 @@ public static class SettingsFile
             // Older games wrote up to four keys an action; the first two are kept.
             if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() is 0 or > 4)
             {
-                return section + "." + ActionNames[a] + " is not a list of one or two names";
+                faults.Add(section + "." + ActionNames[a] + " is not a list of one or two names");
+                continue;
             }
 
             var chosen = new List<T>();
@@ -294,15 +328,25 @@ public static class SettingsFile
                 if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 } name || char.IsDigit(name[0])
                     || !Enum.TryParse(name, false, out T control) || !Enum.IsDefined(control) || EqualityComparer<T>.Default.Equals(control, default))
                 {
-                    return section + "." + ActionNames[a] + " names a control the game does not know";
+                    chosen = null;
+                    break;
                 }
 
                 chosen.Add(control);
             }
 
+            if (chosen == null)
+            {
+                faults.Add(section + "." + ActionNames[a] + " names a control the game does not know");
+                continue;
+            }
+
             byAction[a] = chosen.ToArray();
         }
 
-        return bindings.TrySetAll(byAction) ? null : "a control in " + section + " is bound to two actions, or to one it cannot do";
+        if (!bindings.TrySetAll(byAction))
+        {
+            faults.Add("a control in " + section + " is bound to two actions, or to one it cannot do; every one of them keeps its default");
+        }
     }
 }

@@ -14,6 +14,7 @@ public sealed class UiSystem
 {
     private readonly List<Canvas> canvases = new(8);
     private readonly List<Button> buttons = new(64);
+    private readonly List<LabelKeepOut> keepOuts = new(32);
     private Button? pressed;
     private Button? released;
     private CanvasFit fit = CanvasFit.For(RectTransform.CanvasSize);
@@ -26,6 +27,9 @@ public sealed class UiSystem
 
     /// <summary>Every button of the live objects, in creation order.</summary>
     public IReadOnlyList<Button> Buttons => buttons;
+
+    /// <summary>The screen elements world labels keep off, shown or not, in the order they were made.</summary>
+    public IReadOnlyList<LabelKeepOut> KeepOuts => keepOuts;
 
     /// <summary>How the canvas sits in the window of the last input.</summary>
     public CanvasFit Fit => fit;
@@ -138,6 +142,10 @@ public sealed class UiSystem
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 
     internal void Register(Button button) => buttons.Add(button);
+
+    internal void Register(LabelKeepOut keepOut) => keepOuts.Add(keepOut);
+
+    internal void Unregister(LabelKeepOut keepOut) => keepOuts.Remove(keepOut);
 
     internal void Unregister(Button button)
     {

@@ -10,8 +10,8 @@ namespace Squadfire.Tools.Levels;
 /// <summary>
 /// Checks what the game relies on in a level template: every listed target carries its
 /// component, there is one finish area, gate pairs are linked, and every finish row can build
-/// its blocks, every row of hazards leaves a lane the squad fits through, and no two breakable blocks
-/// overlap. Returns the faults found, each naming the object.
+/// its blocks, every row of hazards leaves a lane the squad fits through, no two breakable blocks
+/// overlap, and every gate offers a choice that a first try survives. Returns the faults found, each naming the object.
 /// </summary>
 public static class LevelChecker
 {
@@ -53,6 +53,7 @@ public static class LevelChecker
             CheckPlacement(faults, root, document);
             HazardRows.Check(faults, manage);
             BlockOverlaps.Check(faults, manage);
+            GateChoices.Check(faults, manage);
         }
         finally
         {

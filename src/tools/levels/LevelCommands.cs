@@ -1,5 +1,6 @@
 using System.Globalization;
 using Squadfire.Game.Content.Levels;
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Scene;
 
 namespace Squadfire.Tools.Levels;
@@ -98,7 +99,8 @@ public static class LevelCommands
             Console.WriteLine($"converting {i + 1}/{files.Length}: {name}");
             string text = ConvertedText(name, LevelFile.ReadText(files[i]), seed + i);
             string target = files[i][..^LevelLibrary.MarkerEnding.Length] + LevelLibrary.ConvertedEnding;
-            File.WriteAllText(target, text);
+            // Through a temporary file created new: a link in the level folder is never written through.
+            _ = AtomicFile.Write(target, System.Text.Encoding.UTF8.GetBytes(text), durable: false);
         }
 
         Console.WriteLine($"levels: {files.Length} converted");

@@ -41,6 +41,10 @@ public static class LevelConverter
             for (int i = 0; i < markers.Children.Count; i++)
             {
                 RunConversion(manage, markers.Children[i].Family!.Value, i);
+                if (markers.Children[i].Family == MarkerFamily.Gates)
+                {
+                    SetAuthoredNumbers(manage, markers.Children[i]);
+                }
             }
 
             manage.remove_all_old();
@@ -65,6 +69,29 @@ public static class LevelConverter
             case MarkerFamily.Obstacles: manage.change_obstacles(i); break;
             case MarkerFamily.Breakable: manage.change_breakable_obstacle(i); break;
             case MarkerFamily.Placed: break;
+        }
+    }
+
+    // The conversion draws every panel's number; a gate whose marker names its numbers then
+    // takes those, so a level can ask for numbers that fit the squad it expects. The draw still
+    // runs for every panel, so the gates without numbers keep the numbers their seed gives.
+    private static void SetAuthoredNumbers(ManageLevel manage, MarkerNode group)
+    {
+        int first = manage.gates.Count - group.Markers.Count;
+        for (int k = 0; k < group.Markers.Count; k++)
+        {
+            int[]? numbers = group.Markers[k].Numbers;
+            if (numbers == null)
+            {
+                continue;
+            }
+
+            GateOperation gate = manage.gates[first + k].GetComponent<GateOperation>()!;
+            for (int s = 0; s < 2; s++)
+            {
+                gate.childs[s].nbr_opeartion = numbers[s];
+                gate.childs[s].set_operation_gate_start(numbers[s]);
+            }
         }
     }
 

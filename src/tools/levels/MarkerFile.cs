@@ -10,6 +10,9 @@ namespace Squadfire.Tools.Levels;
 /// </summary>
 public static class MarkerFile
 {
+    /// <summary>The largest number an author may give a gate panel.</summary>
+    public const int MaxPanelNumber = 9999;
+
     private static readonly Dictionary<string, MarkerFamily> Families = new(StringComparer.Ordinal)
     {
         ["turn_platform"] = MarkerFamily.TurnPlatform,
@@ -86,11 +89,39 @@ public static class MarkerFile
                 }
 
                 marker.Sides = new[] { here.StringValue(sides[0], "sides"), here.StringValue(sides[1], "sides") };
+                marker.Numbers = ReadNumbers(here.Child(marker.Name), m);
             }
 
             node.Markers.Add(marker);
             index++;
         }
+    }
+
+    // Panel numbers are how many stickmen a panel adds or removes: whole, and within what a
+    // squad can hold many times over.
+    private static int[]? ReadNumbers(LevelJson at, JsonElement marker)
+    {
+        JsonElement numbers = at.Array(marker, "numbers", false);
+        if (numbers.ValueKind == JsonValueKind.Undefined)
+        {
+            return null;
+        }
+
+        if (numbers.GetArrayLength() != 2)
+        {
+            throw at.Fault("\"numbers\" must be two panel numbers, left then right");
+        }
+
+        var result = new int[2];
+        for (int s = 0; s < 2; s++)
+        {
+            if (numbers[s].ValueKind != JsonValueKind.Number || !numbers[s].TryGetInt32(out result[s]) || result[s] < 0 || result[s] > MaxPanelNumber)
+            {
+                throw at.Fault($"\"numbers\" must be whole numbers from 0 to {MaxPanelNumber}");
+            }
+        }
+
+        return result;
     }
 
     private static MarkerNode ReadMarker(LevelJson at, JsonElement o, string defaultName)

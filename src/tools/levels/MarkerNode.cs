@@ -26,6 +26,12 @@ public sealed class MarkerNode
     /// <summary>A gate marker's two side materials ("Glass" makes an addition panel).</summary>
     public string[]? Sides { get; set; }
 
+    /// <summary>
+    /// A gate marker's two panel numbers, left then right, when the author sets them; without
+    /// them each panel keeps the number the conversion draws.
+    /// </summary>
+    public int[]? Numbers { get; set; }
+
     /// <summary>For a placed object: the template object's name.</summary>
     public string? Template { get; set; }
 

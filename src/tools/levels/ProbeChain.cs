@@ -1,5 +1,6 @@
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Input;
 
@@ -50,7 +51,7 @@ public static class ProbeChain
             driver.Apply(ref input);
             game.Frame(input, driver.Actions);
 
-            int level = game.Prefs.GetInt("level_general");
+            int level = game.Prefs.GetInt(ProgressKeys.Level);
             PlayerController? runner = PlayerController.instance;
             bool nowRunning = runner is { IsDestroyed: false, game_run: true } && game.Engine.Scenes.ActiveSceneIndex == GameScenes.Game;
             if (nowRunning && !running)

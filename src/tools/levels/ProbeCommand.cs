@@ -1,4 +1,5 @@
 using System.Globalization;
+using Squadfire.Platform.Files;
 
 namespace Squadfire.Tools.Levels;
 
@@ -52,7 +53,7 @@ public static partial class ProbeCommand
                 case "--players" when TryPlayers(value, out four, out people):
                     i++;
                     break;
-                case "--out" when !string.IsNullOrWhiteSpace(value):
+                case "--out" when !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal):
                     output = value;
                     i++;
                     break;
@@ -63,6 +64,13 @@ public static partial class ProbeCommand
                     Console.Error.Write(Usage);
                     return 2;
             }
+        }
+
+        // The report is written after the whole probe: a file that cannot take it is said now.
+        if (output != null && OutputFile.Problem(output) is string unwritable)
+        {
+            Console.Error.WriteLine($"squadfire-dev levels probe: the report file {output} {unwritable}");
+            return 2;
         }
 
         var report = new ProbeReport(first, last, seeds) { FourPlayers = four, People = people, AdPace = pace };

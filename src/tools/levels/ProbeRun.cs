@@ -1,5 +1,6 @@
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content;
+using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Game.Screens;
 using Squadfire.Game.Targets;
@@ -36,8 +37,8 @@ public static class ProbeRun
         using var game = new ProbeEngine(store, seed);
         game.Engine.Scenes.LoadNow(GameScenes.Game);
         game.Frame(default);
-        int level = game.Prefs.GetInt("level_general");
-        int coinsBefore = game.Prefs.GetInt("coin");
+        int level = game.Prefs.GetInt(ProgressKeys.Level);
+        int coinsBefore = game.Prefs.GetInt(ProgressKeys.Coin);
 
         var all = new List<BreakableObstacle>();
         game.Engine.Lifecycle.FindObjectsByType(all);
@@ -78,8 +79,8 @@ public static class ProbeRun
             }
         }
 
-        bool won = game.Prefs.GetInt("level_general") == level + 1;
-        return new ProbeResult(won, game.Prefs.GetInt("coin") - coinsBefore, won ? row : 0, hits, squad, broken, blocks.Count, frames * (double)ProbeEngine.FrameTime);
+        bool won = game.Prefs.GetInt(ProgressKeys.Level) == level + 1;
+        return new ProbeResult(won, game.Prefs.GetInt(ProgressKeys.Coin) - coinsBefore, won ? row : 0, hits, squad, broken, blocks.Count, frames * (double)ProbeEngine.FrameTime);
     }
 
     private static InputFrame Input(PilotInput p) => new()

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Squadfire.Game.Autoplay;
+using Squadfire.Platform.Files;
 using Squadfire.Platform.Replay;
 
 namespace Squadfire.Tools.Soak;
@@ -55,15 +56,15 @@ public static class SoakCommand
                 case "--worker" when TryCount(value, 0, out worker):
                     i++;
                     break;
-                case "--record" when !string.IsNullOrWhiteSpace(value):
+                case "--record" when IsName(value):
                     record = value;
                     i++;
                     break;
-                case "--replay" when !string.IsNullOrWhiteSpace(value):
+                case "--replay" when IsName(value):
                     replay = value;
                     i++;
                     break;
-                case "--failures" when !string.IsNullOrWhiteSpace(value):
+                case "--failures" when IsName(value):
                     failures = value!;
                     i++;
                     break;
@@ -77,6 +78,16 @@ public static class SoakCommand
                     Console.Error.Write(Usage);
                     return 2;
             }
+        }
+
+        // What the runs write at their end is looked at before them.
+        string? unwritable = record != null && OutputFile.Problem(record) is string recordProblem ? $"the recording file {record} {recordProblem}"
+            : single < 0 && replay == null && OutputFile.Problem(Path.Combine(failures, "probe")) is string failuresProblem ? $"the failures folder {failures}: {failuresProblem}"
+            : null;
+        if (unwritable != null)
+        {
+            Console.Error.WriteLine("squadfire-dev soak: " + unwritable);
+            return 2;
         }
 
         if (replay != null)
@@ -105,6 +116,9 @@ public static class SoakCommand
     }
 
     private static bool IsOption(string a) => a is "--runs" or "--seed" or "--jobs" or "--run" or "--worker" or "--record" or "--replay" or "--failures" or "--dev";
+
+    // A file or folder name, not another option given in its place.
+    private static bool IsName(string? value) => !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal);
 
     private static bool TryCount(string? value, int min, out int n) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= min;

@@ -70,7 +70,10 @@ public static class SoakRun
     }
 
     /// <summary>Plays <paramref name="recording"/>'s frames with the same checks; says whether the end matched the recording.</summary>
-    public static SoakResult Replay(Recording recording, out bool matched)
+    public static SoakResult Replay(Recording recording, out bool matched) => Replay(recording, out matched, out _);
+
+    /// <summary>The same, and the replay's own end (its progress, log digest and line count) in <paramref name="played"/>.</summary>
+    public static SoakResult Replay(Recording recording, out bool matched, out Recording played)
     {
         ArgumentNullException.ThrowIfNull(recording);
         byte[] endProgress = recording.EndProgress;
@@ -80,6 +83,7 @@ public static class SoakRun
         copy.Frames.AddRange(recording.Frames);
         SoakResult result = Run(copy, -1, 0, false, replay: true, recording.Frames.Count);
         matched = copy.EndProgress.AsSpan().SequenceEqual(endProgress) && copy.EndLogDigest.AsSpan().SequenceEqual(endDigest) && copy.EndLogLines == endLines;
+        played = copy;
         return result;
     }
 
@@ -143,8 +147,8 @@ public static class SoakRun
     private static SoakResult Run(Recording recording, int run, int noiseSeed, bool shopFirst, bool replay, int maxFrames)
     {
         var checker = new SoakChecker();
-        MemoryPreferences memory = recording.StartProgress.Length == 0
-            ? new MemoryPreferences()
+        MemoryPreferences memory = recording.StartProgress.Length == 0 ? new MemoryPreferences()
+            : replay ? AsTheWindowOpensIt(recording.StartProgress)
             : MemoryPreferences.FromJson(recording.StartProgress, out string? problem)
                 ?? throw new InvalidDataException("the run's starting progress does not parse: " + problem);
         checker.StartLevel = memory.GetInt(ProgressKeys.Level);
@@ -244,6 +248,25 @@ public static class SoakRun
             Violations = checker.Violations,
             ViolationCount = checker.ViolationCount,
         };
+    }
+
+    // A replay's starting progress read as the window's --replay reads it: written into a folder
+    // of its own and opened by the file store, so a damaged file is set aside, a value out of
+    // range starts over and a missing key is filled, exactly as there.
+    private static MemoryPreferences AsTheWindowOpensIt(byte[] start)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "squadfire-soak-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, FilePreferences.FileName), start);
+            using var opened = new FilePreferences(folder, new RecordingLog(), ProgressKeys.Kinds);
+            return MemoryPreferences.FromJson(opened.ToJson(), out _) ?? new MemoryPreferences();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     /// <summary>One line for a failed run: its number, seed, what went wrong and how to play it again.</summary>

@@ -63,6 +63,26 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_trigger_at_rest_made_after_the_trigger_moving_through_it_hears_each_touch_once()
+    {
+        // The mover is made first: the resting trigger's side of the pair must still see it come and go.
+        var f = new PhysicsFixture();
+        GameObject mover = f.Object("mover-root", new Vector3(0, 0, -4), listen: false);
+        f.Box("mover", Vector3.Zero, new Vector3(0.5f), trigger: true, parent: mover.Transform);
+        f.Box("fixed", Vector3.Zero, new Vector3(1, 1, 0.2f), trigger: true);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int frame = 0; frame < 90; frame++)
+            {
+                mover.Transform.Position = new Vector3(0, 0, -4 + (frame * 0.1f));
+                f.Frame();
+            }
+        }
+
+        Assert.Equal(new[] { "mover<-fixed", "fixed<-mover", "mover<-fixed", "fixed<-mover" }, f.Reports);
+    }
+
+    [Fact]
     public void Resting_contact_is_reported_once_even_while_both_sleep()
     {
         var f = new PhysicsFixture();

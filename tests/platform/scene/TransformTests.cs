@@ -68,6 +68,34 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_hidden_subtree_follows_its_moved_ancestor_when_read_and_when_shown()
+    {
+        var world = new TestWorld();
+        Transform root = world.AddProbe("root").Transform;
+        Transform gun = world.AddProbe("gun", root, active: false).Transform;
+        Transform crew = world.AddProbe("crew", gun).Transform;
+        Transform hand = world.AddProbe("hand", crew).Transform;
+        gun.LocalPosition = new Vector3(0, 1, 0);
+        hand.LocalPosition = new Vector3(0.5f, 0, 0);
+        Assert.Equal(new Vector3(0.5f, 1, 0), hand.Position);
+
+        // Moved while hidden below: the versions move and the poses follow when read.
+        int crewVersion = crew.WorldVersion;
+        root.Position = new Vector3(0, 0, 10);
+        Assert.NotEqual(crewVersion, crew.WorldVersion);
+        Assert.Equal(new Vector3(0.5f, 1, 10), hand.Position);
+
+        // Moved again and shown before anything below is read.
+        int handVersion = hand.WorldVersion;
+        root.Position = new Vector3(2, 0, 20);
+        root.LocalEulerAngles = new Vector3(0, 90, 0);
+        gun.GameObject.SetActive(true);
+        Assert.NotEqual(handVersion, hand.WorldVersion);
+        AssertNear(new Vector3(2, 1, 19.5f), hand.Position);
+        AssertNear(new Vector3(2, 1, 20), crew.Position);
+    }
+
+    [Fact]
     public void Set_parent_keeps_the_world_pose_or_the_local_values()
     {
         var world = new TestWorld();

@@ -90,6 +90,58 @@ public sealed class FileLogTests : IDisposable
         Assert.EndsWith(" trace obstcale", File.ReadAllLines(dir.File(FileLog.FileName))[^1], StringComparison.Ordinal);
     }
 
+    // What stands at the older copy's name when a log that has outgrown its limit is opened.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("an older copy")]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("link")]
+    public void A_log_past_its_limit_is_rotated_when_it_opens_whatever_holds_the_older_copys_name(string old)
+    {
+        const long limit = 1000;
+        File.WriteAllText(dir.File(FileLog.FileName), new string('x', 5000) + "\n");
+        string elsewhere = dir.File("elsewhere");
+        File.WriteAllText(elsewhere, "not the log's");
+        string oldCopy = dir.File(FileLog.OldFileName);
+        if (old == "an older copy")
+        {
+            File.WriteAllText(oldCopy, "older\n");
+        }
+        else if (old != "nothing")
+        {
+            Assert.True(StrayEntry.Make(oldCopy, old, elsewhere));
+        }
+
+        using (var log = new FileLog(dir.Path, limit))
+        {
+            log.Write(LogLevel.Info, "after the rotation");
+            Assert.Null(log.Problem);
+        }
+
+        Assert.EndsWith(" after the rotation", File.ReadAllLines(dir.File(FileLog.FileName)).Single(), StringComparison.Ordinal);
+        Assert.Equal(5001, new FileInfo(oldCopy).Length);
+        Assert.Equal(PathKindOfFile, Squadfire.Platform.Files.PathKinds.Of(oldCopy));
+        Assert.Equal("not the log's", File.ReadAllText(elsewhere));
+    }
+
+    private const Squadfire.Platform.Files.PathKind PathKindOfFile = Squadfire.Platform.Files.PathKind.File;
+
+    [Fact]
+    public void A_log_whose_folder_is_removed_says_why_it_cannot_rotate_and_goes_on()
+    {
+        using var log = new FileLog(dir.Path, 1000);
+        log.Write(LogLevel.Info, "first");
+        Directory.Delete(dir.Path, true);
+        for (int i = 0; i < 100; i++)
+        {
+            log.Write(LogLevel.Info, "a line that fills the log past its limit");
+        }
+
+        Assert.Contains("could not be rotated", log.Problem, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_default_limit_is_one_mebibyte() => Assert.Equal(1024 * 1024, FileLog.DefaultMaxBytes);
 }

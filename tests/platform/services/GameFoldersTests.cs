@@ -60,6 +60,24 @@ public sealed class GameFoldersTests : IDisposable
         Assert.Equal(expected[4], DataFolders.OldFolder(system, Variable));
     }
 
+    // HOME, the home folder the account names (the runtime gives "/" for a user with no account entry), and whether that is a home.
+    [Theory]
+    [InlineData("/home/ann", "/home/ann", true)]
+    [InlineData(null, "/home/ann", true)] // HOME unset: the account's home, as the runtime finds it
+    [InlineData("relative/dir", "/home/ann", true)] // a relative HOME is no home, the account's is
+    [InlineData(null, "/", false)] // no account entry: not the system's root
+    [InlineData(null, "", false)]
+    [InlineData("", null, false)]
+    public void Without_a_home_folder_the_game_asks_for_a_data_folder(string? home, string? account, bool found)
+    {
+        string? problem = DataFolders.HomeProblem(HostSystem.Linux, name => name == "HOME" ? home : null, account);
+        Assert.Equal(found, problem == null);
+        if (!found)
+        {
+            Assert.Contains("--data-dir", problem!, StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -83,6 +83,20 @@ public sealed class MisfitValueTests : IDisposable
     }
 
     [Fact]
+    public void Another_game_proving_the_same_folder_at_the_same_moment_does_not_stop_this_one()
+    {
+        // Two games started at once on a missing folder: the other one's probe is there, held
+        // open. This check must pass, so that the lock can tell this game the folder is in use.
+        string folder = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(folder);
+        foreach (string probe in new[] { ".squadfire-write-test", ".squadfire-write-test-1" })
+        {
+            using var other = new FileStream(Path.Combine(folder, probe), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            Assert.Null(DataFolderCheck.Problem(folder));
+        }
+    }
+
+    [Fact]
     public void A_folder_that_goes_away_during_play_is_reported_as_not_saving_until_it_is_back()
     {
         string folder = Path.Combine(dir.Path, "data");
@@ -99,6 +113,13 @@ public sealed class MisfitValueTests : IDisposable
         Assert.Equal(2, prefs.GetInt("coin")); // play goes on in memory
 
         File.Delete(folder);
+        prefs.SetInt("coin", 3);
+        Thread.Sleep(FilePreferences.RetryDelay);
+        Assert.False(prefs.Flush()); // not made again by the store: the folder is the player's to give back
+        Assert.False(Directory.Exists(folder));
+
+        Directory.CreateDirectory(folder);
+        prefs.SetInt("coin", 2);
         prefs.Dispose(); // the exit write ignores the retry delay
         Assert.False(prefs.SavingFails);
         Assert.Contains("\"coin\": 2", File.ReadAllText(Path.Combine(folder, FilePreferences.FileName)), StringComparison.Ordinal);

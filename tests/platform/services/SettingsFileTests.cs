@@ -74,33 +74,57 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(new[] { SettingsFile.FileName }, dir.Names());
     }
 
+    // Beside a good value (effects volume 40), one that is damaged: it alone keeps its default.
+    [Theory]
+    [InlineData("\"master_volume\": 101", "master_volume")]
+    [InlineData("\"master_volume\": -1", "master_volume")]
+    [InlineData("\"master_volume\": \"loud\"", "master_volume")]
+    [InlineData("\"mouse_sensitivity\": 9", "mouse_sensitivity")]
+    [InlineData("\"key_sensitivity\": null", "key_sensitivity")]
+    [InlineData("\"reduce_motion\": 1", "reduce_motion")]
+    [InlineData("\"vsync\": \"yes\"", "vsync")]
+    [InlineData("\"text_size\": 200", "text_size")]
+    [InlineData("\"frame_cap\": 144", "frame_cap")]
+    [InlineData("\"render_scale\": \"half\"", "render_scale")]
+    [InlineData("\"keys\": {\"steer_left\": [\"Banana\"], \"pause\": [\"P\"]}", "keys.steer_left")]
+    [InlineData("\"keys\": {\"steer_left\": [\"5\"], \"pause\": [\"P\"]}", "keys.steer_left")] // a number is no key name
+    [InlineData("\"keys\": {\"steer_left\": [], \"pause\": [\"P\"]}", "keys.steer_left")]
+    [InlineData("\"keys\": {\"steer_left\": [\"D\"]}", "bound to two actions")] // D already steers right
+    [InlineData("\"keys\": {\"pause\": [\"Tab\"]}", "bound to two actions")]
+    [InlineData("\"keys\": 3", "keys is not an object")]
+    [InlineData("\"pad\": {\"pause\": [\"Start\"]}", "bound to two actions")] // Start always pauses
+    [InlineData("\"pad\": {\"main_control\": [\"B\"]}", "bound to two actions")] // B already goes back
+    [InlineData("\"pad\": {\"main_control\": [\"Trigger\"]}", "pad.main_control")]
+    [InlineData("\"hints_seen\": \"steer\"", "hints_seen")]
+    [InlineData("\"hints_seen\": [\"steer\", 1]", "hints_seen")]
+    [InlineData("\"hints_seen\": [\"Steer\"]", "hints_seen")]
+    [InlineData("\"hints_seen\": [\"../steer\"]", "hints_seen")]
+    public void A_damaged_value_costs_only_its_option_and_the_file_is_copied_aside_before_any_save(string damaged, string named)
+    {
+        string text = "{\"effects_volume\": 40, " + damaged + "}";
+        File.WriteAllText(dir.File(SettingsFile.FileName), text);
+        var log = new RecordingLog();
+        PlayerSettings settings = SettingsFile.Load(dir.Path, log);
+        var expected = new PlayerSettings { EffectsVolume = 40 };
+        if (damaged.Contains("\"P\"", StringComparison.Ordinal))
+        {
+            Assert.True(expected.Bindings.TryBind(GameAction.Pause, Key.P, out _)); // the good list beside the bad one is kept
+        }
+
+        Assert.Equal(SettingsFile.ToJson(expected), SettingsFile.ToJson(settings));
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Levels));
+        Assert.Contains(named, log.Lines[0], StringComparison.Ordinal);
+
+        SettingsFile.Save(dir.Path, settings);
+        string copy = Assert.Single(Directory.GetFiles(dir.Path, SettingsFile.FileName + ".broken-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"master_volume\": 101}")]
-    [InlineData("{\"effects_volume\": -1}")]
-    [InlineData("{\"master_volume\": \"loud\"}")]
-    [InlineData("{\"mouse_sensitivity\": 9}")]
-    [InlineData("{\"key_sensitivity\": null}")]
-    [InlineData("{\"reduce_motion\": 1}")]
-    [InlineData("{\"keys\": {\"steer_left\": [\"Banana\"]}}")]
-    [InlineData("{\"keys\": {\"steer_left\": [\"5\"]}}")] // a number is no key name
-    [InlineData("{\"keys\": {\"steer_left\": []}}")]
-    [InlineData("{\"keys\": {\"steer_left\": [\"D\"]}}")] // D already steers right
-    [InlineData("{\"keys\": {\"pause\": [\"Tab\"]}}")]
-    [InlineData("{\"pad\": {\"pause\": [\"Start\"]}}")] // Start always pauses
-    [InlineData("{\"pad\": {\"main_control\": [\"B\"]}}")] // B already goes back
-    [InlineData("{\"pad\": {\"main_control\": [\"Trigger\"]}}")]
-    [InlineData("{\"hints_seen\": \"steer\"}")]
-    [InlineData("{\"hints_seen\": [1]}")]
-    [InlineData("{\"hints_seen\": [\"Steer\"]}")]
-    [InlineData("{\"hints_seen\": [\"../steer\"]}")]
-    [InlineData("{\"vsync\": \"yes\"}")]
-    [InlineData("{\"text_size\": 200}")]
-    [InlineData("{\"frame_cap\": 144}")]
-    [InlineData("{\"render_scale\": \"half\"}")]
     [InlineData("")]
-    public void A_damaged_file_gives_the_defaults_and_one_warning(string text)
+    public void A_file_that_is_no_settings_at_all_gives_the_defaults_and_is_moved_aside(string text)
     {
         File.WriteAllText(dir.File(SettingsFile.FileName), text);
         var log = new RecordingLog();
@@ -108,6 +132,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(SettingsFile.ToJson(new PlayerSettings()), SettingsFile.ToJson(settings));
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Levels));
         Assert.Contains(SettingsFile.FileName, log.Lines[0], StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, SettingsFile.FileName + ".broken-*"))));
+        Assert.False(File.Exists(dir.File(SettingsFile.FileName)));
     }
 
     [Fact]
@@ -116,7 +142,7 @@ public sealed class SettingsFileTests : IDisposable
         var log = new RecordingLog();
         Directory.CreateDirectory(dir.File(SettingsFile.FileName));
         Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);
-        Directory.Delete(dir.File(SettingsFile.FileName));
+        Assert.False(Directory.Exists(dir.File(SettingsFile.FileName))); // moved aside, so the next save can be made
 
         File.WriteAllText(dir.File(SettingsFile.FileName), "{\"master_volume\": 5" + new string(' ', SettingsFile.MaxBytes) + "}");
         Assert.Equal(100, SettingsFile.Load(dir.Path, log).MasterVolume);

@@ -151,33 +151,5 @@ public sealed class StrayFileTests : IDisposable
         Assert.NotNull(prefs.SetAsidePath);
     }
 
-    private bool MakeStray(string path, string kind)
-    {
-        switch (kind)
-        {
-            case "folder":
-                Directory.CreateDirectory(Path.Combine(path, "inside"));
-                return true;
-            case "pipe":
-                return Run("mkfifo", path);
-            case "device":
-                return Run("mknod", path, "c", "1", "5"); // the endless zero device
-            default:
-                File.CreateSymbolicLink(path, elsewhere.File("target"));
-                return true;
-        }
-    }
-
-    private static bool Run(string tool, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using Process p = Process.Start(info)!;
-        p.WaitForExit();
-        return p.ExitCode == 0;
-    }
+    private bool MakeStray(string path, string kind) => StrayEntry.Make(path, kind, elsewhere.File("target"));
 }
