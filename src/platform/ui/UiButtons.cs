@@ -57,7 +57,9 @@ public static class UiButtons
     {
         ArgumentNullException.ThrowIfNull(button);
         UiLayout.LocalRect(button.GameObject, out Vector2 min, out Vector2 max);
-        Vector2 canvasPoint = Vector2.Transform((min + max) * 0.5f, UiLayout.ElementToCanvas(button.GameObject));
-        return CanvasFit.For(screen).CanvasToScreen(canvasPoint);
+        // Elements held to a screen edge move with the window's shape: placed for this window.
+        CanvasFit fit = CanvasFit.For(screen);
+        Vector2 canvasPoint = Vector2.Transform((min + max) * 0.5f, UiLayout.ElementToCanvas(button.GameObject, fit));
+        return fit.CanvasToScreen(canvasPoint);
     }
 }
