@@ -29,6 +29,8 @@ public sealed class CommandLine
         "  --autoplay         a built-in player starts the run and steers it\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --screenshot-at N FILE  save the picture after frame N as a PNG (repeatable)\n" +
+        "  --screenshot-texts beside each picture FILE, write FILE.texts: every text, plate\n" +
+        "                     and icon drawn on it, with its box and colour\n" +
         "  --size WxH         window size in pixels (default: the tallest portrait window\n" +
         "                     that fits the screen)\n" +
         "  --fullscreen, --windowed  open fullscreen or in a window this time\n" +
@@ -78,6 +80,9 @@ public sealed class CommandLine
 
     /// <summary>--screenshot-at, in the order given: the frame after which to save the picture, and the file.</summary>
     public IReadOnlyList<(int Frame, string File)> ScreenshotsAt => screenshotsAt;
+
+    /// <summary>--screenshot-texts: each picture taken at a frame gets the list of what was drawn on it beside it.</summary>
+    public bool ScreenshotTexts { get; private set; }
 
     /// <summary>Window width in pixels.</summary>
     public int Width { get; private set; } = 540;
@@ -228,6 +233,9 @@ public sealed class CommandLine
                     break;
                 case "--report-alloc":
                     result.ReportAllocations = true;
+                    break;
+                case "--screenshot-texts":
+                    result.ScreenshotTexts = true;
                     break;
                 case "--report-startup":
                     result.ReportStartup = true;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 using Squadfire.Game.Autoplay;
 using Squadfire.Platform.Haptics;
@@ -192,7 +193,17 @@ public sealed partial class DesktopApp
         frame.DrawStartBytes = GC.GetAllocatedBytesForCurrentThread();
         if (last && options.Screenshot != null)
         {
+            if (options.ScreenshotTexts)
+            {
+                parts.Drawer.Recorder.Begin();
+            }
+
             shot = RenderOffscreen(parts.Engine, parts.Drawer, frame.Size, shot, parts.Stats, frame.LastFrameBytes);
+            if (options.ScreenshotTexts)
+            {
+                parts.Drawer.Recorder.End();
+                TextRecordFile.Write(parts.Drawer.Recorder, options.Screenshot + ".texts");
+            }
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F12))

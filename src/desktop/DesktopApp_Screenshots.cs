@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Squadfire.Desktop.Drawing;
 using Squadfire.Desktop.Window;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Log;
@@ -23,7 +24,18 @@ public sealed partial class DesktopApp
                 continue;
             }
 
+            if (options.ScreenshotTexts)
+            {
+                drawer.Recorder.Begin();
+            }
+
             shot = RenderOffscreen(engine, drawer, size, shot);
+            if (options.ScreenshotTexts)
+            {
+                drawer.Recorder.End();
+                TextRecordFile.Write(drawer.Recorder, wanted[i].File + ".texts");
+            }
+
             screenshotsTaken++;
             if (!SaveScreenshot(shot, wanted[i].File))
             {

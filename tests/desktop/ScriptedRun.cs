@@ -9,6 +9,7 @@ using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
+using Squadfire.Platform.Ui;
 
 namespace Squadfire.Desktop.Tests;
 
@@ -29,10 +30,12 @@ internal sealed class ScriptedRun : IDisposable
     private readonly LogDigest digest = new();
     private readonly FramePlayer player;
     private bool finished;
+    private readonly ControlMapper pad;
     private float hazardPointerX = -1f;
 
-    public ScriptedRun(byte[] startProgress, int seed, bool shopFirst)
+    public ScriptedRun(byte[] startProgress, int seed, bool shopFirst, Vector2? screen = null)
     {
+        Size = screen ?? Screen;
         store = startProgress.Length == 0 ? new MemoryPreferences() : MemoryPreferences.FromJson(startProgress, out _)!;
         Recording = new Recording { Seed = seed, Ads = AdAvailability.Rewarded, StartProgress = startProgress };
         var ads = new SimulatedAds(Recording.Ads, seed, digest);
@@ -45,7 +48,11 @@ internal sealed class ScriptedRun : IDisposable
         Engine.Scenes.LoadNow(GameScenes.Game);
         player = new FramePlayer(Engine, ads.Overlay);
         Driver = new AutoplayDriver(Engine, ads.Overlay) { ShopOnFirstVisit = shopFirst };
+        pad = new ControlMapper(Engine.Settings);
     }
+
+    /// <summary>The screen the run is recorded on, and the window it is replayed in.</summary>
+    public Vector2 Size { get; }
 
     public Engine Engine { get; }
 
@@ -74,7 +81,7 @@ internal sealed class ScriptedRun : IDisposable
             Step();
         }
 
-        Assert.Fail($"{what} did not happen within {maxFrames} frames (at frame {Frame})");
+        Assert.Fail($"{what} did not happen within {maxFrames} frames (at frame {Frame}; the built-in player's last tap was {Driver.LastTap}, of {Driver.Taps})");
     }
 
     public void Play(int frames)
@@ -83,6 +90,67 @@ internal sealed class ScriptedRun : IDisposable
         {
             Step();
         }
+    }
+
+    /// <summary>
+    /// Presses and releases <paramref name="button"/> on a pad, then leaves the pad still for
+    /// <paramref name="settle"/> frames: the built-in player sits these out, as it does not
+    /// share a pad. The pad's reading goes through the player's pad bindings as the window's does.
+    /// </summary>
+    public void PressPad(PadButton button, int settle = 8)
+    {
+        var down = new GamepadState();
+        down.Set(button, true, true);
+        StepPad(down);
+        StepPad(default);
+        for (int i = 0; i < settle; i++)
+        {
+            StepPad(default);
+        }
+    }
+
+    /// <summary>Frames with the pad still and the built-in player sitting out.</summary>
+    public void Still(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            StepPad(default);
+        }
+    }
+
+    /// <summary>
+    /// Moves the focus ring by the d-pad, as a player who looks where the button lies, to the
+    /// button whose handler is <paramref name="handler"/>; fails when it cannot get there.
+    /// </summary>
+    public void PadTo(string handler)
+    {
+        var targets = new List<Button>();
+        for (int step = 0; step < 40; step++)
+        {
+            FocusNavigator focus = Engine.Ui.Focus;
+            if (focus.RingVisible && focus.Focused?.HandlerName == handler)
+            {
+                return;
+            }
+
+            targets.Clear();
+            focus.CollectTargets(targets);
+            Button? goal = targets.Find(b => b.HandlerName == handler);
+            Assert.True(goal != null, $"no button {handler} to move to (at frame {Frame})");
+            if (!focus.RingVisible || focus.Focused == null)
+            {
+                PressPad(PadButton.DpadDown);
+                continue;
+            }
+
+            Vector2 delta = focus.CentreOf(goal!) - focus.CentreOf(focus.Focused);
+            PadButton towards = MathF.Abs(delta.Y) > 20f
+                ? (delta.Y > 0f ? PadButton.DpadUp : PadButton.DpadDown)
+                : (delta.X > 0f ? PadButton.DpadRight : PadButton.DpadLeft);
+            PressPad(towards);
+        }
+
+        Assert.Fail($"the d-pad did not reach {handler} (at frame {Frame}; the ring is on {Engine.Ui.Focus.Focused?.HandlerName})");
     }
 
     /// <summary>Ends the engine (progress is flushed as on quitting) and writes the recording to <paramref name="path"/>.</summary>
@@ -112,6 +180,15 @@ internal sealed class ScriptedRun : IDisposable
         Recording.EndLogLines = digest.Lines;
     }
 
+    private void StepPad(GamepadState state)
+    {
+        var devices = new DeviceFrame { PadConnected = true, Pad = state };
+        InputFrame input = pad.Map(devices, !Engine.Ui.Focus.HasTargets, Engine.Ui.PressedButton != null, Size * 0.5f, FrameTime, CanvasFit.For(Size).Scale);
+        var frame = new ReplayFrame { Delta = FrameTime, AdSeconds = FrameTime, Screen = Size, Input = input };
+        Recording.Frames.Add(frame);
+        player.Play(frame);
+    }
+
     private void Step()
     {
         var input = default(InputFrame);
@@ -122,7 +199,7 @@ internal sealed class ScriptedRun : IDisposable
             SteerIntoHazard(runner, ref input);
         }
 
-        var frame = new ReplayFrame { Delta = FrameTime, AdSeconds = FrameTime, Screen = Screen, Input = input, Actions = Driver.Actions };
+        var frame = new ReplayFrame { Delta = FrameTime, AdSeconds = FrameTime, Screen = Size, Input = input, Actions = Driver.Actions };
         Recording.Frames.Add(frame);
         player.Play(frame);
     }
@@ -147,7 +224,7 @@ internal sealed class ScriptedRun : IDisposable
         bool press = hazardPointerX < 0f;
         if (press)
         {
-            hazardPointerX = Screen.X * 0.5f;
+            hazardPointerX = Size.X * 0.5f;
         }
         else
         {
@@ -161,6 +238,6 @@ internal sealed class ScriptedRun : IDisposable
         input.PointerDown = press;
         input.PointerHeld = true;
         input.PointerUp = false;
-        input.PointerPosition = new Vector2(hazardPointerX, Screen.Y * 0.75f);
+        input.PointerPosition = new Vector2(hazardPointerX, Size.Y * 0.75f);
     }
 }

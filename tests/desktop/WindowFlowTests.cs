@@ -129,7 +129,7 @@ public sealed class WindowFlowTests : IDisposable
 
             File.WriteAllBytes(progress, stored);
             File.WriteAllText(temporary, "a leftover the store removes when it opens");
-            System.Diagnostics.Process game = WindowRun.Begin(null, "--data-dir", folder, "--frames", "240", "--fixed-step", "--seed", "1", "--autoplay", "--screenshot", shot);
+            System.Diagnostics.Process game = WindowRun.Begin(null, "--data-dir", folder, "--frames", "240", "--fixed-step", "--seed", "1", "--autoplay", "--screenshot", shot, "--screenshot-texts");
             for (long spins = 0; File.Exists(temporary) && !game.HasExited && spins < 2_000_000_000; spins++)
             {
                 Thread.Yield();
@@ -159,6 +159,9 @@ public sealed class WindowFlowTests : IDisposable
         (byte r, byte g, byte b) = image.Pixel(8, (int)(image.Height * 0.15f));
         Assert.True(r > 110 && g < 90 && b < 100, $"no notice band: pixel is ({r},{g},{b})");
         Assert.True(Colours(image) > 40, "the picture looks blank");
+        List<TextMeasure.Text> notice = TextMeasure.Measure("notice", shot).FindAll(t => t.Chars.Contains("saved", StringComparison.Ordinal));
+        Assert.NotEmpty(notice);
+        Assert.All(notice, t => Assert.True(t.Height >= 12 && t.Contrast >= 4.5, $"the notice's \"{t.Chars}\" is {t.Height} px high at {t.Contrast:0.0}:1"));
         var fit = CanvasFit.For(new Vector2(image.Width, image.Height));
         Vector2 card = fit.CanvasToScreen(ScreenProbe.DamageCardEdge);
         (r, g, b) = image.Pixel((int)card.X, (int)card.Y);

@@ -112,7 +112,7 @@ public sealed class DrawRecorder
     internal void Icon(IconKind icon, float width, float height, Raylib_cs.Color tint) =>
         flat.Add(new Recorded2D(Recorded2DKind.Icon, frame, new Rectangle(0f, 0f, width, height), 0f, 0f, tint, default, 0, 0, icon));
 
-    internal unsafe void Text(Font font, sbyte* chars, Vector2 at, float size, float spacing, Raylib_cs.Color color)
+    internal unsafe void Text(Font font, sbyte* chars, Vector2 at, float size, float spacing, Raylib_cs.Color color, Recorded2DKind kind = Recorded2DKind.Text)
     {
         int start = text.Count;
         for (sbyte* p = chars; *p != 0; p++)
@@ -121,6 +121,6 @@ public sealed class DrawRecorder
         }
 
         text.Add(0);
-        flat.Add(new Recorded2D(Recorded2DKind.Text, frame, new Rectangle(at.X, at.Y, 0f, 0f), size, spacing, color, font, start, text.Count - start, IconKind.None));
+        flat.Add(new Recorded2D(kind, frame, new Rectangle(at.X, at.Y, 0f, 0f), size, spacing, color, font, start, text.Count - start, IconKind.None));
     }
 }

@@ -125,8 +125,8 @@ public sealed class LabelDrawer
                 var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * Math.Clamp(label.Color.A * fade, 0f, 1f)));
                 if (recorder.Active)
                 {
-                    recorder.Text(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade);
-                    recorder.Text(font, chars, topLeft, size, spacing, colour);
+                    recorder.Text(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade, Recorded2DKind.TextBacking);
+                    recorder.Text(font, chars, topLeft, size, spacing, colour, Recorded2DKind.WorldText);
                 }
 
                 Raylib.DrawTextEx(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade);
@@ -164,7 +164,7 @@ public sealed class LabelDrawer
             Vector2 at = centre - (extent * 0.5f);
             if (recorder.Active)
             {
-                recorder.Text(font, chars, at, markSize, 0f, BadgeInk);
+                recorder.Text(font, chars, at, markSize, 0f, BadgeInk, Recorded2DKind.WorldText);
             }
 
             Raylib.DrawTextEx(font, chars, at, markSize, 0f, BadgeInk);

@@ -9,6 +9,12 @@ internal enum Recorded2DKind
     /// <summary>An icon drawn in code.</summary>
     Icon,
 
-    /// <summary>A line of text.</summary>
+    /// <summary>A line of screen text, in its own colour.</summary>
     Text,
+
+    /// <summary>A world label's text, in its own colour.</summary>
+    WorldText,
+
+    /// <summary>The edge or shadow drawn behind a text, so it stands out from what lies behind.</summary>
+    TextBacking,
 }

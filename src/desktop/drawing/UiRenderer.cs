@@ -236,7 +236,7 @@ public sealed class UiRenderer
                     Vector2 at = new Vector2(x, y) + (OutlineOffsets[i] * edge);
                     if (recorder.Active)
                     {
-                        recorder.Text(font, chars, at, fontSize, spacing, dark);
+                        recorder.Text(font, chars, at, fontSize, spacing, dark, Recorded2DKind.TextBacking);
                     }
 
                     Raylib.DrawTextEx(font, chars, at, fontSize, spacing, dark);

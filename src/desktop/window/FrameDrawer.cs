@@ -239,7 +239,13 @@ public sealed class FrameDrawer : IDisposable
         float lineHeight = fontSize * 1.3f;
         float height = (noticeLines.Length * lineHeight) + (fontSize * 1.2f);
         float top = size.Y * 0.14f;
-        Raylib.DrawRectangle(0, (int)top, (int)size.X, (int)height, new Raylib_cs.Color((byte)120, (byte)30, (byte)40, (byte)225));
+        var plate = new Raylib_cs.Color((byte)120, (byte)30, (byte)40, (byte)225);
+        if (Recorder.Active)
+        {
+            Recorder.Rectangle(new Rectangle(0f, (int)top, (int)size.X, (int)height), 0f, plate);
+        }
+
+        Raylib.DrawRectangle(0, (int)top, (int)size.X, (int)height, plate);
         for (int i = 0; i < noticeLines.Length; i++)
         {
             Centered(noticeLines[i], new Vector2(size.X * 0.5f, top + (fontSize * 0.6f) + ((i + 0.5f) * lineHeight)), fontSize, Raylib_cs.Color.White);
@@ -261,6 +267,21 @@ public sealed class FrameDrawer : IDisposable
     {
         Font font = Fonts.For(fontSize, text);
         Vector2 extent = Raylib.MeasureTextEx(font, text, fontSize, fontSize * 0.05f);
+        if (Recorder.Active)
+        {
+            Record(font, text, at - (extent * 0.5f), fontSize, fontSize * 0.05f, color);
+        }
+
         Raylib.DrawTextEx(font, text, at - (extent * 0.5f), fontSize, fontSize * 0.05f, color);
+    }
+
+    // Only while a frame is recorded: the recorder takes the characters as the library does.
+    private unsafe void Record(Font font, string text, Vector2 at, float fontSize, float spacing, Raylib_cs.Color color)
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+        fixed (byte* chars = bytes)
+        {
+            Recorder.Text(font, (sbyte*)chars, at, fontSize, spacing, color);
+        }
     }
 }

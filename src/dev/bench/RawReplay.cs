@@ -116,7 +116,7 @@ public sealed class RawReplay
                 case Recorded2DKind.Icon:
                     IconPainter.Draw(item.Icon, item.Rect.Width, item.Rect.Height, item.Color);
                     break;
-                case Recorded2DKind.Text:
+                case Recorded2DKind.Text or Recorded2DKind.WorldText or Recorded2DKind.TextBacking:
                     fixed (byte* chars = &text[item.TextStart])
                     {
                         Raylib.DrawTextEx(item.Font, (sbyte*)chars, new Vector2(item.Rect.X, item.Rect.Y), item.A, item.B, item.Color);
