@@ -85,8 +85,8 @@ public sealed class LegibilityWindowTests : IDisposable
             output.WriteLine($"{t.Shot}\t{t.Kind}\t{t.Height} px\t{t.Contrast:0.0}:1\t{t.Chars}");
         }
 
-        var faults = measured.Where(t => (t.Readable && t.Height < LeastHeight) || t.Contrast < LeastContrast)
-            .Select(t => $"{t.Shot} {t.Kind} \"{t.Chars}\": {t.Height} px, {t.Contrast:0.0}:1").ToList();
+        var faults = measured.Where(t => t.CutOff || (t.Readable && t.Height < LeastHeight) || t.Contrast < LeastContrast)
+            .Select(t => t.CutOff ? $"{t.Shot} {t.Kind} \"{t.Chars}\": cut off by the window's edge" : $"{t.Shot} {t.Kind} \"{t.Chars}\": {t.Height} px, {t.Contrast:0.0}:1").ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} of {measured.Count} texts are too small or too faint:\n" + string.Join('\n', faults));
     }
 

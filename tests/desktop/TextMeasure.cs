@@ -18,7 +18,11 @@ internal static class TextMeasure
     private const int Reach = 3;
 
     /// <summary>One text as measured: <see cref="Height"/> in pixels, <see cref="Contrast"/> as a ratio to 1.</summary>
-    public sealed record Text(string Shot, string Kind, string Chars, int Height, double Contrast, bool Readable);
+    public sealed record Text(string Shot, string Kind, string Chars, int Height, double Contrast, bool Readable)
+    {
+        /// <summary>A screen text that runs past the window's edge (measured no further).</summary>
+        public bool CutOff { get; init; }
+    }
 
     /// <summary>
     /// The texts on <paramref name="picture"/> drawn fully opaque, inside the window and not
@@ -38,9 +42,19 @@ internal static class TextMeasure
         for (int i = 0; i < items.Count; i++)
         {
             Item t = items[i];
-            if (t.Kind is not ("text" or "world") || t.A < 250 || t.Chars.Trim().Length == 0
-                || t.X0 < 0 || t.Y0 < 0 || t.X1 > image.Width || t.Y1 > image.Height || Covered(items, i))
+            if (t.Kind is not ("text" or "world") || t.A < 250 || t.Chars.Trim().Length == 0 || Covered(items, i))
             {
+                continue;
+            }
+
+            // A world label may go off the screen as it passes; a screen text never should.
+            if (t.X0 < -0.5f || t.Y0 < -0.5f || t.X1 > image.Width + 0.5f || t.Y1 > image.Height + 0.5f)
+            {
+                if (t.Kind == "text")
+                {
+                    texts.Add(new Text(shot, t.Kind, t.Chars, 0, 0, true) { CutOff = true });
+                }
+
                 continue;
             }
 
@@ -89,7 +103,7 @@ internal static class TextMeasure
 
     private static Text MeasureOne(string shot, PngReader image, Item t)
     {
-        int x0 = (int)MathF.Floor(t.X0), y0 = (int)MathF.Floor(t.Y0);
+        int x0 = Math.Max(0, (int)MathF.Floor(t.X0)), y0 = Math.Max(0, (int)MathF.Floor(t.Y0));
         int x1 = Math.Min(image.Width, (int)MathF.Ceiling(t.X1)), y1 = Math.Min(image.Height, (int)MathF.Ceiling(t.Y1));
         int w = x1 - x0, h = y1 - y0;
         var ink = new bool[w * h];

@@ -13,6 +13,10 @@ namespace Squadfire.Desktop.Drawing;
 public sealed class LabelDrawer
 {
     private const float MinPixels = 7f;
+
+    // A label is never drawn smaller than screen text may be; one whose perspective size is
+    // smaller is drawn at that size, faint while it is far and whole from this size on.
+    private const float WholeFrom = 12f;
     private const float MaxPixels = 220f;
 
     // Far off, the plate or ring alone marks a warning: a row of badges at the horizon is noise.
@@ -29,6 +33,8 @@ public sealed class LabelDrawer
     private static readonly Raylib_cs.Color AlertPlate = new((byte)22, (byte)24, (byte)34, (byte)235);
     private static readonly Raylib_cs.Color BadgeFill = new((byte)255, (byte)214, (byte)40, (byte)255);
     private static readonly Raylib_cs.Color BadgeInk = new((byte)22, (byte)24, (byte)34, (byte)255);
+    private static readonly Raylib_cs.Color HaloLight = new((byte)250, (byte)250, (byte)255, (byte)235);
+    private static readonly Raylib_cs.Color EdgeDark = new((byte)20, (byte)24, (byte)40, (byte)230);
     private static readonly byte[] Bang = { (byte)'!', 0 };
 
     /// <summary>A drawer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
@@ -94,7 +100,8 @@ public sealed class LabelDrawer
                 continue; // too far to read: skip rather than draw a smudge
             }
 
-            size = MathF.Min(size, MaxPixels);
+            float nearing = Math.Clamp((size - MinPixels) / (WholeFrom - MinPixels), 0f, 1f);
+            size = Math.Clamp(size, UiRenderer.MinFontPixels, MaxPixels);
             Utf8Text text = cache.Get(label, label.Chars, label.TextVersion, false);
             Font font = fonts.For(size, text.Bytes);
             fixed (byte* bytes = text.Bytes)
@@ -111,33 +118,60 @@ public sealed class LabelDrawer
                     continue;
                 }
 
+                fade *= nearing;
                 if (label.Backdrop.A > 0f)
                 {
-                    box = DrawBubble(topLeft, extent, size, Colors.ToRaylib(label.Backdrop), label.Alert);
+                    box = DrawBubble(topLeft, extent, size, Colors.ToRaylib(label.Backdrop.WithAlpha(label.Backdrop.A * nearing)), label.Alert && nearing >= 1f);
                 }
                 else if (label.Alert)
                 {
                     box = Plate(topLeft, extent, size);
-                    Filled(box, 0.6f, AlertPlate);
+                    Filled(box, 0.6f, new Raylib_cs.Color(AlertPlate.R, AlertPlate.G, AlertPlate.B, (byte)(AlertPlate.A * nearing)));
                 }
 
                 Raylib_cs.Color colour = Colors.ToRaylib(label.Color.WithAlpha(label.Color.A * fade));
-                var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * Math.Clamp(label.Color.A * fade, 0f, 1f)));
+                float shown = Math.Clamp(label.Color.A * fade, 0f, 1f);
+                // An edge all round, light under dark letters and dark under light ones, so a
+                // label reads on any block or road behind it; light letters keep their shadow too.
+                bool dark = Dark(label.Color);
+                Raylib_cs.Color rim = dark ? HaloLight : EdgeDark;
+                rim.A = (byte)(rim.A * shown);
+                if (!dark)
+                {
+                    Backing(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(150 * shown)));
+                }
+
+                float edge = MathF.Max(1.2f, size * 0.045f);
+                for (int e = 0; e < UiRenderer.OutlineOffsets.Length; e++)
+                {
+                    Backing(font, chars, topLeft + (UiRenderer.OutlineOffsets[e] * edge), size, spacing, rim);
+                }
+
                 if (recorder.Active)
                 {
-                    recorder.Text(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade, Recorded2DKind.TextBacking);
                     recorder.Text(font, chars, topLeft, size, spacing, colour, Recorded2DKind.WorldText);
                 }
 
-                Raylib.DrawTextEx(font, chars, topLeft + new Vector2(shadow, shadow), size, spacing, shade);
                 Raylib.DrawTextEx(font, chars, topLeft, size, spacing, colour);
-                if (label.Alert && size >= BadgeLeast)
+                if (label.Alert && size >= BadgeLeast && nearing >= 1f)
                 {
                     DrawBadge(box, size);
                 }
             }
         }
     }
+
+    private unsafe void Backing(Font font, sbyte* chars, Vector2 at, float size, float spacing, Raylib_cs.Color color)
+    {
+        if (recorder.Active)
+        {
+            recorder.Text(font, chars, at, size, spacing, color, Recorded2DKind.TextBacking);
+        }
+
+        Raylib.DrawTextEx(font, chars, at, size, spacing, color);
+    }
+
+    private static bool Dark(Platform.Rendering.Color c) => ((0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B)) < 0.3f;
 
     // The plate behind a marked label without a bubble: the text's box, padded.
     private static Rectangle Plate(Vector2 topLeft, Vector2 extent, float size)

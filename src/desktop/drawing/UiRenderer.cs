@@ -23,13 +23,15 @@ public sealed class UiRenderer
     private readonly ModelPictures pictures;
     /// <summary>
     /// The smallest a screen text is drawn, in window pixels of font size: at this size its
-    /// capitals stand some 12 pixels high, the least a player reads from a handheld's screen.
+    /// capitals stand at least 12 pixels high wherever they fall between pixel rows, the least
+    /// a player reads from a handheld's screen.
     /// </summary>
-    public const float MinFontPixels = 19f;
+    public const float MinFontPixels = 20f;
 
     private CanvasFit fit;
     private Button? pressed;
     private float textScale = 1f;
+    private float screenWidth;
 
     /// <summary>A renderer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
     public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder, ModelPictures pictures)
@@ -45,6 +47,7 @@ public sealed class UiRenderer
     {
         ArgumentNullException.ThrowIfNull(engine);
         fit = CanvasFit.For(screenSize);
+        screenWidth = screenSize.X;
         pressed = engine.Ui.PressedButton;
         textScale = engine.Settings.TextSize / 100f;
         Matrix3x2 canvasToScreen = fit.CanvasToScreenMatrix();
@@ -116,7 +119,7 @@ public sealed class UiRenderer
 
             if (drawText)
             {
-                DrawText(label!, size, PixelScale(frame));
+                DrawText(label!, size, frame);
             }
 
             Rlgl.PopMatrix();
@@ -186,8 +189,9 @@ public sealed class UiRenderer
         }
     }
 
-    private unsafe void DrawText(TextLabel label, Vector2 size, float pixelScale)
+    private unsafe void DrawText(TextLabel label, Vector2 size, in Matrix3x2 frame)
     {
+        float pixelScale = PixelScale(frame);
         Utf8Text text = cache.Get(label, label.Chars, label.TextVersion, true);
         if (text.IsEmpty)
         {
@@ -217,12 +221,28 @@ public sealed class UiRenderer
                 }
             }
 
-            float x = label.Alignment switch
+            // Held at the legible size, a line that would run past the window's edge is broken
+            // to its box for this drawing only (the text itself is kept): a one-line text at the
+            // space nearest its middle, and any line still too long at its last space that fits.
+            Span<int> breaks = stackalloc int[MaxBreaks];
+            int broken = 0;
+            if (extent.X > size.X * 1.02f && PastTheEdge(label.Alignment, size.X, extent.X, frame))
             {
-                TextAlignment.Left => 0f,
-                TextAlignment.Right => size.X - extent.X,
-                _ => (size.X - extent.X) * 0.5f,
-            };
+                int middle = MiddleSpace(text.Bytes);
+                if (middle >= 0)
+                {
+                    text.Bytes[middle] = (byte)'\n';
+                    breaks[broken++] = middle;
+                    extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
+                }
+
+                if (extent.X > size.X * 1.02f)
+                {
+                    broken = Rewrap(font, text.Bytes, fontSize, spacing, size.X, breaks, broken);
+                    extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
+                }
+            }
+
             float y = (size.Y - extent.Y) * 0.5f;
             Raylib_cs.Color color = Colors.ToRaylib(label.Color);
 
@@ -233,26 +253,155 @@ public sealed class UiRenderer
                 var dark = new Raylib_cs.Color((byte)20, (byte)24, (byte)40, (byte)(label.Color.A * 230f));
                 for (int i = 0; i < OutlineOffsets.Length; i++)
                 {
-                    Vector2 at = new Vector2(x, y) + (OutlineOffsets[i] * edge);
-                    if (recorder.Active)
-                    {
-                        recorder.Text(font, chars, at, fontSize, spacing, dark, Recorded2DKind.TextBacking);
-                    }
-
-                    Raylib.DrawTextEx(font, chars, at, fontSize, spacing, dark);
+                    DrawLines(font, text.Bytes, label.Alignment, size.X, y, extent.Y, OutlineOffsets[i] * edge, fontSize, spacing, dark, Recorded2DKind.TextBacking);
                 }
             }
 
-            if (recorder.Active)
+            DrawLines(font, text.Bytes, label.Alignment, size.X, y, extent.Y, Vector2.Zero, fontSize, spacing, color, Recorded2DKind.Text);
+            for (int i = 0; i < broken; i++)
             {
-                recorder.Text(font, chars, new Vector2(x, y), fontSize, spacing, color);
+                text.Bytes[breaks[i]] = (byte)' ';
             }
-
-            Raylib.DrawTextEx(font, chars, new Vector2(x, y), fontSize, spacing, color);
         }
     }
 
-    private static readonly Vector2[] OutlineOffsets = { new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(0f, 1.3f) };
+    private const int MaxBreaks = 8;
+
+    // The widest line, placed by its alignment, reaches past the window's left or right edge.
+    private bool PastTheEdge(TextAlignment alignment, float width, float textWidth, in Matrix3x2 frame)
+    {
+        float left = alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => width - textWidth,
+            _ => (width - textWidth) * 0.5f,
+        };
+        float a = Vector2.Transform(new Vector2(left, 0f), frame).X;
+        float b = Vector2.Transform(new Vector2(left + textWidth, 0f), frame).X;
+        return MathF.Min(a, b) < 0f || MathF.Max(a, b) > screenWidth;
+    }
+
+    // Breaks each line wider than width at its last space that fits; the spaces turned into
+    // line breaks are added to breaks (from count on), and the new count returned.
+    private static unsafe int Rewrap(Font font, byte[] bytes, float fontSize, float spacing, float width, Span<int> breaks, int count)
+    {
+        int lineStart = 0, lastSpace = -1, i = 0;
+        while (true)
+        {
+            byte b = bytes[i];
+            if (b == 0 || b == (byte)' ' || b == (byte)'\n')
+            {
+                bytes[i] = 0;
+                float lineWidth;
+                fixed (byte* start = &bytes[lineStart])
+                {
+                    lineWidth = Raylib.MeasureTextEx(font, (sbyte*)start, fontSize, spacing).X;
+                }
+
+                bytes[i] = b;
+                if (lineWidth > width && lastSpace >= 0 && count < breaks.Length)
+                {
+                    bytes[lastSpace] = (byte)'\n';
+                    breaks[count++] = lastSpace;
+                    lineStart = lastSpace + 1;
+                    lastSpace = -1;
+                    continue; // this word starts the next line: measured again from there
+                }
+
+                if (b == 0)
+                {
+                    return count;
+                }
+
+                if (b == (byte)'\n')
+                {
+                    lineStart = i + 1;
+                    lastSpace = -1;
+                }
+                else
+                {
+                    lastSpace = i;
+                }
+            }
+
+            i++;
+        }
+    }
+
+    // The space nearest the middle of a one-line text, or -1 (none, or the text has lines already).
+    private static int MiddleSpace(byte[] bytes)
+    {
+        int length = 0;
+        while (bytes[length] != 0)
+        {
+            if (bytes[length] == (byte)'\n')
+            {
+                return -1;
+            }
+
+            length++;
+        }
+
+        int best = -1;
+        for (int i = 1; i < length - 1; i++)
+        {
+            if (bytes[i] == (byte)' ' && (best < 0 || Math.Abs(i - (length / 2)) < Math.Abs(best - (length / 2))))
+            {
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    // Each line placed by the label's alignment on its own, so the lines of a centred text are
+    // centred one by one; the line break is cut off for the line's drawing and put back after.
+    private unsafe void DrawLines(Font font, byte[] bytes, TextAlignment alignment, float width, float top, float height, Vector2 offset, float fontSize, float spacing, Raylib_cs.Color color, Recorded2DKind kind)
+    {
+        int lines = 1;
+        for (int i = 0; bytes[i] != 0; i++)
+        {
+            lines += bytes[i] == (byte)'\n' ? 1 : 0;
+        }
+
+        float step = lines > 1 ? (height - fontSize) / (lines - 1) : 0f;
+        int start = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            int end = start;
+            while (bytes[end] != 0 && bytes[end] != (byte)'\n')
+            {
+                end++;
+            }
+
+            byte cut = bytes[end];
+            bytes[end] = 0;
+            fixed (byte* first = &bytes[start])
+            {
+                var chars = (sbyte*)first;
+                float lineWidth = Raylib.MeasureTextEx(font, chars, fontSize, spacing).X;
+                float x = alignment switch
+                {
+                    TextAlignment.Left => 0f,
+                    TextAlignment.Right => width - lineWidth,
+                    _ => (width - lineWidth) * 0.5f,
+                };
+                var at = new Vector2(x, top + (line * step)) + offset;
+                if (recorder.Active)
+                {
+                    recorder.Text(font, chars, at, fontSize, spacing, color, kind);
+                }
+
+                Raylib.DrawTextEx(font, chars, at, fontSize, spacing, color);
+            }
+
+            bytes[end] = cut;
+            start = end + 1;
+        }
+    }
+
+    /// <summary>Where a text's edge is drawn round it, in units of the edge's width.</summary>
+    internal static readonly Vector2[] OutlineOffsets = { new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(0f, 1.3f) };
 
     // Light enough that a pale background could swallow it.
     private static bool Outlined(Platform.Rendering.Color c) => c.A > 0.3f && ((0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B)) > 0.55f;

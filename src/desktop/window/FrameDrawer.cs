@@ -27,6 +27,7 @@ public sealed class FrameDrawer : IDisposable
     private readonly ModelPictures pictures;
     private readonly List<Rectangle> keepOut = new(32);
     private string[] noticeLines = Array.Empty<string>();
+    private string noticeMessage = string.Empty;
     private double noticeUntil;
     private int framesDrawn;
     private Vector2 noticeFittedTo;
@@ -190,6 +191,7 @@ public sealed class FrameDrawer : IDisposable
     public void ShowNotice(string message, double seconds)
     {
         ArgumentNullException.ThrowIfNull(message);
+        noticeMessage = message;
         noticeLines = Wrap(message, 40);
         noticeUntil = Raylib.GetTime() + seconds;
         noticeFittedTo = default;
@@ -199,8 +201,22 @@ public sealed class FrameDrawer : IDisposable
     {
         var lines = new List<string>();
         var line = new System.Text.StringBuilder();
-        foreach (string word in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (string whole in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
+            // A word longer than a line (a file's path) is broken where the line ends.
+            string word = whole;
+            while (word.Length > width)
+            {
+                if (line.Length > 0)
+                {
+                    lines.Add(line.ToString());
+                    line.Clear();
+                }
+
+                lines.Add(word[..width]);
+                word = word[width..];
+            }
+
             if (line.Length > 0 && line.Length + 1 + word.Length > width)
             {
                 lines.Add(line.ToString());
@@ -222,9 +238,11 @@ public sealed class FrameDrawer : IDisposable
     {
         if (noticeFittedTo != size)
         {
-            // Long words (file paths) cannot wrap: shrink the text until the widest line fits.
+            // Never below the size screen text keeps to: a narrow window gets shorter lines,
+            // and shrinks the text only if even its widest line of those does not fit.
             noticeFittedTo = size;
-            noticeFontSize = MathF.Max(12f, size.Y * 0.019f);
+            noticeFontSize = MathF.Max(UiRenderer.MinFontPixels, size.Y * 0.019f);
+            noticeLines = Wrap(noticeMessage, Math.Clamp((int)(size.X * 0.94f / (noticeFontSize * 0.66f)), 8, 40));
             foreach (string line in noticeLines)
             {
                 float width = Raylib.MeasureTextEx(Fonts.For(noticeFontSize, line), line, noticeFontSize, noticeFontSize * 0.05f).X;

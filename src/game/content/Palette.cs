@@ -137,6 +137,9 @@ public static class Palette
     /// <summary>The lose header ribbon.</summary>
     public static readonly Color LoseRibbon = Color.FromBytes(225, 60, 70);
 
+    /// <summary>A warning written on a light card: the ribbon's red, dark enough to read there.</summary>
+    public static readonly Color WarningText = Color.FromBytes(176, 28, 40);
+
     /// <summary>The prize spin's zones: x2, x3, x5 (the centre), x4.</summary>
     public static readonly Color ZoneTwo = Color.FromBytes(66, 150, 255);
 

@@ -129,10 +129,13 @@ public static partial class ScreensRecipe
         fail.fail_txt = caption.GetComponent<RectTransform>()!;
         UiBuilder.Panel(engine, caption.Transform, "disc", UiBuilder.Centre, new Vector2(0f, 50f), new Vector2(190f, 190f), Palette.LoseRibbon, 95f);
         UiBuilder.Icon(engine, caption.Transform, "cross", UiBuilder.Centre, new Vector2(0f, 50f), 120f, IconKind.Cross);
-        fail.cause_txt = Fitted(UiBuilder.Text(engine, caption.Transform, "caption", UiBuilder.Centre, new Vector2(0f, -80f), new Vector2(900f, 80f), RunLoss.TooFew, 56f));
-        fail.detail_txt = Fitted(UiBuilder.Text(engine, caption.Transform, "detail", UiBuilder.Centre, new Vector2(0f, -140f), new Vector2(860f, 56f), string.Empty, 40f));
+        fail.cause_txt = Fitted(UiBuilder.Text(engine, caption.Transform, "caption", UiBuilder.Centre, new Vector2(0f, -90f), new Vector2(900f, 80f), RunLoss.TooFew, 56f));
 
-        Button retry = PanelButton(engine, t, "btn_retry", new Vector2(0f, -260f), Palette.ButtonOrange, "RETRY", ui.btn_retry);
+        // Room below the two lines, which a narrow window draws larger than their boxes, and the
+        // focus ring round RETRY.
+        fail.detail_txt = Fitted(UiBuilder.Text(engine, caption.Transform, "detail", UiBuilder.Centre, new Vector2(0f, -205f), new Vector2(860f, 56f), string.Empty, 40f));
+
+        Button retry = PanelButton(engine, t, "btn_retry", new Vector2(0f, -340f), Palette.ButtonOrange, "RETRY", ui.btn_retry);
         retry.Transform.LocalScale = Vector3.Zero;
         fail.retry = retry.GetComponent<RectTransform>()!;
 

@@ -62,7 +62,7 @@ public static partial class ScreensRecipe
     private static GameObject SoundUnavailableNote(Engine engine, GameObject toggle)
     {
         TextLabel note = UiBuilder.Text(engine, toggle.Transform.Parent!, "sound_unavailable", UiBuilder.Centre, new Vector2(40f, -84f), new Vector2(560f, 44f), "NO AUDIO DEVICE", 36f, TextAlignment.Left);
-        note.Color = Palette.LoseRibbon;
+        note.Color = Palette.WarningText;
         note.AutoSize = true;
         note.GameObject.SetActive(false);
         return note.GameObject;
