@@ -1,5 +1,4 @@
 using System.Numerics;
-using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Level;
 using Squadfire.Game.Progress;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Game.Level;
 
 namespace Squadfire.Tools.Levels;
