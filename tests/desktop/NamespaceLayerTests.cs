@@ -22,8 +22,6 @@ public sealed class NamespaceLayerTests
     private static readonly string[] Against =
     {
         "Targets -> Runner",     // targets take stickmen from the runner when they hit it
-        "Targets -> Screens",    // broken targets pay coins through the screen manager
-        "Runner -> Screens",     // pickups pay coins and the finish shows the win through the screen manager
     };
 
     private static readonly Dictionary<short, OpCode> Codes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -129,7 +128,7 @@ public sealed class BreakableObstacle : Behaviour, ITweenCompletion
     /// <summary>Pays the block's coins and hides the pile.</summary>
     public void increase_money_finish()
     {
-        UiManager.instance?.increase_money(total_money);
+        GameManager.instance?.wallet?.Earn(total_money);
         money_finish?.GameObject.SetActive(false);
         Log.Write("collect_finish");
     }
