@@ -27,7 +27,6 @@ namespace Squadfire.Game.Content;
 /// </remarks>
 public static class GameSceneRecipe
 {
-    /// <summary>Builds the scene.</summary>
     public static void Build(Engine engine)
     {
         new GameObject(engine, "GameManager").AddComponent<GameManager>();

@@ -30,10 +30,8 @@ public sealed class EffectsController : Behaviour
     /// <summary>Free blood effects, front first.</summary>
     public List<BloodEffect> list_blood_effects = new();
 
-    /// <summary>Shows a debris effect at <paramref name="pos"/>.</summary>
     public void show_breakable_effect(Vector3 pos) => Show(list_breakable_effects, pos);
 
-    /// <summary>Shows a blood effect at <paramref name="pos"/>.</summary>
     public void show_blood_effect(Vector3 pos) => Show(list_blood_effects, pos);
 
     /// <summary>Creation sets the instance.</summary>

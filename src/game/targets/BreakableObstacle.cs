@@ -25,7 +25,6 @@ public sealed class BreakableObstacle : Behaviour, ITweenCompletion
     /// <summary>A finish multiplier block: breaking pays <see cref="total_money"/>.</summary>
     public bool in_end;
 
-    /// <summary>The count label.</summary>
     public Label3D txt_count = null!;
 
     /// <summary>Damage still needed to break; may go negative on the breaking hit.</summary>

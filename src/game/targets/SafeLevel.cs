@@ -25,7 +25,6 @@ public sealed class SafeLevel : Behaviour, ITweenCompletion
     /// <summary>The money inside.</summary>
     public Transform money = null!;
 
-    /// <summary>The health label.</summary>
     public Label3D health_text = null!;
 
     /// <summary>Health; may go negative on the last hit.</summary>

@@ -79,7 +79,6 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>The data folder.</summary>
     public string DataDir { get; }
 
     /// <summary>Full path of the progress file.</summary>

@@ -190,7 +190,6 @@ public sealed partial class ProbeReport
         }
     }
 
-    /// <summary>The figures as JSON.</summary>
     public string Json()
     {
         using var stream = new MemoryStream();
