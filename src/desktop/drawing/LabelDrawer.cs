@@ -37,7 +37,6 @@ public sealed class LabelDrawer
     private static readonly Raylib_cs.Color EdgeDark = new((byte)20, (byte)24, (byte)40, (byte)230);
     private static readonly byte[] Bang = { (byte)'!', 0 };
 
-    /// <summary>A drawer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
     public LabelDrawer(FontLibrary fonts, TextCache cache, DrawRecorder recorder)
     {
         this.recorder = recorder;

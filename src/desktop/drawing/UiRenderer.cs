@@ -33,7 +33,6 @@ public sealed class UiRenderer
     private float textScale = 1f;
     private float screenWidth;
 
-    /// <summary>A renderer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
     public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder, ModelPictures pictures)
     {
         this.fonts = fonts;
