@@ -202,7 +202,11 @@ public sealed partial class DesktopApp
             if (options.ScreenshotTexts)
             {
                 parts.Drawer.Recorder.End();
-                TextRecordFile.Write(parts.Drawer.Recorder, options.Screenshot + ".texts");
+                if (!TextRecordFile.TryWrite(parts.Drawer.Recorder, options.Screenshot + ".texts"))
+                {
+                    Console.Error.WriteLine($"squadfire: could not write the list of texts {options.Screenshot}.texts");
+                    frame.ScreenshotFailed = true;
+                }
             }
         }
 

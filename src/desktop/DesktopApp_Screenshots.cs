@@ -33,11 +33,13 @@ public sealed partial class DesktopApp
             if (options.ScreenshotTexts)
             {
                 drawer.Recorder.End();
-                TextRecordFile.Write(drawer.Recorder, wanted[i].File + ".texts");
             }
 
             screenshotsTaken++;
-            if (!SaveScreenshot(shot, wanted[i].File))
+
+            // The list goes beside the picture, once saving the picture has made its folder.
+            if (!SaveScreenshot(shot, wanted[i].File)
+                || (options.ScreenshotTexts && !TextRecordFile.TryWrite(drawer.Recorder, wanted[i].File + ".texts")))
             {
                 Console.Error.WriteLine($"squadfire: could not write the screenshot {wanted[i].File}");
                 engine.Log.Write(LogLevel.Warning, $"could not write the screenshot {wanted[i].File}");

@@ -14,6 +14,20 @@ namespace Squadfire.Desktop.Drawing;
 /// </summary>
 public static class TextRecordFile
 {
+    /// <summary>Writes <paramref name="recorder"/>'s frame to <paramref name="path"/>; false when it could not be written.</summary>
+    public static bool TryWrite(DrawRecorder recorder, string path)
+    {
+        try
+        {
+            Write(recorder, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Writes <paramref name="recorder"/>'s frame to <paramref name="path"/>.</summary>
     public static unsafe void Write(DrawRecorder recorder, string path)
     {

@@ -220,12 +220,14 @@ public sealed class UiRenderer
                 }
             }
 
-            // Held at the legible size, a line that would run past the window's edge is broken
-            // to its box for this drawing only (the text itself is kept): a one-line text at the
-            // space nearest its middle, and any line still too long at its last space that fits.
+            // Held at the legible size, a line of a text already set in lines, or one that would
+            // run past the window's edge, is broken to its box for this drawing only (the text
+            // itself is kept): a one-line text at the space nearest its middle, and any line
+            // still too long at its last space that fits. A one-line caption in a row keeps its
+            // line: broken, it would run into the rows above and below.
             Span<int> breaks = stackalloc int[MaxBreaks];
             int broken = 0;
-            if (extent.X > size.X * 1.02f && PastTheEdge(label.Alignment, size.X, extent.X, frame))
+            if (extent.X > size.X * 1.02f && (label.Chars.IndexOf('\n') >= 0 || PastTheEdge(label.Alignment, size.X, extent.X, frame)))
             {
                 int middle = MiddleSpace(text.Bytes);
                 if (middle >= 0)
