@@ -239,6 +239,16 @@ public sealed class UiRenderer
 
                 if (extent.X > size.X * 1.02f)
                 {
+                    // The text's own lines flow into one another, so the new lines come out even.
+                    for (int i = 0; text.Bytes[i] != 0 && broken < MaxBreaks; i++)
+                    {
+                        if (text.Bytes[i] == (byte)'\n')
+                        {
+                            text.Bytes[i] = (byte)' ';
+                            breaks[broken++] = ~i;
+                        }
+                    }
+
                     broken = Rewrap(font, text.Bytes, fontSize, spacing, size.X, breaks, broken);
                     extent = Raylib.MeasureTextEx(font, chars, fontSize, spacing);
                 }
@@ -259,9 +269,10 @@ public sealed class UiRenderer
             }
 
             DrawLines(font, text.Bytes, label.Alignment, size.X, y, extent.Y, Vector2.Zero, fontSize, spacing, color, Recorded2DKind.Text);
-            for (int i = 0; i < broken; i++)
+            // Last first, so a line break of the text's own that was flowed and broken again ends as it was.
+            for (int i = broken - 1; i >= 0; i--)
             {
-                text.Bytes[breaks[i]] = (byte)' ';
+                text.Bytes[breaks[i] < 0 ? ~breaks[i] : breaks[i]] = breaks[i] < 0 ? (byte)'\n' : (byte)' ';
             }
         }
     }
@@ -283,7 +294,8 @@ public sealed class UiRenderer
     }
 
     // Breaks each line wider than width at its last space that fits; the spaces turned into
-    // line breaks are added to breaks (from count on), and the new count returned.
+    // line breaks are added to breaks (from count on), and the new count returned. (A line
+    // break of the text's own, turned into a space, is kept in breaks as its complement.)
     private static unsafe int Rewrap(Font font, byte[] bytes, float fontSize, float spacing, float width, Span<int> breaks, int count)
     {
         int lineStart = 0, lastSpace = -1, i = 0;
