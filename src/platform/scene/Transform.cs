@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>The object this transform places.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>The physics body that mirrors this transform's pose, told of every move so that the physics copies only moved poses.</summary>
+    internal Physics.PhysicsBody? PoseBody { get; set; }
+
     /// <summary>The parent transform, or null at the top level.</summary>
     public Transform? Parent { get; private set; }
 
@@ -311,6 +314,7 @@ public sealed class Transform
         // Children of a dirty transform are dirty already, but their versions must still move.
         worldVersion++;
         worldDirty = true;
+        PoseBody?.NoteMoved();
         if (!GameObject.ActiveInHierarchy)
         {
             childrenBehind = children.Count > 0;
