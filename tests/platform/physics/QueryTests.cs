@@ -70,15 +70,17 @@ public class QueryTests
         var f = new PhysicsFixture();
         GameObject carrier = f.Object("carrier", Vector3.Zero, listen: false);
         GameObject hidden = f.Object("hidden", Vector3.Zero, carrier.Transform, listen: false);
-        BoxCollider shown = f.Box("shown", new Vector3(0, 0, 10), new Vector3(4, 4, 0.2f), parent: carrier.Transform);
+        GameObject holder = f.Object("holder", Vector3.Zero, carrier.Transform, listen: false);
+        BoxCollider shown = f.Box("shown", new Vector3(0, 0, 10), new Vector3(4, 4, 0.2f), parent: holder.Transform);
         BoxCollider later = f.Box("later", new Vector3(0, 0, 8), new Vector3(4, 4, 0.2f), parent: hidden.Transform);
         hidden.SetActive(false);
         f.Frame();
         Assert.True(f.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 100, Everything, out RaycastHit hit));
         Assert.Same(shown, hit.Collider);
 
-        // The carrier moves back 3: the shown wall with it at once; the hidden one is found
-        // where the move left it once it is shown.
+        // The carrier moves back 3 (twice, the holder's pose unread between): the shown wall
+        // with it at once; the hidden one is found where the move left it once it is shown.
+        carrier.Transform.Position = new Vector3(0, 0, -1);
         carrier.Transform.Position = new Vector3(0, 0, -3);
         Assert.True(f.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 100, Everything, out hit));
         Assert.Equal(11.9f, hit.Distance, 2);

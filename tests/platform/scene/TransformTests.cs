@@ -96,6 +96,37 @@ public class TransformTests
     }
 
     [Fact]
+    public void Moves_of_an_ancestor_reach_a_pose_not_read_since_and_reparenting_moves_the_version_on()
+    {
+        var world = new TestWorld();
+        Transform root = world.AddProbe("root").Transform;
+        Transform mid = world.AddProbe("mid", root).Transform;
+        Transform leaf = world.AddProbe("leaf", mid).Transform;
+        Transform still = world.AddProbe("still").Transform;
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 0), leaf.Position);
+
+        // Moved twice, turned once, and only then read: every move counts.
+        root.Position = new Vector3(0, 0, 5);
+        root.Position = new Vector3(0, 0, 9);
+        mid.LocalEulerAngles = new Vector3(0, 90, 0);
+        AssertNear(new Vector3(0, 0, 8), leaf.Position);
+
+        // A parent with fewer moves behind it still gives the leaf a version it never had.
+        for (int i = 0; i < 5; i++)
+        {
+            root.Position += Vector3.UnitX;
+        }
+
+        int before = leaf.WorldVersion;
+        leaf.SetParent(still);
+        Assert.True(leaf.WorldVersion > before);
+        AssertNear(new Vector3(5, 0, 8), leaf.Position);
+        root.Position = Vector3.Zero;
+        AssertNear(new Vector3(5, 0, 8), leaf.Position);
+    }
+
+    [Fact]
     public void Set_parent_keeps_the_world_pose_or_the_local_values()
     {
         var world = new TestWorld();
