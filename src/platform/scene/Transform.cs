@@ -78,7 +78,9 @@ public sealed class Transform
     {
         if (more > 0)
         {
-            children.EnsureCapacity(children.Capacity + more);
+            // Exactly that much more: asked for more than it holds, the list would double, and
+            // one level's finish rows asking in turn would double it row after row.
+            children.Capacity += more;
         }
     }
 

@@ -127,6 +127,40 @@ public class TransformTests
     }
 
     [Fact]
+    public void Room_for_children_asked_for_row_after_row_grows_by_what_is_asked()
+    {
+        var world = new TestWorld();
+        Transform runner = world.AddProbe("runner").Transform;
+        for (int i = 0; i < 100; i++)
+        {
+            world.AddProbe("crew", runner);
+        }
+
+        // Twelve rows of ten: a list that doubled on each ask would take megabytes.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int row = 0; row < 12; row++)
+        {
+            runner.ReserveChildren(10);
+        }
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 32 * 1024);
+        var piles = new List<Transform>();
+        for (int i = 0; i < 120; i++)
+        {
+            piles.Add(world.AddProbe("pile").Transform);
+        }
+
+        long made = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Transform pile in piles)
+        {
+            pile.SetParent(runner);
+        }
+
+        // Taking the piles in grows nothing.
+        Assert.Equal(made, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Set_parent_keeps_the_world_pose_or_the_local_values()
     {
         var world = new TestWorld();
