@@ -29,7 +29,6 @@ public sealed partial class DesktopApp
     private readonly CommandLine options;
     private volatile bool stopRequested;
 
-    /// <summary>An app that runs with <paramref name="options"/>.</summary>
     public DesktopApp(CommandLine options)
     {
         this.options = options;

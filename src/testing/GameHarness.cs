@@ -76,7 +76,6 @@ public sealed partial class GameHarness : IDisposable
     /// <summary>Sounds played.</summary>
     public RecordingAudio Audio { get; }
 
-    /// <summary>Haptic pulses.</summary>
     public RecordingHaptics Haptics { get; }
 
     /// <summary>Number of frames run.</summary>
@@ -121,7 +120,6 @@ public sealed partial class GameHarness : IDisposable
         host.RunFrame(input, seconds);
     }
 
-    /// <summary>Runs <paramref name="count"/> frames.</summary>
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)

@@ -21,11 +21,7 @@ public sealed class NamespaceLayerTests
     // Uses that still run against the order, each named with its way out; the list only shrinks.
     private static readonly string[] Against =
     {
-        "Progress -> Content",   // the skin keys' table counts the gun catalogue
         "Targets -> Runner",     // targets take stickmen from the runner when they hit it
-        "Targets -> Screens",    // broken targets pay coins through the screen manager
-        "Runner -> Screens",     // pickups pay coins and the finish shows the win through the screen manager
-        "Content.Levels -> Content", // the level templates are dressed by the recipes they name
     };
 
     private static readonly Dictionary<short, OpCode> Codes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -106,43 +106,15 @@ public sealed class WindowFlowTests : IDisposable
         // The folder passes the start-up check and the store opens; then a folder appears where
         // the temporary file goes, as if the disk had turned against the game, before the first
         // save (the built-in player's first upgrade, bought some frames in with the coins stored
-        // here). A busy machine may let that save land first: then the run is tried again.
+        // here). The game makes that folder itself, at a frame of the test's choosing: the
+        // picture after frame 2 is saved inside it. So no clock decides which comes first.
         string progress = Path.Combine(folder, FilePreferences.FileName);
-        string temporary = Path.Combine(folder, FilePreferences.TemporaryFileName);
         string shot = Path.Combine(folder, "notice.png");
-        byte[] stored = Store(0, 5000);
-        int exitCode = 0;
-        string output = string.Empty;
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            foreach (string entry in Directory.GetFileSystemEntries(folder))
-            {
-                if (Directory.Exists(entry))
-                {
-                    Directory.Delete(entry, true);
-                }
-                else
-                {
-                    File.Delete(entry);
-                }
-            }
-
-            File.WriteAllBytes(progress, stored);
-            File.WriteAllText(temporary, "a leftover the store removes when it opens");
-            System.Diagnostics.Process game = WindowRun.Begin(null, "--data-dir", folder, "--frames", "240", "--fixed-step", "--seed", "1", "--autoplay", "--screenshot", shot);
-            for (long spins = 0; File.Exists(temporary) && !game.HasExited && spins < 2_000_000_000; spins++)
-            {
-                Thread.Yield();
-            }
-
-            Directory.CreateDirectory(Path.Combine(folder, FilePreferences.TemporaryFileName, "in-the-way"));
-            bool beforeFirstSave = File.ReadAllBytes(progress).AsSpan().SequenceEqual(stored);
-            (exitCode, output) = WindowRun.Finish(game);
-            if (beforeFirstSave)
-            {
-                break;
-            }
-        }
+        string inTheWay = Path.Combine(folder, FilePreferences.TemporaryFileName, "in-the-way.png");
+        File.WriteAllBytes(progress, Store(0, 5000));
+        (int exitCode, string output) = WindowRun.Finish(WindowRun.Begin(
+            null, "--data-dir", folder, "--frames", "240", "--fixed-step", "--seed", "1", "--autoplay", "--screenshot-at", "2", inTheWay, "--screenshot", shot));
+        Assert.True(File.Exists(inTheWay), output);
 
         // The last save failed too, so the run does not end as a success.
         Assert.True(exitCode == 1, output);

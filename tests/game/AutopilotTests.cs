@@ -1,5 +1,5 @@
 using Squadfire.Game.Autoplay;
-using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
 using Squadfire.Platform.Hosting;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Game.Level;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;

@@ -1,4 +1,5 @@
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Tools.Levels;
 
 namespace Squadfire.Game.Tests;

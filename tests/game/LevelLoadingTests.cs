@@ -1,4 +1,5 @@
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Game.Level;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Targets;

@@ -1,5 +1,6 @@
 using Squadfire.Game.Autoplay;
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Platform.Prefs;
 using Squadfire.Platform.Replay;
 using Squadfire.Tools.Soak;

@@ -18,7 +18,6 @@ public sealed class FigureDrawer
     private readonly MeshLibrary meshes;
     private bool blocks;
 
-    /// <summary>A drawer that uses <paramref name="meshes"/>.</summary>
     public FigureDrawer(MeshLibrary meshes)
     {
         this.meshes = meshes;

@@ -31,7 +31,6 @@ public sealed unsafe class InstanceBatch : IDisposable
         data = (float*)NativeMemory.Alloc((nuint)(capacity * BytesPerInstance));
     }
 
-    /// <summary>The mesh drawn.</summary>
     public Mesh Mesh { get; }
 
     /// <summary>Instances waiting.</summary>

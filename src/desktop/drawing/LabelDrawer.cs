@@ -31,7 +31,6 @@ public sealed class LabelDrawer
     private static readonly Raylib_cs.Color BadgeInk = new((byte)22, (byte)24, (byte)34, (byte)255);
     private static readonly byte[] Bang = { (byte)'!', 0 };
 
-    /// <summary>A drawer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
     public LabelDrawer(FontLibrary fonts, TextCache cache, DrawRecorder recorder)
     {
         this.recorder = recorder;

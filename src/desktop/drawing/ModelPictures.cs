@@ -32,7 +32,6 @@ public sealed class ModelPictures : IDisposable
         FogEnd = 2e5f,
     };
 
-    /// <summary>Pictures drawn with <paramref name="meshes"/> and <paramref name="shader"/>.</summary>
     public ModelPictures(MeshLibrary meshes, LitShader shader)
     {
         this.meshes = meshes;

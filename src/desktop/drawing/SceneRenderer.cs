@@ -30,7 +30,6 @@ public sealed class SceneRenderer
     private static readonly Quaternion DefaultRotation = FollowCamera.LookRotation(Vector3.Normalize(-DefaultEye), Vector3.UnitY);
     private readonly CameraView defaults = new();
 
-    /// <summary>A renderer drawing with <paramref name="meshes"/> and <paramref name="shader"/>.</summary>
     public SceneRenderer(MeshLibrary meshes, LitShader shader, DrawRecorder recorder)
     {
         this.meshes = meshes;

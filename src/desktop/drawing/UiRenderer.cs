@@ -31,7 +31,6 @@ public sealed class UiRenderer
     private Button? pressed;
     private float textScale = 1f;
 
-    /// <summary>A renderer using <paramref name="fonts"/> and <paramref name="cache"/>.</summary>
     public UiRenderer(FontLibrary fonts, TextCache cache, DrawRecorder recorder, ModelPictures pictures)
     {
         this.fonts = fonts;

@@ -50,7 +50,6 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>The meshes, for drawing a recorded frame again.</summary>
     public MeshLibrary Meshes => meshes;
 
-    /// <summary>The lighting shader.</summary>
     public LitShader Shader => shader;
 
     /// <summary>How the scene's edges are smoothed; <see cref="AntiAliasing.Msaa"/> needs a window opened multisampled.</summary>
@@ -71,7 +70,6 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Shows a small "DEV" badge: the developer keys are live.</summary>
     public bool DevBadge { get; set; }
 
-    /// <summary>The fonts in use.</summary>
     public FontLibrary Fonts { get; }
 
     /// <summary>

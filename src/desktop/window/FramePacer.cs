@@ -12,7 +12,6 @@ public sealed class FramePacer
     private readonly long period;
     private long deadline;
 
-    /// <summary>A pacer for <paramref name="framesPerSecond"/>.</summary>
     public FramePacer(int framesPerSecond)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(framesPerSecond, 1);

@@ -16,7 +16,6 @@ public sealed class FingerDrag
     private float pointerX;
     private bool holding;
 
-    /// <summary>A finger on the screen of <paramref name="engine"/>.</summary>
     public FingerDrag(Engine engine) => this.engine = engine;
 
     /// <summary>

@@ -15,7 +15,6 @@ public sealed class TrackScan
     private readonly Engine engine;
     private readonly List<Component> found = new(4096);
 
-    /// <summary>A scan of the scenes of <paramref name="engine"/>.</summary>
     public TrackScan(Engine engine) => this.engine = engine;
 
     // Sized for the densest level, so that looking the scene over never grows them mid-run.
@@ -23,7 +22,6 @@ public sealed class TrackScan
     /// <summary>Hazards, the finish's blocks and wall included.</summary>
     public List<Obstacle> Hazards { get; } = new(256);
 
-    /// <summary>Gate pairs.</summary>
     public List<GateOperation> Gates { get; } = new(256);
 
     /// <summary>Stickman pickups.</summary>
@@ -35,10 +33,8 @@ public sealed class TrackScan
     /// <summary>Breakable obstacles, finish blocks included.</summary>
     public List<BreakableObstacle> Blocks { get; } = new(512);
 
-    /// <summary>Explosive barrels.</summary>
     public List<BarellExplosive> Barrels { get; } = new(256);
 
-    /// <summary>Escaping giants.</summary>
     public List<GiantEscaping> Giants { get; } = new(16);
 
     /// <summary>Looks the scene over again.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Level;
 using Squadfire.Game.Progress;
@@ -28,7 +27,6 @@ namespace Squadfire.Game.Content;
 /// </remarks>
 public static class GameSceneRecipe
 {
-    /// <summary>Builds the scene.</summary>
     public static void Build(Engine engine)
     {
         new GameObject(engine, "GameManager").AddComponent<GameManager>();

@@ -1,3 +1,4 @@
+using Squadfire.Game.Progress;
 using Squadfire.Platform.Rendering;
 
 namespace Squadfire.Game.Content;
@@ -16,6 +17,6 @@ public static class GunCatalog
         new GunDesign("Twin", 12, 3, 1.8f, 0.26f, Color.FromBytes(60, 140, 90), 2, Color.FromBytes(36, 60, 44)),
         new GunDesign("Cannon", 16, 4, 2.1f, 0.42f, Color.FromBytes(90, 90, 160), 1, Color.FromBytes(220, 200, 120)),
         new GunDesign("Gatling", 20, 5, 2.3f, 0.24f, Color.FromBytes(170, 60, 60), 3, Color.FromBytes(60, 60, 68)),
-        new GunDesign("Blaster", 25, 7, 2.6f, 0.36f, Color.FromBytes(200, 150, 40), 2, Color.FromBytes(80, 230, 255)),
+        new GunDesign("Blaster", ProgressKeys.LargestSquad, 7, 2.6f, 0.36f, Color.FromBytes(200, 150, 40), 2, Color.FromBytes(80, 230, 255)),
     };
 }

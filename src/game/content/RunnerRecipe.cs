@@ -21,7 +21,6 @@ public static class RunnerRecipe
     /// <summary>Half the width the runner may steer across.</summary>
     public const float HalfWidth = 3.2f;
 
-    /// <summary>Height of a stickman.</summary>
     public const float StickmanHeight = 1.0f;
 
     /// <summary>

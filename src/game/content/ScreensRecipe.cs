@@ -28,7 +28,6 @@ public static partial class ScreensRecipe
     /// </summary>
     public static readonly Vector2 MoneyBoxCentre = new(540f - 190f, 960f - 110f);
 
-    /// <summary>The size of an upgrade card.</summary>
     public static readonly Vector2 UpgradeCardSize = new(300f, 330f);
 
     /// <summary>How far an upgrade card's centre stands above the canvas bottom.</summary>

@@ -22,7 +22,6 @@ public static class ShopSceneRecipe
     /// <summary>How far a model drops when shown.</summary>
     public const float Drop = 2f;
 
-    /// <summary>Builds the scene.</summary>
     public static void Build(Engine engine)
     {
         BuildCamera(engine);

@@ -1,5 +1,3 @@
-using Squadfire.Platform.Rendering;
-
 namespace Squadfire.Game.Feedback;
 
 /// <summary>A pooled blood effect, shown where a bullet hits the giant.</summary>
@@ -7,12 +5,6 @@ public sealed class BloodEffect : PooledEffect
 {
     /// <summary>How long the effect stays out, in seconds.</summary>
     public float time_max_bool_effect = 0.6f;
-
-    /// <summary>The particle system on the effect's own object.</summary>
-    public ParticleSystem? effect;
-
-    /// <summary>The owning controller.</summary>
-    public EffectsController effectController_script = null!;
 
     /// <summary>The effect is out.</summary>
     public bool active_bool_effect { get => IsOut; set => IsOut = value; }
@@ -22,13 +14,4 @@ public sealed class BloodEffect : PooledEffect
 
     /// <inheritdoc/>
     protected override float OutTime => time_max_bool_effect;
-
-    /// <inheritdoc/>
-    protected override ParticleSystem? Particles => effect;
-
-    /// <inheritdoc/>
-    protected override void TakeFromPool() => effectController_script.list_blood_effects.Remove(this);
-
-    /// <inheritdoc/>
-    protected override void ReturnToPool() => effectController_script.list_blood_effects.Add(this);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 
 namespace Squadfire.Game.Feedback;
@@ -31,25 +30,9 @@ public sealed class EffectsController : Behaviour
     /// <summary>Free blood effects, front first.</summary>
     public List<BloodEffect> list_blood_effects = new();
 
-    /// <summary>Shows a debris effect at <paramref name="pos"/>.</summary>
-    public void show_breakable_effect(Vector3 pos)
-    {
-        GameObject.SetActive(true);
-        if (list_breakable_effects.Count > 0)
-        {
-            list_breakable_effects[0].show_effect(pos);
-        }
-    }
+    public void show_breakable_effect(Vector3 pos) => Show(list_breakable_effects, pos);
 
-    /// <summary>Shows a blood effect at <paramref name="pos"/>.</summary>
-    public void show_blood_effect(Vector3 pos)
-    {
-        GameObject.SetActive(true);
-        if (list_blood_effects.Count > 0)
-        {
-            list_blood_effects[0].show_effect(pos);
-        }
-    }
+    public void show_blood_effect(Vector3 pos) => Show(list_blood_effects, pos);
 
     /// <summary>Creation sets the instance.</summary>
     protected override void Awake() => instance = this;
@@ -57,20 +40,26 @@ public sealed class EffectsController : Behaviour
     /// <summary>Before the first frame: the debris pool, then the blood pool.</summary>
     protected override void Start()
     {
-        for (int i = 0; i < total_breakable_effects; i++)
-        {
-            BreakableEffect fx = Instantiate(breakable_effect_pref, Transform).GetComponent<BreakableEffect>()!;
-            fx.effect = fx.GetComponent<ParticleSystem>();
-            fx.effectController_script = this;
-            list_breakable_effects.Add(fx);
-        }
+        Fill(breakable_effect_pref, total_breakable_effects, list_breakable_effects);
+        Fill(blood_effect_pref, total_blood_effects, list_blood_effects);
+    }
 
-        for (int i = 0; i < total_blood_effects; i++)
+    private void Show<T>(List<T> free, Vector3 pos)
+        where T : PooledEffect
+    {
+        GameObject.SetActive(true);
+        if (free.Count > 0)
         {
-            BloodEffect fx = Instantiate(blood_effect_pref, Transform).GetComponent<BloodEffect>()!;
-            fx.effect = fx.GetComponent<ParticleSystem>();
-            fx.effectController_script = this;
-            list_blood_effects.Add(fx);
+            free[0].show_effect(pos);
+        }
+    }
+
+    private void Fill<T>(Template template, int count, List<T> free)
+        where T : PooledEffect
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Instantiate(template, Transform).GetComponent<T>()!.JoinPool(this, free);
         }
     }
 }

@@ -5,11 +5,20 @@ using Squadfire.Platform.Scene;
 namespace Squadfire.Game.Feedback;
 
 /// <summary>
-/// What the debris and blood effects share: shown at a point, timed out, and returned to the
-/// end of their pool's free list. The two kinds differ only in their field names and pool.
+/// The pooled effect, debris or blood: shown at a point, timed out, and returned to the end of
+/// its pool's free list. The two kinds are this one type under their own field names.
 /// </summary>
 public abstract class PooledEffect : Behaviour, IFrameUpdate
 {
+    /// <summary>The particle system on the effect's own object (set when the pool is made).</summary>
+    public ParticleSystem? effect;
+
+    /// <summary>The owning controller (set when the pool is made).</summary>
+    public EffectsController effectController_script = null!;
+
+    // The free list this effect leaves when shown and rejoins when it times out.
+    private System.Collections.IList? pool;
+
     /// <summary>The effect is out (showing and timing).</summary>
     protected bool IsOut { get; set; }
 
@@ -22,17 +31,14 @@ public abstract class PooledEffect : Behaviour, IFrameUpdate
     /// <summary>How long the effect stays out.</summary>
     protected abstract float OutTime { get; }
 
-    /// <summary>The particle system on the effect's object.</summary>
-    protected abstract ParticleSystem? Particles { get; }
-
     /// <summary>Moves the effect to <paramref name="pos"/>, shows it and plays it from the start.</summary>
     public void show_effect(Vector3 pos)
     {
         Transform.Position = pos;
         GameObject.SetActive(true);
         IsOut = true;
-        Particles?.Play();
-        TakeFromPool();
+        effect?.Play();
+        pool?.Remove(this);
     }
 
     /// <summary>Back to the end of the pool, hidden.</summary>
@@ -40,7 +46,7 @@ public abstract class PooledEffect : Behaviour, IFrameUpdate
     {
         OutTimer = 0f;
         IsOut = false;
-        ReturnToPool();
+        pool?.Add(this);
         GameObject.SetActive(false);
     }
 
@@ -62,9 +68,12 @@ public abstract class PooledEffect : Behaviour, IFrameUpdate
         }
     }
 
-    /// <summary>Removes this effect from its pool's free list.</summary>
-    protected abstract void TakeFromPool();
-
-    /// <summary>Appends this effect to its pool's free list.</summary>
-    protected abstract void ReturnToPool();
+    /// <summary>Made by <paramref name="owner"/> into its free list <paramref name="free"/>, at its end.</summary>
+    internal void JoinPool(EffectsController owner, System.Collections.IList free)
+    {
+        effect = GetComponent<ParticleSystem>();
+        effectController_script = owner;
+        pool = free;
+        free.Add(this);
+    }
 }

@@ -8,7 +8,6 @@ public sealed class Sounds
     /// <summary>The key callers ask for.</summary>
     public string name = string.Empty;
 
-    /// <summary>The clip.</summary>
     public AudioClip? clip;
 
     /// <summary>The source that plays the clip; made when the manager is created.</summary>

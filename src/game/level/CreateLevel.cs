@@ -18,7 +18,6 @@ public sealed class CreateLevel : Behaviour
     /// <summary>Level templates in play order: element n is level number n.</summary>
     public Template[] levels = Array.Empty<Template>();
 
-    /// <summary>Stickman pickup.</summary>
     public Template pref_collectable_stickman = null!;
 
     /// <summary>Plain breakable obstacle.</summary>
@@ -30,10 +29,8 @@ public sealed class CreateLevel : Behaviour
     /// <summary>Breakable obstacles holding money, variants 1 to 6 in elements 0 to 5.</summary>
     public Template[] pref_breakable_obstacle_money = Array.Empty<Template>();
 
-    /// <summary>Escaping giant.</summary>
     public Template pref_escaping_giant = null!;
 
-    /// <summary>Explosive barrel.</summary>
     public Template pref_explosive_barrel = null!;
 
     /// <summary>Finish area.</summary>
@@ -42,7 +39,6 @@ public sealed class CreateLevel : Behaviour
     /// <summary>Math gate pair.</summary>
     public Template pref_gates = null!;
 
-    /// <summary>Money pickup.</summary>
     public Template pref_money = null!;
 
     /// <summary>Hazard.</summary>

@@ -12,7 +12,6 @@ namespace Squadfire.Game.Level;
 /// </summary>
 public sealed class GateWarning : Behaviour, IFrameUpdate
 {
-    /// <summary>The panel watched.</summary>
     public GateChild panel = null!;
 
     /// <summary>The number's colour while taking the panel is safe.</summary>

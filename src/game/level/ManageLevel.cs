@@ -12,7 +12,6 @@ namespace Squadfire.Game.Level;
 /// </summary>
 public sealed class ManageLevel : Behaviour
 {
-    /// <summary>Stickman pickups.</summary>
     public List<GameObject> collectable_stickman = new();
 
     /// <summary>Plain breakable obstacles.</summary>
@@ -24,10 +23,8 @@ public sealed class ManageLevel : Behaviour
     /// <summary>Breakable obstacles that hold money.</summary>
     public List<GameObject> breakable_obstacle_money = new();
 
-    /// <summary>Escaping giants.</summary>
     public List<GameObject> escaping_giant = new();
 
-    /// <summary>Explosive barrels.</summary>
     public List<GameObject> explosive_barrel = new();
 
     /// <summary>The finish area.</summary>
@@ -36,7 +33,6 @@ public sealed class ManageLevel : Behaviour
     /// <summary>Math gate pairs.</summary>
     public List<GameObject> gates = new();
 
-    /// <summary>Money pickups.</summary>
     public List<GameObject> money = new();
 
     /// <summary>Hazards.</summary>
@@ -54,7 +50,6 @@ public sealed class ManageLevel : Behaviour
     /// <summary>Hazards.</summary>
     public List<GameObject> spinning_sticks = new();
 
-    /// <summary>Turn platforms.</summary>
     public List<GameObject> turn_platform = new();
 
     /// <summary>Markers that the conversion replaced.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Squadfire.Game.Content;
 using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Game.Progress;
@@ -41,10 +40,11 @@ public static class ProgressKeys
     private const int Most = int.MaxValue;
 
     /// <summary>
-    /// The largest stored squad: the biggest gun's crew. The squad upgrade stops here, so an
-    /// upgraded squad is never a value the store would set aside as out of range.
+    /// The largest stored squad, and so the biggest gun's crew (the gun list takes it from here:
+    /// the stored range is the lower layer). The squad upgrade stops here, so an upgraded squad
+    /// is never a value the store would set aside as out of range.
     /// </summary>
-    public static readonly int LargestSquad = GunCatalog.All[^1].CrewSize;
+    public const int LargestSquad = 25;
 
     // Cached so that per-frame ownership checks build no strings.
     private static readonly string[] SkinKeys = BuildSkinKeys();

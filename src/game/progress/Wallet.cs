@@ -40,6 +40,19 @@ public sealed class Wallet
     /// <summary>The balance becomes exactly <paramref name="coins"/>.</summary>
     public void SetBalance(int coins) => Move(CoinReason.Set, coins);
 
+    /// <summary>
+    /// Told the new balance when coins earned in play reach it, so the label that shows it
+    /// follows without the pickups and targets knowing that label.
+    /// </summary>
+    public event Action<int>? Earned;
+
+    /// <summary>Adds coins earned in play (pickups, finish blocks, the safe) and tells <see cref="Earned"/>.</summary>
+    public void Earn(int coins)
+    {
+        Add(coins, CoinReason.Earned);
+        Earned?.Invoke(Balance);
+    }
+
     /// <summary>Adds <paramref name="coins"/> to the balance, for <paramref name="reason"/>.</summary>
     public void Add(int coins, CoinReason reason) => Move(reason, Sum(Balance, coins));
 

@@ -1,5 +1,4 @@
 using Squadfire.Game.Feedback;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Scene;
 
@@ -16,7 +15,7 @@ public sealed class CollectMoney : Behaviour, ITriggerEnter
             return;
         }
 
-        UiManager? ui = UiManager.instance;
+        IRunScreen? ui = PlayerController.instance?.screen;
         if (ui != null)
         {
             ui.increase_money(2);

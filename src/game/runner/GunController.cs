@@ -1,5 +1,4 @@
 using System.Numerics;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Scene;
 using Squadfire.Platform.Tweens;
 
@@ -73,7 +72,7 @@ public sealed class GunController : Behaviour, ITweenCompletion
         }
 
         Log.Write("lose");
-        UiManager.instance?.show_lose();
+        runner.screen?.show_lose();
         if (count_active_stickman != 0)
         {
             lose_all_stickman();

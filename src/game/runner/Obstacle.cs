@@ -1,5 +1,4 @@
 using Squadfire.Game.Feedback;
-using Squadfire.Game.Screens;
 using Squadfire.Game.Targets;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Scene;
@@ -105,6 +104,6 @@ public sealed class Obstacle : Behaviour, ITriggerEnter
         }
 
         runner.final_lose();
-        UiManager.instance?.show_win();
+        runner.screen?.show_win();
     }
 }

@@ -21,6 +21,9 @@ public sealed class PlayerController : Behaviour, IFrameUpdate
     /// <summary>The live runner.</summary>
     public static PlayerController? instance;
 
+    /// <summary>The screens showing this run (given by them when they start): coins, the win, the loss.</summary>
+    public IRunScreen? screen;
+
     /// <summary>Shows <see cref="horizontal_speed"/> after <see cref="increase_speed_horizontal"/>.</summary>
     public TextLabel? txt;
 

@@ -16,7 +16,7 @@ namespace Squadfire.Game.Screens;
 /// upgrades, shop, settings, play), the coin balance and its flying coins, the haptic pulse,
 /// and the end of a run (stored win, win and lose panels, retry and next).
 /// </summary>
-public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNotice
+public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNotice, IRunScreen
 {
     /// <summary>The screen manager of the current scene.</summary>
     public static UiManager? instance;
@@ -126,18 +126,16 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
 
     private PlayerController? player_controller_script;
 
+    // Made once, so the same handler leaves the long-lived wallet when this screen goes.
+    private Action<int>? showsEarnings;
+
     private static GameManager Store => GameManager.instance!;
 
     /// <summary>One heavy haptic pulse, if vibration is on.</summary>
     public void _vibrate() => Vibration.Pulse(Engine);
 
-    /// <summary>Adds coins to the stored balance and shows it.</summary>
-    public void increase_money(int nbr)
-    {
-        GameManager store = Store;
-        store.wallet!.Add(nbr, CoinReason.Earned);
-        txt_mmoney.SetText("$ ", store.getcoin());
-    }
+    /// <summary>Adds coins to the stored balance; the label follows the wallet.</summary>
+    public void increase_money(int nbr) => Store.wallet!.Earn(nbr);
 
     /// <summary>Sends the next coin icon of the ring flying to the balance.</summary>
     public void animate_coin_game()
@@ -191,6 +189,11 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
     /// <summary>Leaving the level (quit, window closed, a signal, a reload) pays a reward still owed.</summary>
     protected override void OnDestroy()
     {
+        if (showsEarnings != null)
+        {
+            Store.wallet!.Earned -= showsEarnings;
+        }
+
         if (reward_owed > 0)
         {
             pay_reward(reward_owed);
@@ -206,13 +209,22 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
         tweens.AnchorPosX(hand_anim, 142f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
         player_controller_script = Engine.FindFirstObjectByType<PlayerController>();
+        if (player_controller_script != null)
+        {
+            player_controller_script.screen = this;
+        }
+
         GameManager store = Store;
+        showsEarnings = ShowBalance;
+        store.wallet!.Earned += showsEarnings;
 
         // Widened so that the largest stored level still reads as the next number, not a negative one.
         level_nbr_txt.Text = "LEVEL" + ((long)store.getlevel() + 1).ToString(CultureInfo.InvariantCulture);
         manage_coins_start();
         total_coin_in_level = store.getcoin_each_level();
     }
+
+    private void ShowBalance(int balance) => txt_mmoney.SetText("$ ", balance);
 
     private static int Sum(long a, long b) => Wallet.Sum(a, b);
 

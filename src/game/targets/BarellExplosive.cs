@@ -18,7 +18,6 @@ public sealed class BarellExplosive : Behaviour
     /// <summary>Blast radius in world units.</summary>
     public float radius = 4f;
 
-    /// <summary>The count label.</summary>
     public Label3D txt_count = null!;
 
     /// <summary>Damage still needed to explode; may go negative on the last hit.</summary>

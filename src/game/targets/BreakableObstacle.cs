@@ -2,7 +2,6 @@ using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -26,7 +25,6 @@ public sealed class BreakableObstacle : Behaviour, ITweenCompletion
     /// <summary>A finish multiplier block: breaking pays <see cref="total_money"/>.</summary>
     public bool in_end;
 
-    /// <summary>The count label.</summary>
     public Label3D txt_count = null!;
 
     /// <summary>Damage still needed to break; may go negative on the breaking hit.</summary>
@@ -129,7 +127,7 @@ public sealed class BreakableObstacle : Behaviour, ITweenCompletion
     /// <summary>Pays the block's coins and hides the pile.</summary>
     public void increase_money_finish()
     {
-        UiManager.instance?.increase_money(total_money);
+        GameManager.instance?.wallet?.Earn(total_money);
         money_finish?.GameObject.SetActive(false);
         Log.Write("collect_finish");
     }

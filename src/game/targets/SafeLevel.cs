@@ -2,7 +2,6 @@ using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
-using Squadfire.Game.Screens;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -26,7 +25,6 @@ public sealed class SafeLevel : Behaviour, ITweenCompletion
     /// <summary>The money inside.</summary>
     public Transform money = null!;
 
-    /// <summary>The health label.</summary>
     public Label3D health_text = null!;
 
     /// <summary>Health; may go negative on the last hit.</summary>
@@ -72,7 +70,7 @@ public sealed class SafeLevel : Behaviour, ITweenCompletion
     {
         // Money seen landing on the squad is money the player has: it is paid as a finish block's is.
         money.GameObject.SetActive(false);
-        UiManager.instance?.increase_money(money_value);
+        GameManager.instance?.wallet?.Earn(money_value);
         Log.Write("collect");
     }
 

@@ -40,7 +40,6 @@ public sealed class SimulatedAds : IAdService
         interstitialLoaded = LoadInterstitial();
     }
 
-    /// <summary>The availability rule.</summary>
     public AdAvailability Availability { get; }
 
     /// <summary>Under <see cref="AdAvailability.Paced"/>, the seconds from a rewarded video shown to the next one ready.</summary>

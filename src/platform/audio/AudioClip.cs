@@ -14,7 +14,6 @@ public sealed class AudioClip
     /// <summary>The clip's name.</summary>
     public string Name { get; }
 
-    /// <summary>The samples.</summary>
     public float[] Samples { get; }
 
     /// <summary>Samples per second.</summary>

@@ -57,7 +57,6 @@ public sealed class Engine
     /// <summary>Objects and their lifecycle.</summary>
     public Lifecycle Lifecycle { get; }
 
-    /// <summary>Scene loading.</summary>
     public SceneManager Scenes { get; }
 
     /// <summary>Frame time and game time.</summary>
@@ -72,16 +71,13 @@ public sealed class Engine
     /// <summary>Timed sequences.</summary>
     public RoutineRunner Routines { get; }
 
-    /// <summary>The physics world.</summary>
     public PhysicsWorld Physics { get; }
 
-    /// <summary>The tween service.</summary>
     public TweenService Tweens { get; }
 
     /// <summary>The screen interface.</summary>
     public UiSystem Ui { get; }
 
-    /// <summary>The debug log.</summary>
     public ILog Log => Services.Log;
 
     /// <summary>The preferences store.</summary>
@@ -93,10 +89,8 @@ public sealed class Engine
     /// <summary>Small texts kept durably beside the preferences.</summary>
     public INotes Notes => Services.Notes;
 
-    /// <summary>The ad service.</summary>
     public IAdService Ads => Services.Ads;
 
-    /// <summary>The haptic pulse.</summary>
     public IHaptics Haptics => Services.Haptics;
 
     /// <summary>The player's own settings.</summary>

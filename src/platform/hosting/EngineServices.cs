@@ -14,7 +14,6 @@ namespace Squadfire.Platform.Hosting;
 /// </summary>
 public sealed class EngineServices
 {
-    /// <summary>The debug log.</summary>
     public ILog Log { get; init; } = null!;
 
     /// <summary>The preferences store.</summary>
@@ -26,13 +25,11 @@ public sealed class EngineServices
     /// <summary>Where sounds go.</summary>
     public IAudioOutput Audio { get; init; } = null!;
 
-    /// <summary>The ad service.</summary>
     public IAdService Ads { get; init; } = null!;
 
     /// <summary>The player's own settings: volume, steering sensitivity, reduce motion, key bindings. Unlike the services they have a default, the settings a new player starts with (the host that keeps them in a file passes its own).</summary>
     public PlayerSettings Settings { get; init; } = new();
 
-    /// <summary>The haptic pulse.</summary>
     public IHaptics Haptics { get; init; } = null!;
 
     /// <summary>Throws, naming the first service missing.</summary>

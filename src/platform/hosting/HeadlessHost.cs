@@ -16,7 +16,6 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
     }
 
-    /// <summary>The engine run.</summary>
     public Engine Engine { get; }
 
     /// <summary>Seconds per frame.</summary>

@@ -9,7 +9,6 @@ public struct KeySet
     /// <summary>True when no key is in the set.</summary>
     public readonly bool IsEmpty => low == 0 && high == 0;
 
-    /// <summary>Adds a key.</summary>
     public void Add(Key key)
     {
         int bit = (int)key;
@@ -23,7 +22,6 @@ public struct KeySet
         }
     }
 
-    /// <summary>Removes a key.</summary>
     public void Remove(Key key)
     {
         int bit = (int)key;

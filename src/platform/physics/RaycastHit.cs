@@ -14,7 +14,6 @@ public readonly struct RaycastHit
         Distance = distance;
     }
 
-    /// <summary>The collider hit.</summary>
     public Collider Collider { get; }
 
     /// <summary>World point of the hit.</summary>

@@ -36,6 +36,9 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
     /// <summary>After a failed write, the next attempt waits this long so a full disk is not hammered every frame.</summary>
     public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
+    /// <summary>The steps of one write, in order, as <see cref="StepDone"/> names them.</summary>
+    internal static readonly string[] WriteSteps = { "temporary-created", "temporary-written", "temporary-on-disk", "renamed", "folder-synced" };
+
     private readonly Lock gate = new();
     private readonly ILog log;
     private readonly KeyKinds? kinds;
@@ -76,7 +79,6 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>The data folder.</summary>
     public string DataDir { get; }
 
     /// <summary>Full path of the progress file.</summary>
@@ -341,6 +343,12 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <summary>
+    /// Told each step of a write as it is done (one of <see cref="WriteSteps"/>), so a crash test's
+    /// writer can stop its own process at exactly that point rather than at a moment a clock picks.
+    /// </summary>
+    internal Action<string>? StepDone { get; set; }
+
     private void WriteFile(byte[] bytes)
     {
         // The folder is made when the store opens, never here: a folder removed during play is
@@ -355,8 +363,12 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
 
         using (var stream = new FileStream(TemporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
         {
+            StepDone?.Invoke(WriteSteps[0]);
             stream.Write(bytes);
+            stream.Flush(flushToDisk: false);
+            StepDone?.Invoke(WriteSteps[1]);
             stream.Flush(flushToDisk: true);
+            StepDone?.Invoke(WriteSteps[2]);
         }
 
         if (PathKinds.Of(FilePath) != PathKind.Missing)
@@ -370,7 +382,9 @@ public sealed partial class FilePreferences : IPreferences, IDisposable
             File.Move(TemporaryPath, FilePath);
         }
 
+        StepDone?.Invoke(WriteSteps[3]);
         _ = DirectorySync.Sync(DataDir);
+        StepDone?.Invoke(WriteSteps[4]);
     }
 
     // Says which of the three names is in the way when one is not a file, else the system's words.

@@ -15,7 +15,6 @@ public interface IPreferences
     /// <summary>The stored string, or the empty string when the key is missing or holds an integer.</summary>
     string GetString(string key);
 
-    /// <summary>Stores a string.</summary>
     void SetString(string key, string value);
 
     /// <summary>True when the key holds a value.</summary>

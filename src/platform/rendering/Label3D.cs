@@ -10,7 +10,6 @@ public sealed class Label3D : Component
 {
     private readonly LabelText text = new();
 
-    /// <summary>The text.</summary>
     public string Text
     {
         get => text.Text;

@@ -20,7 +20,6 @@ public abstract class Behaviour : Component
     /// <summary>The engine's random source.</summary>
     protected GameRandom Random => Engine.Random;
 
-    /// <summary>The debug log.</summary>
     protected ILog Log => Engine.Log;
 
     /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/>.</summary>

@@ -42,7 +42,6 @@ public sealed class PlayerSettings
     /// <summary>Most hints remembered; far more than the game has.</summary>
     public const int MaxHints = 64;
 
-    /// <summary>The key bindings.</summary>
     public KeyBindings Bindings { get; } = new();
 
     /// <summary>The gamepad's button bindings.</summary>

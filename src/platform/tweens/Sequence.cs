@@ -8,17 +8,12 @@ namespace Squadfire.Platform.Tweens;
 /// </summary>
 public readonly struct Sequence
 {
-    private readonly SequenceCore? core;
-    private readonly int generation;
+    private readonly PooledHandle<SequenceCore> handle;
 
-    internal Sequence(SequenceCore core)
-    {
-        this.core = core;
-        generation = core.Generation;
-    }
+    internal Sequence(SequenceCore core) => handle = new PooledHandle<SequenceCore>(core);
 
     /// <summary>True until the sequence completes or dies.</summary>
-    public bool IsActive => core != null && core.Live && core.Generation == generation;
+    public bool IsActive => handle.Live != null;
 
     /// <summary>
     /// Adds <paramref name="tween"/> after everything already in the sequence (after the end of its
@@ -26,9 +21,9 @@ public readonly struct Sequence
     /// </summary>
     public Sequence Append(Tween tween)
     {
-        if (IsActive)
+        if (handle.Live is SequenceCore core)
         {
-            core!.Service.AddPart(core, tween, joined: false);
+            core.Service.AddPart(core, tween, joined: false);
         }
 
         return this;
@@ -37,9 +32,9 @@ public readonly struct Sequence
     /// <summary>Adds <paramref name="tween"/> to start together with the part added last (at the start when empty).</summary>
     public Sequence Join(Tween tween)
     {
-        if (IsActive)
+        if (handle.Live is SequenceCore core)
         {
-            core!.Service.AddPart(core, tween, joined: true);
+            core.Service.AddPart(core, tween, joined: true);
         }
 
         return this;
@@ -48,33 +43,23 @@ public readonly struct Sequence
     /// <summary>Calls <paramref name="callback"/> once when the whole sequence completes. Replaces an earlier one.</summary>
     public Sequence OnComplete(Action callback)
     {
-        ArgumentNullException.ThrowIfNull(callback);
-        if (IsActive)
-        {
-            core!.Completion.Set(callback);
-        }
-
+        handle.OnComplete(callback);
         return this;
     }
 
     /// <summary>Calls <paramref name="target"/>.OnTweenComplete(<paramref name="argument"/>) once when the sequence completes.</summary>
     public Sequence OnComplete(ITweenCompletion target, int argument)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        if (IsActive)
-        {
-            core!.Completion.Set(target, argument);
-        }
-
+        handle.OnComplete(target, argument);
         return this;
     }
 
     /// <summary>Stops the sequence and every part where they are, without callbacks.</summary>
     public void Kill()
     {
-        if (IsActive)
+        if (handle.Live is SequenceCore core)
         {
-            core!.Service.KillSequence(core);
+            core.Service.KillSequence(core);
         }
     }
 }

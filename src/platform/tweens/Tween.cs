@@ -9,26 +9,21 @@ namespace Squadfire.Platform.Tweens;
 /// </summary>
 public readonly struct Tween
 {
-    private readonly TweenCore? core;
-    private readonly int generation;
+    private readonly PooledHandle<TweenCore> handle;
 
-    internal Tween(TweenCore core)
-    {
-        this.core = core;
-        generation = core.Generation;
-    }
+    internal Tween(TweenCore core) => handle = new PooledHandle<TweenCore>(core);
 
     /// <summary>True until the tween completes or is killed, or until the tween phase after its target object is destroyed.</summary>
-    public bool IsActive => core != null && core.Live && core.Generation == generation;
+    public bool IsActive => handle.Live != null;
 
-    internal TweenCore? Core => IsActive ? core : null;
+    internal TweenCore? Core => handle.Live;
 
     /// <summary>Sets the easing curve (<see cref="Ease.Default"/> until set).</summary>
     public Tween SetEase(Ease ease)
     {
-        if (IsActive)
+        if (handle.Live is TweenCore core)
         {
-            core!.Ease = ease;
+            core.Ease = ease;
         }
 
         return this;
@@ -46,9 +41,9 @@ public readonly struct Tween
             throw new ArgumentOutOfRangeException(nameof(count), count, "a loop count is 1 or more, or -1 for endless loops");
         }
 
-        if (IsActive)
+        if (handle.Live is TweenCore core)
         {
-            core!.Loops = count;
+            core.Loops = count;
             core.LoopType = type;
         }
 
@@ -61,12 +56,7 @@ public readonly struct Tween
     /// </summary>
     public Tween OnComplete(Action callback)
     {
-        ArgumentNullException.ThrowIfNull(callback);
-        if (IsActive)
-        {
-            core!.Completion.Set(callback);
-        }
-
+        handle.OnComplete(callback);
         return this;
     }
 
@@ -76,21 +66,16 @@ public readonly struct Tween
     /// </summary>
     public Tween OnComplete(ITweenCompletion target, int argument)
     {
-        ArgumentNullException.ThrowIfNull(target);
-        if (IsActive)
-        {
-            core!.Completion.Set(target, argument);
-        }
-
+        handle.OnComplete(target, argument);
         return this;
     }
 
     /// <summary>Stops the tween where it is, without its callback. A tween in a sequence leaves the rest of the sequence running.</summary>
     public void Kill()
     {
-        if (IsActive)
+        if (handle.Live is TweenCore core)
         {
-            core!.Service.KillTween(core);
+            core.Service.KillTween(core);
         }
     }
 }

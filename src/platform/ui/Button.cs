@@ -12,7 +12,6 @@ public sealed class Button : Component
     /// <summary>Name of the bound handler ("btn_play", ...).</summary>
     public string HandlerName { get; private set; } = string.Empty;
 
-    /// <summary>The handler.</summary>
     public Action? Handler { get; private set; }
 
     /// <summary>

@@ -35,7 +35,6 @@ public sealed class BenchScenario : IDisposable
         pilot = new Autopilot(engine) { PointerY = screen.Y * 0.78f };
     }
 
-    /// <summary>The running engine.</summary>
     public Engine Engine { get; }
 
     /// <summary>Frames run since play was pressed.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 
 namespace Squadfire.Tools.Bench;
 

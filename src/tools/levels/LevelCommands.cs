@@ -1,5 +1,6 @@
 using System.Globalization;
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Platform.Files;
 using Squadfire.Platform.Scene;
 

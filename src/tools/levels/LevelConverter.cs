@@ -1,4 +1,5 @@
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Game.Level;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;

@@ -56,7 +56,6 @@ public sealed class ProbeEngine : IDisposable
     /// <summary>The log, with the hazard contacts counted.</summary>
     public ProbeLog Log { get; }
 
-    /// <summary>The simulated ads.</summary>
     public SimulatedAds Ads { get; }
 
     /// <summary>Frames run so far.</summary>

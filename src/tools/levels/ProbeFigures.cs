@@ -9,7 +9,6 @@ public sealed class ProbeFigures
     private double brokenShare;
     private double seconds;
 
-    /// <summary>Runs counted.</summary>
     public int Runs { get; private set; }
 
     /// <summary>Runs won.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Squadfire.Game.Content.Levels;
+using Squadfire.Game.Content;
 using Squadfire.Game.Level;
 
 namespace Squadfire.Tools.Levels;
@@ -189,7 +190,6 @@ public sealed partial class ProbeReport
         }
     }
 
-    /// <summary>The figures as JSON.</summary>
     public string Json()
     {
         using var stream = new MemoryStream();

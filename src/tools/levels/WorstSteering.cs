@@ -22,7 +22,6 @@ public sealed class WorstSteering : ISteering
     private float target;
     private int framesToRescan;
 
-    /// <summary>The worst player on <paramref name="engine"/>.</summary>
     public WorstSteering(Engine engine)
     {
         scan = new TrackScan(engine);

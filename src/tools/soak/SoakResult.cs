@@ -15,7 +15,6 @@ public sealed class SoakResult
     /// <summary>The run was lost.</summary>
     public bool Lost { get; init; }
 
-    /// <summary>Frames played.</summary>
     public int Frames { get; init; }
 
     /// <summary>The exception that ended the run, or null.</summary>

@@ -1,54 +1,50 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Squadfire.Platform.Prefs;
 
 namespace Squadfire.Platform.Tests.Services;
 
 /// <summary>
-/// Kills a real writer process with SIGKILL at random moments, over and over, and checks after
-/// each kill that the progress file parses and holds one complete state the writer reached.
+/// A real writer process dies by SIGKILL at each step of a write, in its first save (no file
+/// yet) and in a later one (a file and its backup to replace); after each death the progress
+/// file must parse and hold the state before the write or, once renamed, the one it wrote, and
+/// the next process must open it cleanly and go on from there.
 /// </summary>
 [Collection("processes")]
 public sealed class PreferencesCrashTests
 {
-    private const int Kills = 120;
+    private static readonly string[] Steps = FilePreferences.WriteSteps;
 
-    [Fact]
-    public void Every_kill_leaves_a_complete_state_that_the_writer_reached()
+    public static TheoryData<string, int> KillPoints()
     {
-        using var dir = new TempFolder();
-        var random = new Random(20261222);
-        int verified = 0;
-        int killedWhileWriting = 0;
-        for (int kill = 0; kill < Kills; kill++)
+        var points = new TheoryData<string, int>();
+        foreach (string step in Steps)
         {
-            using Process writer = StartWriter(dir.Path);
-            string? ready = writer.StandardOutput.ReadLine();
-            Assert.Equal($"ready {verified} clean", ready); // the child found exactly the state checked last time
-
-            // Let it write for a random while (0 to 100 ms: its first write lands after some tens of
-            // milliseconds of warming up), then kill it hard.
-            var wait = Stopwatch.StartNew();
-            double target = random.NextDouble() * 100;
-            while (wait.Elapsed.TotalMilliseconds < target)
-            {
-                Thread.SpinWait(200);
-            }
-
-            writer.Kill();
-            writer.WaitForExit();
-            if (File.Exists(Path.Combine(dir.Path, "progress.json.tmp")))
-            {
-                killedWhileWriting++;
-            }
-
-            int state = ReadCompleteState(Path.Combine(dir.Path, "progress.json"));
-            Assert.True(state >= verified, $"kill {kill}: the file went back from state {verified} to {state}");
-            verified = state;
-            Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.Contains(".broken-", StringComparison.Ordinal));
+            points.Add(step, 1);
+            points.Add(step, 3);
         }
 
-        Assert.True(verified > Kills, $"the writer barely wrote ({verified} states in {Kills} runs)");
-        Assert.True(killedWhileWriting > 0, "no kill landed in the middle of a write");
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public void A_kill_at_any_step_of_a_write_leaves_the_state_before_or_after_it_and_the_next_start_goes_on_from_there(string step, int save)
+    {
+        using var dir = new TempFolder();
+        string progress = Path.Combine(dir.Path, FilePreferences.FileName);
+        bool renamed = Array.IndexOf(Steps, step) >= Array.IndexOf(Steps, "renamed");
+
+        Assert.Equal(new[] { "ready 0 clean", $"stopped at {step} of state {save}" }, RunWriter(dir.Path, step, save));
+        Assert.Equal(!renamed, File.Exists(Path.Combine(dir.Path, FilePreferences.TemporaryFileName)));
+        int expected = renamed ? save : save - 1;
+        Assert.Equal(expected, ReadCompleteState(progress));
+
+        // The next start finds that state, clears what the dead write left, and its own first save lands.
+        Assert.Equal(new[] { $"ready {expected} clean", $"stopped at folder-synced of state {expected + 1}" }, RunWriter(dir.Path, "folder-synced", 1));
+        Assert.Equal(expected + 1, ReadCompleteState(progress));
+        Assert.False(File.Exists(Path.Combine(dir.Path, FilePreferences.TemporaryFileName)));
+        Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.Contains(".broken-", StringComparison.Ordinal));
     }
 
     private static int ReadCompleteState(string path)
@@ -77,7 +73,8 @@ public sealed class PreferencesCrashTests
         return n;
     }
 
-    private static Process StartWriter(string dataDir)
+    // Runs the writer until it kills itself at the step asked for; the lines it printed.
+    private static string[] RunWriter(string dataDir, string step, int save)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "prefs-crash-writer.dll");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -89,6 +86,13 @@ public sealed class PreferencesCrashTests
         };
         info.ArgumentList.Add(dll);
         info.ArgumentList.Add(dataDir);
-        return Process.Start(info) ?? throw new InvalidOperationException("the writer process did not start");
+        info.ArgumentList.Add(step);
+        info.ArgumentList.Add(save.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using Process writer = Process.Start(info) ?? throw new InvalidOperationException("the writer process did not start");
+        Task<string> errors = writer.StandardError.ReadToEndAsync();
+        string output = writer.StandardOutput.ReadToEnd();
+        writer.WaitForExit();
+        Assert.True(writer.ExitCode == 137, $"the writer ended with {writer.ExitCode}, not killed: {output}{errors.Result}");
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 }

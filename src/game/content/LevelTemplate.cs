@@ -1,9 +1,10 @@
+using Squadfire.Game.Content.Levels;
 using Squadfire.Game.Level;
 using Squadfire.Platform.Hosting;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Game.Content;
 
 /// <summary>
 /// Turns a converted level into a template: a root with its road and list-keeping component,

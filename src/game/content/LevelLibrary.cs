@@ -1,7 +1,8 @@
 using System.Reflection;
+using Squadfire.Game.Content.Levels;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Game.Content;
 
 /// <summary>
 /// The shipped levels: the converted files built into the game, in file-name order, read once

@@ -2,7 +2,7 @@ using Squadfire.Game.Level;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Content.Levels;
+namespace Squadfire.Game.Content;
 
 /// <summary>
 /// Everything a level can be built from: the level loader's template objects and gate
