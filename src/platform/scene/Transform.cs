@@ -251,8 +251,6 @@ public sealed class Transform
     /// <summary>Moves by <paramref name="translation"/> taken in this transform's own axes.</summary>
     public void Translate(Vector3 translation) => Position += TransformDirection(translation);
 
-    /// <summary>Moves by <paramref name="translation"/> in world axes.</summary>
-    public void TranslateWorld(Vector3 translation) => Position += translation;
 
     /// <summary>Rotates by Euler angles (degrees) about this transform's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EulerAngles.ToQuaternion(eulerDegrees);
