@@ -8,7 +8,8 @@ public static class StrayEntry
     /// <summary>
     /// Makes a <paramref name="kind"/> ("folder", "pipe", "device", "link" or "link to a file" to
     /// <paramref name="linkTarget"/>, "link to a folder" to <paramref name="linkTarget"/>'s folder)
-    /// at <paramref name="path"/>; false when the system would not (a device needs privileges).
+    /// at <paramref name="path"/>; false only for a device the system would not make (that needs
+    /// privileges): anything else that cannot be made fails the test that asked for it.
     /// </summary>
     public static bool Make(string path, string kind, string linkTarget)
     {
@@ -20,7 +21,7 @@ public static class StrayEntry
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
                 return true;
             case "pipe":
-                return Run("mkfifo", path);
+                return Run("mkfifo", path) ? true : throw new InvalidOperationException("mkfifo could not make a pipe at " + path);
             case "device":
                 return Run("mknod", path, "c", "1", "5"); // the endless zero device
             case "link to a folder":

@@ -58,16 +58,11 @@ public sealed class BenchCommandTests : IDisposable
     {
         string report = Path.Combine(folder, "window.json");
         string shot = Path.Combine(folder, "frame.png");
-        var run = WindowRun.Start("bench", "--frames", "120", "--out", report, "--screenshot", shot);
-        if (run == null)
-        {
-            return;
-        }
-
-        Assert.True(run.Value.ExitCode == 0, run.Value.Output);
+        (int ExitCode, string Output) run = WindowRun.Start("bench", "--frames", "120", "--out", report, "--screenshot", shot)!.Value;
+        Assert.True(run.ExitCode == 0, run.Output);
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement root = json.RootElement;
-        Assert.True(root.GetProperty("window").GetBoolean(), run.Value.Output);
+        Assert.True(root.GetProperty("window").GetBoolean(), run.Output);
         foreach (string key in new[]
         {
             "frame_ms_p50", "frame_ms_p99", "update_ms_p50", "draw_ms_p50", "raw_frame_ms_p50", "overhead_ratio", "first_frame_ms",
@@ -75,7 +70,7 @@ public sealed class BenchCommandTests : IDisposable
             "batched_frame_ms_p50", "engine_overhead_ratio", "first_frame_ms_cold", "scene_scale_1080x1920_aa",
         })
         {
-            Assert.True(root.GetProperty(key).GetDouble() > 0, key + " is missing or zero: " + run.Value.Output);
+            Assert.True(root.GetProperty(key).GetDouble() > 0, key + " is missing or zero: " + run.Output);
         }
 
         Assert.True(root.GetProperty("frame_ms_p99").GetDouble() >= root.GetProperty("frame_ms_p50").GetDouble());

@@ -18,17 +18,11 @@ public sealed class NamespaceLayerTests
         "Progress", "Feedback", "Targets", "Runner", "Level", "Screens", "Shop", "Autoplay", "Content.Levels", "Content",
     };
 
-    // Uses that still run against the order, each named with its way out; the list only shrinks.
-    private static readonly string[] Against =
-    {
-        "Targets -> Runner",     // targets take stickmen from the runner when they hit it
-    };
-
     private static readonly Dictionary<short, OpCode> Codes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
         .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
 
     [Fact]
-    public void The_games_namespaces_use_only_the_layers_below_them_but_for_the_named_exceptions()
+    public void The_games_namespaces_use_only_the_layers_below_them()
     {
         Dictionary<string, SortedDictionary<string, string>> uses = Uses(typeof(GameManager).Assembly, "Squadfire.Game.");
         var wrong = new List<string>();
@@ -38,7 +32,7 @@ public sealed class NamespaceLayerTests
             foreach ((string to, string why) in targets)
             {
                 string edge = from + " -> " + to;
-                if (Array.IndexOf(Order, to) > Array.IndexOf(Order, from) && Array.IndexOf(Against, edge) < 0)
+                if (Array.IndexOf(Order, to) > Array.IndexOf(Order, from))
                 {
                     wrong.Add($"{edge} ({why})");
                 }
@@ -46,10 +40,6 @@ public sealed class NamespaceLayerTests
         }
 
         Assert.True(wrong.Count == 0, "uses against the layer order: " + string.Join("; ", wrong));
-
-        // An exception that no longer happens comes off the list.
-        string[] gone = Against.Where(e => !uses.TryGetValue(e.Split(" -> ")[0], out var t) || !t.ContainsKey(e.Split(" -> ")[1])).ToArray();
-        Assert.True(gone.Length == 0, "no longer used, drop from the exceptions: " + string.Join("; ", gone));
     }
 
     [Fact]

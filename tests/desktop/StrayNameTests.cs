@@ -70,7 +70,8 @@ public sealed class StrayNameTests : IDisposable
 
         if (!StrayEntry.Make(path, kind, victim))
         {
-            return; // mknod needs privileges this machine does not give
+            Assert.Equal("device", kind); // only mknod needs privileges this machine may not give
+            return;
         }
 
         StartAndSave(folders);

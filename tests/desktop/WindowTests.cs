@@ -191,6 +191,6 @@ public sealed class WindowTests : IDisposable
 }
 
 [CollectionDefinition("window", DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class WindowCollection : ICollectionFixture<WindowRuns>
 {
 }

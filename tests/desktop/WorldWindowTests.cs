@@ -8,8 +8,13 @@ namespace Squadfire.Desktop.Tests;
 public sealed class WorldWindowTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "squadfire-worlds-" + Guid.NewGuid().ToString("N"));
+    private readonly WindowRuns shared;
 
-    public WorldWindowTests() => Directory.CreateDirectory(folder);
+    public WorldWindowTests(WindowRuns shared)
+    {
+        this.shared = shared;
+        Directory.CreateDirectory(folder);
+    }
 
     public void Dispose() => Directory.Delete(folder, true);
 
@@ -54,22 +59,11 @@ public sealed class WorldWindowTests : IDisposable
     public void Through_the_finish_the_squad_stays_in_view_in_the_middle_of_the_picture()
     {
         // The built-in player runs the first level; the pictures span its passage under the arch.
-        string data = Path.Combine(folder, "finish");
-        var args = new List<string> { "--data-dir", data, "--fixed-step", "--seed", "5", "--autoplay", "--frames", "1481" };
-        var shots = new List<string>();
+        SharedWindowRun run = shared.FirstLevel(540, 960);
+        var counts = new List<int>();
         for (int frame = 1300; frame <= 1480; frame += 12)
         {
-            string shot = Path.Combine(folder, "finish-" + frame.ToString(CultureInfo.InvariantCulture) + ".png");
-            args.AddRange(new[] { "--screenshot-at", frame.ToString(CultureInfo.InvariantCulture), shot });
-            shots.Add(shot);
-        }
-
-        var run = WindowRun.Start(args.ToArray());
-        Assert.True(run!.Value.ExitCode == 0, run!.Value.Output);
-        var counts = new List<int>();
-        foreach (string shot in shots)
-        {
-            PngReader image = PngReader.Load(shot);
+            PngReader image = run.Picture(frame);
             int squad = 0;
             for (int y = (int)(image.Height * 0.5f); y < image.Height * 0.8f; y += 2)
             {
@@ -110,20 +104,12 @@ public sealed class WorldWindowTests : IDisposable
         using var layout = new ScriptedRun(Array.Empty<byte>(), seed: 1, shopFirst: false);
         // A 16:9 landscape window is checked at 960x540: everything looked at here (the canvas,
         // the signs' sizes) scales with the window's height, and a whole level at 1920x1080 is
-        // too slow to draw in software. Edge smoothing is off for the same reason.
+        // too slow to draw in software.
         foreach ((int width, int height) in new[] { (540, 960), (960, 540), (1280, 800) })
         {
             var screen = new Vector2(width, height);
             string size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
-            string data = Path.Combine(folder, "signs-" + size);
-            var args = new List<string> { "--data-dir", data, "--fixed-step", "--seed", "1", "--dev", "--level", "0", "--autoplay", "--aa", "off", "--size", size, "--frames", frames[^1].ToString(CultureInfo.InvariantCulture) };
-            foreach (int frame in frames)
-            {
-                args.AddRange(new[] { "--screenshot-at", frame.ToString(CultureInfo.InvariantCulture), Path.Combine(folder, $"signs-{size}-{frame}.png") });
-            }
-
-            (int code, string output) = WindowRun.Finish(WindowRun.Begin(null, args.ToArray()), minutes: 4);
-            Assert.True(code == 0, output);
+            SharedWindowRun run = shared.FirstLevel(width, height);
 
             // The bar's level caption and, in the balance box, the part beside its amount (the
             // amount changes as coins come in). The bar's own text is pure white, and nothing
@@ -134,7 +120,7 @@ public sealed class WorldWindowTests : IDisposable
             var caption = new List<int>();
             foreach (int frame in frames)
             {
-                PngReader image = PngReader.Load(Path.Combine(folder, $"signs-{size}-{frame}.png"));
+                PngReader image = run.Picture(frame);
                 caption.Add(PureWhite(image, level.Min, level.Max, default, default));
                 int beside = PureWhite(image, box.Min, box.Max, amount.Min, amount.Max);
                 Assert.True(beside <= 4, $"{size}, frame {frame}: {beside} pixels of a sign's letters on the balance box");

@@ -18,9 +18,6 @@ public sealed class DepthSorter<T>
     /// <summary>The item at <paramref name="index"/> (after sorting: farthest first).</summary>
     public T this[int index] => items[index];
 
-    /// <summary>The depth of the item at <paramref name="index"/>.</summary>
-    public float DepthAt(int index) => depths[index];
-
     /// <summary>Empties the list (keeps its storage).</summary>
     public void Clear()
     {

@@ -58,18 +58,6 @@ public sealed class FrameTimes
     /// <summary>Percentile <paramref name="p"/> of the drawing time.</summary>
     public float DrawPercentile(float p) => Percentile(draw, p);
 
-    /// <summary>Mean whole-frame time.</summary>
-    public float FrameMean()
-    {
-        double sum = 0;
-        for (int i = 0; i < Count; i++)
-        {
-            sum += frame[i];
-        }
-
-        return Count == 0 ? 0f : (float)(sum / Count);
-    }
-
     /// <summary>
     /// The nearest-rank percentile of the held values: the smallest value with at least p percent
     /// of the values at or below it.

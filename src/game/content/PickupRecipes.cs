@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Runner;
+using Squadfire.Game.Targets;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
+using Squadfire.Game.Targets;
 using Squadfire.Platform.Input;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
@@ -16,13 +17,16 @@ namespace Squadfire.Game.Runner;
 /// that changes the squad's size goes through <see cref="increase_stickman_gun"/> and
 /// <see cref="decrease_stickman_gun"/>, one stickman per call.
 /// </summary>
-public sealed class PlayerController : Behaviour, IFrameUpdate
+public sealed class PlayerController : Behaviour, IFrameUpdate, ISquad
 {
     /// <summary>The live runner.</summary>
     public static PlayerController? instance;
 
     /// <summary>The screens showing this run (given by them when they start): coins, the win, the loss.</summary>
     public IRunScreen? screen;
+
+    /// <inheritdoc/>
+    Transform ISquad.Model => character_skin.Transform;
 
     /// <summary>Shows <see cref="horizontal_speed"/> after <see cref="increase_speed_horizontal"/>.</summary>
     public TextLabel? txt;

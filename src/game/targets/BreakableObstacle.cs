@@ -1,7 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
-using Squadfire.Game.Runner;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -71,8 +70,8 @@ public sealed class BreakableObstacle : Behaviour, ITweenCompletion
         {
             if (in_end)
             {
-                PlayerController runner = PlayerController.instance!;
-                collect_money_finish(runner.Transform, runner.character_skin.Transform);
+                ISquad runner = Engine.FindFirstObjectByType<ISquad>()!;
+                collect_money_finish(runner.Transform, runner.Model);
             }
             else if (has_money)
             {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Squadfire.Game.Feedback;
-using Squadfire.Game.Runner;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;

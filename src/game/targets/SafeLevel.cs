@@ -1,7 +1,6 @@
 using System.Numerics;
 using Squadfire.Game.Feedback;
 using Squadfire.Game.Progress;
-using Squadfire.Game.Runner;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Rendering;
 using Squadfire.Platform.Scene;
@@ -89,11 +88,11 @@ public sealed class SafeLevel : Behaviour, ITweenCompletion
         health_text.GameObject.SetActive(false);
         GameObject.GetComponent<BoxCollider>()!.Enabled = false;
         Vector3 p = Transform.LocalPosition;
-        PlayerController runner = PlayerController.instance!;
+        ISquad runner = Engine.FindFirstObjectByType<ISquad>()!;
         money.SetParent(runner.Transform, true);
 
         seq.Append(tweens.Rotate(pivot_rotate, new Vector3(0f, -90f, 0f), 0.5f).SetEase(Ease.Linear));
-        seq.Append(tweens.JumpLocal(money, runner.character_skin.Transform.LocalPosition, 5f, 1, 0.5f, false).SetEase(Ease.OutBack));
+        seq.Append(tweens.JumpLocal(money, runner.Model.LocalPosition, 5f, 1, 0.5f, false).SetEase(Ease.OutBack));
         seq.Join(tweens.ScaleLocal(money, 0.3f, 0.5f).SetEase(Ease.Linear).OnComplete(this, 0));
         seq.Append(tweens.JumpLocal(model, new Vector3(p.X, p.Y, p.Z + 50f), 10f, 1, 2f, false).SetEase(Ease.Linear));
         seq.Join(tweens.Rotate(model, new Vector3(0f, 0f, 360f), 1f, RotateMode.Beyond360).SetEase(Ease.Linear));

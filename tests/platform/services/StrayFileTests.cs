@@ -51,7 +51,8 @@ public sealed class StrayFileTests : IDisposable
 
         if (!MakeStray(dir.File(name), kind))
         {
-            return; // no device can be made here (not root)
+            Assert.Equal("device", kind); // only mknod needs privileges this machine may not give
+            return;
         }
 
         // Opened on another thread, so a pipe that blocks the read fails the test instead of hanging it.
@@ -108,6 +109,7 @@ public sealed class StrayFileTests : IDisposable
         string path = notes.PathOf("owed.json") + (where == "temporary" ? ".tmp" : string.Empty);
         if (!MakeStray(path, kind))
         {
+            Assert.Equal("device", kind); // only mknod needs privileges this machine may not give
             return;
         }
 
@@ -128,6 +130,7 @@ public sealed class StrayFileTests : IDisposable
         string path = dir.File("run.replay");
         if (!MakeStray(path, kind))
         {
+            Assert.Equal("device", kind); // only mknod needs privileges this machine may not give
             return;
         }
 

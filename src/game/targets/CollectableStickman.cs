@@ -3,7 +3,7 @@ using Squadfire.Game.Feedback;
 using Squadfire.Platform.Physics;
 using Squadfire.Platform.Scene;
 
-namespace Squadfire.Game.Runner;
+namespace Squadfire.Game.Targets;
 
 /// <summary>A stickman standing on the track (or thrown there): running into it adds one to the squad.</summary>
 public sealed class CollectableStickman : Behaviour, ITriggerEnter
@@ -27,7 +27,7 @@ public sealed class CollectableStickman : Behaviour, ITriggerEnter
             return;
         }
 
-        PlayerController? runner = other.Transform.Parent?.GameObject.GetComponent<PlayerController>();
+        ISquad? runner = other.Transform.Parent?.GameObject.GetComponent<ISquad>();
         if (runner == null)
         {
             return;
