@@ -55,7 +55,7 @@ public static unsafe class DisplayCheck
         Raylib.SetTraceLogCallback(&OnTrace);
         try
         {
-            Raylib.InitWindow(width, height, title);
+            NoTextInput.During(() => Raylib.InitWindow(width, height, title));
         }
         finally
         {

@@ -11,13 +11,26 @@ namespace Squadfire.Platform.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    internal PhysicsBody(GameObject owner, RigidBody body)
+    internal PhysicsBody(PhysicsWorld world, GameObject owner, RigidBody body, long sequence)
     {
+        World = world;
         Owner = owner;
         Body = body;
+        Sequence = sequence;
     }
 
+    internal PhysicsWorld World { get; }
+
     internal GameObject Owner { get; }
+
+    /// <summary>
+    /// Place among the world's bodies, in the order they were made: the per-step passes that see
+    /// only some of the bodies take them in this order, as a pass over all of them would.
+    /// </summary>
+    internal long Sequence { get; }
+
+    /// <summary>Its transform moved since the physics last copied the moved poses.</summary>
+    internal bool MovePending { get; set; }
 
     internal RigidBody Body { get; }
 
@@ -50,4 +63,14 @@ internal sealed class PhysicsBody
 
     /// <summary>True when the body is simulated as dynamic.</summary>
     internal bool IsDynamic => Rigidbody != null && !Rigidbody.IsKinematic;
+
+    /// <summary>The transform moved (the physics copies the pose before its next step or query).</summary>
+    internal void NoteMoved()
+    {
+        if (!MovePending)
+        {
+            MovePending = true;
+            World.Moved.Add(this);
+        }
+    }
 }

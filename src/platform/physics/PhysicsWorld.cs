@@ -78,6 +78,11 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         world?.Dispose();
         world = null;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Forget(bodies[i]);
+        }
+
         bodies.Clear();
         colliders.Clear();
         contacts.Clear();
@@ -129,7 +134,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         SyncTransforms();
         RequestPendingWakes();
-        contacts.CaptureSweepStarts(bodies);
+        contacts.CaptureSweepStarts(withRigidbody);
         if (NeedsLibraryStep())
         {
             world.Step(FixedStep, false);
@@ -149,15 +154,15 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private bool NeedsLibraryStep()
     {
-        if (solidChanged)
+        if (solidChanged || waking.Count > 0)
         {
             return true;
         }
 
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < withRigidbody.Count; i++)
         {
-            PhysicsBody body = bodies[i];
-            if (body.WakePending || (body.IsDynamic && body.Body.IsActive))
+            PhysicsBody body = withRigidbody[i];
+            if (body.IsDynamic && body.Body.IsActive)
             {
                 return true;
             }

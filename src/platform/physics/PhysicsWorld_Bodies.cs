@@ -16,6 +16,16 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Jitter2.Collision.IDynamicTreeProxy> nearby = new(16);
 
+    // Bodies whose transform moved since the last copy, those with a rigid body, and those with a
+    // wake-up pending: the per-step passes look at these rather than at every body.
+    private readonly List<PhysicsBody> moved = new(256);
+    private readonly List<PhysicsBody> withRigidbody = new(256);
+    private readonly List<PhysicsBody> waking = new(64);
+    private long nextSequence;
+
+    /// <summary>Bodies whose transform moved since the poses were last copied (see <see cref="PhysicsBody.NoteMoved"/>).</summary>
+    internal List<PhysicsBody> Moved => moved;
+
     internal void AddCollider(Collider collider)
     {
         if (collider.InWorld)
@@ -76,6 +86,7 @@ public sealed partial class PhysicsWorld
         rigidbody.Body = body;
         SyncBody(body, joining: true);
         body.Rigidbody = rigidbody;
+        InsertBySequence(withRigidbody, body);
         rigidbody.InWorld = true;
         ApplyMotion(body);
         if (body.IsDynamic)
@@ -99,6 +110,7 @@ public sealed partial class PhysicsWorld
 
         rigidbody.InWorld = false;
         body.Rigidbody = null;
+        withRigidbody.Remove(body);
         ApplyMotion(body);
     }
 
@@ -131,6 +143,7 @@ public sealed partial class PhysicsWorld
         if (body.Members == 0)
         {
             bodies.Remove(body);
+            Forget(body);
             world?.Remove(body.Body);
         }
     }
@@ -186,15 +199,22 @@ public sealed partial class PhysicsWorld
     /// when asked twice before a step (and then leaves the body asleep), so requests are only
     /// recorded here and made once per step.
     /// </summary>
-    internal static void Wake(PhysicsBody body) => body.WakePending = true;
+    internal static void Wake(PhysicsBody body)
+    {
+        if (!body.WakePending)
+        {
+            body.WakePending = true;
+            InsertBySequence(body.World.waking, body);
+        }
+    }
 
     /// <summary>Makes one wake-up request per pending, still sleeping dynamic body, just before a step.</summary>
     private void RequestPendingWakes()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < waking.Count; i++)
         {
-            PhysicsBody body = bodies[i];
-            if (body.WakePending && body.IsDynamic && !body.Body.IsActive)
+            PhysicsBody body = waking[i];
+            if (body.IsDynamic && !body.Body.IsActive)
             {
                 body.Body.SetActivationState(true);
             }
@@ -204,14 +224,56 @@ public sealed partial class PhysicsWorld
     /// <summary>After a step: a pending wake-up is done once the body is awake (or no longer dynamic).</summary>
     private void SettlePendingWakes()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        int kept = 0;
+        for (int i = 0; i < waking.Count; i++)
         {
-            PhysicsBody body = bodies[i];
-            if (body.WakePending && (body.Body.IsActive || !body.IsDynamic))
+            PhysicsBody body = waking[i];
+            if (body.Body.IsActive || !body.IsDynamic)
             {
                 body.WakePending = false;
             }
+            else
+            {
+                waking[kept++] = body;
+            }
         }
+
+        waking.RemoveRange(kept, waking.Count - kept);
+    }
+
+    // The passes over some of the bodies keep the order of the whole list (see PhysicsBody.Sequence).
+    private static void InsertBySequence(List<PhysicsBody> list, PhysicsBody body)
+    {
+        int index = list.Count;
+        while (index > 0 && list[index - 1].Sequence > body.Sequence)
+        {
+            index--;
+        }
+
+        list.Insert(index, body);
+    }
+
+    /// <summary>A body leaves the world: no pass looks at it again and its transform no longer reports to it.</summary>
+    private void Forget(PhysicsBody body)
+    {
+        if (body.Owner.Transform.PoseBody == body)
+        {
+            body.Owner.Transform.PoseBody = null;
+        }
+
+        if (body.MovePending)
+        {
+            body.MovePending = false;
+            moved.Remove(body);
+        }
+
+        if (body.WakePending)
+        {
+            body.WakePending = false;
+            waking.Remove(body);
+        }
+
+        withRigidbody.Remove(body);
     }
 
     /// <summary>A collider's measurements changed: re-fit its shape in place.</summary>
@@ -239,11 +301,43 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Copies every moved transform into its body (colliders follow their transforms).</summary>
+    /// <remarks>
+    /// Only the bodies whose transforms said they moved are looked at, in the order they were
+    /// made: each pose copied re-inserts the body's shapes into the library's tree, whose layout
+    /// (and so the order of what it finds) depends on that order.
+    /// </remarks>
     internal void SyncTransforms()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        if (moved.Count == 0)
         {
-            SyncBody(bodies[i]);
+            return;
+        }
+
+        SortBySequence(moved);
+        for (int i = 0; i < moved.Count; i++)
+        {
+            PhysicsBody body = moved[i];
+            body.MovePending = false;
+            SyncBody(body);
+        }
+
+        moved.Clear();
+    }
+
+    private static void SortBySequence(List<PhysicsBody> list)
+    {
+        // Insertion sort: few bodies move between two copies, and it allocates nothing.
+        for (int i = 1; i < list.Count; i++)
+        {
+            PhysicsBody item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Sequence > item.Sequence)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
         }
     }
 
@@ -276,9 +370,13 @@ public sealed partial class PhysicsWorld
             jb.MotionType = MotionType.Static;
             jb.Damping = (LinearDamping, AngularDamping);
             jb.Friction = Friction;
-            body = new PhysicsBody(owner, jb);
+            body = new PhysicsBody(this, owner, jb, nextSequence++);
             jb.Tag = body;
             bodies.Add(body);
+            owner.Transform.PoseBody = body;
+
+            // Its pose has never been copied.
+            body.NoteMoved();
         }
 
         body.Members++;
@@ -348,9 +446,9 @@ public sealed partial class PhysicsWorld
     private void WriteBackPoses()
     {
         SettlePendingWakes();
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < withRigidbody.Count; i++)
         {
-            PhysicsBody body = bodies[i];
+            PhysicsBody body = withRigidbody[i];
             if (!body.IsDynamic || !body.Body.IsActive)
             {
                 continue;

@@ -62,6 +62,9 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>In the lifecycle's list of per-frame steps to run (see Lifecycle.RunUpdates).</summary>
+    internal bool InRunning { get; set; }
+
     internal bool EnableNotified { get; set; }
 
     internal bool StartQueued { get; set; }

@@ -12,7 +12,10 @@ public sealed class Lifecycle
 {
     private readonly Engine engine;
     private readonly List<GameObject> objects = new(512);
-    private readonly List<Component> updatables = new(256);
+    // The started components with a per-frame step that are (or may be) active, in creation
+    // order: a level holds hundreds of hidden pooled ones, which a frame need not look at.
+    private readonly List<Component> running = new(256);
+    private int runningAt = -1;
     private readonly List<Component> pendingStart = new(128);
     private readonly List<Component> startBatch = new(128);
     private readonly List<GameObject> pendingDestroy = new(64);
@@ -149,11 +152,6 @@ public sealed class Lifecycle
     internal void RegisterComponent(Component component)
     {
         component.CreationOrder = nextComponentOrder++;
-        if (component is IFrameUpdate)
-        {
-            updatables.Add(component);
-        }
-
         component.OnAttached();
         Refresh(component);
     }
@@ -208,7 +206,11 @@ public sealed class Lifecycle
         if (shouldEnable && !component.EnableNotified)
         {
             component.EnableNotified = true;
-            if (!component.Started && !component.StartQueued)
+            if (component.Started)
+            {
+                AddRunning(component);
+            }
+            else if (!component.StartQueued)
             {
                 component.StartQueued = true;
                 pendingStart.Add(component);
@@ -247,6 +249,7 @@ public sealed class Lifecycle
                 }
 
                 c.Started = true;
+                AddRunning(c);
                 c.InvokeStart();
             }
         }
@@ -257,16 +260,66 @@ public sealed class Lifecycle
     /// <summary>Per-frame step of every started, active component, in creation order.</summary>
     internal void RunUpdates(bool paused)
     {
-        // Components added during this loop are appended; they have not started, so they wait.
-        int count = updatables.Count;
-        for (int i = 0; i < count; i++)
+        // Components made during this loop have not started, so they wait; one enabled again
+        // during it takes its place in creation order, as if it had been in the list all along.
+        for (runningAt = 0; runningAt < running.Count; runningAt++)
         {
-            Component c = updatables[i];
+            Component c = running[runningAt];
             if (c.Started && c.IsActiveAndEnabled && (!paused || c is IPausedUpdate))
             {
                 ((IFrameUpdate)c).Update();
             }
         }
+
+        runningAt = -1;
+        DropStopped();
+    }
+
+    private void AddRunning(Component component)
+    {
+        if (component.InRunning || component is not IFrameUpdate)
+        {
+            return;
+        }
+
+        component.InRunning = true;
+        int index = running.Count;
+        while (index > 0 && running[index - 1].CreationOrder > component.CreationOrder)
+        {
+            index--;
+        }
+
+        running.Insert(index, component);
+        if (runningAt >= 0 && index <= runningAt)
+        {
+            runningAt++;
+        }
+    }
+
+    // Out of the list: components disabled, hidden or destroyed since they were put in (a
+    // started one is active exactly when its enable was told).
+    private void DropStopped()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            Component c = running[i];
+            if (c.EnableNotified && !c.IsDestroyed)
+            {
+                if (kept != i)
+                {
+                    running[kept] = c;
+                }
+
+                kept++;
+            }
+            else
+            {
+                c.InRunning = false;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     internal void RequestDestroy(GameObject gameObject)
@@ -407,7 +460,10 @@ public sealed class Lifecycle
     private void Compact()
     {
         objects.RemoveAll(static o => o.IsDestroyed);
-        updatables.RemoveAll(static c => c.IsDestroyed);
+        if (runningAt < 0)
+        {
+            DropStopped();
+        }
         pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 }

@@ -20,7 +20,11 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
     private bool childrenBehind;
-    private int worldVersion;
+    private int ownVersion;
+    private Physics.PhysicsBody? poseBody;
+
+    // Physics bodies on this transform and below it: a move must reach each of them.
+    private int bodiesBelow;
 
     internal Transform(GameObject gameObject)
     {
@@ -29,6 +33,21 @@ public sealed class Transform
 
     /// <summary>The object this transform places.</summary>
     public GameObject GameObject { get; }
+
+    /// <summary>The physics body that mirrors this transform's pose, told of every move so that the physics copies only moved poses.</summary>
+    internal Physics.PhysicsBody? PoseBody
+    {
+        get => poseBody;
+        set
+        {
+            int change = (value != null ? 1 : 0) - (poseBody != null ? 1 : 0);
+            poseBody = value;
+            for (Transform? t = this; t != null && change != 0; t = t.Parent)
+            {
+                t.bodiesBelow += change;
+            }
+        }
+    }
 
     /// <summary>The parent transform, or null at the top level.</summary>
     public Transform? Parent { get; private set; }
@@ -59,7 +78,9 @@ public sealed class Transform
     {
         if (more > 0)
         {
-            children.EnsureCapacity(children.Capacity + more);
+            // Exactly that much more: asked for more than it holds, the list would double, and
+            // one level's finish rows asking in turn would double it row after row.
+            children.Capacity += more;
         }
     }
 
@@ -71,8 +92,15 @@ public sealed class Transform
     {
         get
         {
-            CatchUp();
-            return worldVersion;
+            // The sum of the own versions up the chain: a move anywhere above raises it without
+            // being written into every transform below.
+            int version = 0;
+            for (Transform? t = this; t != null; t = t.Parent)
+            {
+                version += t.ownVersion;
+            }
+
+            return version;
         }
     }
 
@@ -259,9 +287,15 @@ public sealed class Transform
             worldScale = LossyScale;
         }
 
+        int versionBefore = WorldVersion;
         Parent?.children.Remove(this);
+        CountBodiesUp(Parent, -bodiesBelow);
         Parent = newParent;
         newParent?.children.Add(this);
+        CountBodiesUp(newParent, bodiesBelow);
+
+        // Under the new parent the chain's sum must still move up, whatever the parents' own versions.
+        ownVersion += Math.Max(0, versionBefore - WorldVersion);
 
         if (worldPositionStays)
         {
@@ -279,7 +313,16 @@ public sealed class Transform
     internal void DetachForDestruction()
     {
         Parent?.children.Remove(this);
+        CountBodiesUp(Parent, -bodiesBelow);
         Parent = null;
+    }
+
+    private static void CountBodiesUp(Transform? from, int change)
+    {
+        for (Transform? t = from; t != null && change != 0; t = t.Parent)
+        {
+            t.bodiesBelow += change;
+        }
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
@@ -300,15 +343,29 @@ public sealed class Transform
         childrenBehind = false;
         foreach (Transform child in children)
         {
-            child.Invalidate();
+            child.MarkMoved();
         }
     }
 
+    // This transform's own values or parent changed.
     private void Invalidate()
     {
-        // Children of a dirty transform are dirty already, but their versions must still move.
-        worldVersion++;
+        ownVersion++;
+        MarkMoved();
+    }
+
+    // The world pose of this transform and everything below it is stale. Below a stale transform
+    // everything is stale already (a world pose is only ever computed with its parent's), so the
+    // walk stops there unless a physics body below must hear of the move.
+    private void MarkMoved()
+    {
+        if (worldDirty && bodiesBelow == 0)
+        {
+            return;
+        }
+
         worldDirty = true;
+        poseBody?.NoteMoved();
         if (!GameObject.ActiveInHierarchy)
         {
             childrenBehind = children.Count > 0;
@@ -317,7 +374,7 @@ public sealed class Transform
 
         foreach (Transform child in children)
         {
-            child.Invalidate();
+            child.MarkMoved();
         }
     }
 

@@ -65,6 +65,42 @@ public class QueryTests
     }
 
     [Fact]
+    public void Ray_sees_shapes_moved_by_an_ancestor_shown_or_hidden_and_forgets_destroyed_ones()
+    {
+        var f = new PhysicsFixture();
+        GameObject carrier = f.Object("carrier", Vector3.Zero, listen: false);
+        GameObject hidden = f.Object("hidden", Vector3.Zero, carrier.Transform, listen: false);
+        GameObject holder = f.Object("holder", Vector3.Zero, carrier.Transform, listen: false);
+        BoxCollider shown = f.Box("shown", new Vector3(0, 0, 10), new Vector3(4, 4, 0.2f), parent: holder.Transform);
+        BoxCollider later = f.Box("later", new Vector3(0, 0, 8), new Vector3(4, 4, 0.2f), parent: hidden.Transform);
+        hidden.SetActive(false);
+        f.Frame();
+        Assert.True(f.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 100, Everything, out RaycastHit hit));
+        Assert.Same(shown, hit.Collider);
+
+        // The carrier moves back 3 (twice, the holder's pose unread between): the shown wall
+        // with it at once; the hidden one is found where the move left it once it is shown.
+        carrier.Transform.Position = new Vector3(0, 0, -1);
+        carrier.Transform.Position = new Vector3(0, 0, -3);
+        Assert.True(f.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 100, Everything, out hit));
+        Assert.Equal(11.9f, hit.Distance, 2);
+        f.Frame();
+        hidden.SetActive(true);
+        Assert.True(f.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 100, Everything, out hit));
+        Assert.Same(later, hit.Collider);
+        Assert.Equal(9.9f, hit.Distance, 2);
+
+        // A wall moved and destroyed in the same frame is gone; one made in its place is seen.
+        later.Transform.Position = new Vector3(0, 0, 1);
+        f.Engine.Destroy(later.GameObject);
+        f.Frame();
+        f.Box("again", new Vector3(0, 0, 2), new Vector3(4, 4, 0.2f));
+        Assert.True(f.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 100, Everything, out hit));
+        Assert.Equal("again", hit.Collider.GameObject.Name);
+        Assert.Equal(6.9f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void Overlap_tests_the_exact_shape_in_creation_order_without_overrunning_the_buffer()
     {
         var f = new PhysicsFixture();

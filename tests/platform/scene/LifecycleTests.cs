@@ -18,6 +18,10 @@ public class LifecycleTests
 
         // Deactivating a parent disables its children; showing it again enables them, without a second Awake or Start.
         { "parent toggled", ["p.Awake", "p.OnEnable", "c.Awake", "c.OnEnable", "|", "p.Start", "c.Start", "p.Update", "c.Update", "|", "p.OnDisable", "c.OnDisable", "|", "|", "p.OnEnable", "c.OnEnable", "|", "p.Update", "c.Update"] },
+
+        // Started objects shown or hidden by an Update of the frame: one made earlier waits for the
+        // next frame, one made later runs in this one, and one hidden before its turn does not.
+        { "toggled during updates", ["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "c.Awake", "c.OnEnable", "d.Awake", "d.OnEnable", "|", "a.Start", "b.Start", "c.Start", "d.Start", "a.Update", "b.Update", "c.Update", "d.Update", "|", "a.OnDisable", "c.OnDisable", "|", "b.Update", "a.OnEnable", "c.OnEnable", "d.OnDisable", "c.Update", "|", "a.Update", "b.Update", "c.Update"] },
     };
 
     [Theory]
@@ -57,6 +61,23 @@ public class LifecycleTests
                     parent = Add("p").GameObject;
                     Add("c", parent.Transform);
                     break;
+                case "toggled during updates":
+                    GameObject a = Add("a").GameObject;
+                    Probe b = Add("b");
+                    GameObject c = Add("c").GameObject;
+                    GameObject d = Add("d").GameObject;
+                    parent = a;
+                    hidden = c;
+                    b.OnUpdate = p =>
+                    {
+                        if (!a.ActiveSelf)
+                        {
+                            a.SetActive(true);
+                            c.SetActive(true);
+                            d.SetActive(false);
+                        }
+                    };
+                    break;
             }
         }));
 
@@ -67,6 +88,17 @@ public class LifecycleTests
         {
             journal.Add("|");
             hidden!.SetActive(true);
+            journal.Add("|");
+            world.Frame();
+        }
+
+        if (name == "toggled during updates")
+        {
+            journal.Add("|");
+            parent!.SetActive(false);
+            hidden!.SetActive(false);
+            journal.Add("|");
+            world.Frame();
             journal.Add("|");
             world.Frame();
         }

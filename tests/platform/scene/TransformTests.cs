@@ -96,6 +96,71 @@ public class TransformTests
     }
 
     [Fact]
+    public void Moves_of_an_ancestor_reach_a_pose_not_read_since_and_reparenting_moves_the_version_on()
+    {
+        var world = new TestWorld();
+        Transform root = world.AddProbe("root").Transform;
+        Transform mid = world.AddProbe("mid", root).Transform;
+        Transform leaf = world.AddProbe("leaf", mid).Transform;
+        Transform still = world.AddProbe("still").Transform;
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 0), leaf.Position);
+
+        // Moved twice, turned once, and only then read: every move counts.
+        root.Position = new Vector3(0, 0, 5);
+        root.Position = new Vector3(0, 0, 9);
+        mid.LocalEulerAngles = new Vector3(0, 90, 0);
+        AssertNear(new Vector3(0, 0, 8), leaf.Position);
+
+        // A parent with fewer moves behind it still gives the leaf a version it never had.
+        for (int i = 0; i < 5; i++)
+        {
+            root.Position += Vector3.UnitX;
+        }
+
+        int before = leaf.WorldVersion;
+        leaf.SetParent(still);
+        Assert.True(leaf.WorldVersion > before);
+        AssertNear(new Vector3(5, 0, 8), leaf.Position);
+        root.Position = Vector3.Zero;
+        AssertNear(new Vector3(5, 0, 8), leaf.Position);
+    }
+
+    [Fact]
+    public void Room_for_children_asked_for_row_after_row_grows_by_what_is_asked()
+    {
+        var world = new TestWorld();
+        Transform runner = world.AddProbe("runner").Transform;
+        for (int i = 0; i < 100; i++)
+        {
+            world.AddProbe("crew", runner);
+        }
+
+        // Twelve rows of ten: a list that doubled on each ask would take megabytes.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int row = 0; row < 12; row++)
+        {
+            runner.ReserveChildren(10);
+        }
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 32 * 1024);
+        var piles = new List<Transform>();
+        for (int i = 0; i < 120; i++)
+        {
+            piles.Add(world.AddProbe("pile").Transform);
+        }
+
+        long made = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Transform pile in piles)
+        {
+            pile.SetParent(runner);
+        }
+
+        // Taking the piles in grows nothing.
+        Assert.Equal(made, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Set_parent_keeps_the_world_pose_or_the_local_values()
     {
         var world = new TestWorld();
