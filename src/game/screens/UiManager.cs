@@ -126,7 +126,8 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
 
     private PlayerController? player_controller_script;
 
-    // Made once, so the same handler leaves the long-lived wallet when this screen goes.
+    // The wallet outlives this screen: the handler it was given leaves that same wallet with it.
+    private Wallet? shownWallet;
     private Action<int>? showsEarnings;
 
     private static GameManager Store => GameManager.instance!;
@@ -189,9 +190,9 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
     /// <summary>Leaving the level (quit, window closed, a signal, a reload) pays a reward still owed.</summary>
     protected override void OnDestroy()
     {
-        if (showsEarnings != null)
+        if (shownWallet != null)
         {
-            Store.wallet!.Earned -= showsEarnings;
+            shownWallet.Earned -= showsEarnings;
         }
 
         if (reward_owed > 0)
@@ -216,7 +217,8 @@ public sealed partial class UiManager : Behaviour, IAdCallbackTarget, INoVideoNo
 
         GameManager store = Store;
         showsEarnings = ShowBalance;
-        store.wallet!.Earned += showsEarnings;
+        shownWallet = store.wallet!;
+        shownWallet.Earned += showsEarnings;
 
         // Widened so that the largest stored level still reads as the next number, not a negative one.
         level_nbr_txt.Text = "LEVEL" + ((long)store.getlevel() + 1).ToString(CultureInfo.InvariantCulture);
