@@ -174,6 +174,51 @@ public class LevelCommandTests
         Assert.Contains(" checked, 0 faults", output);
     }
 
+    [Fact]
+    public void Every_generated_draft_passes_the_check_and_one_seed_always_draws_the_same_draft()
+    {
+        foreach (string family in LevelGenerator.Families)
+        {
+            foreach (string band in LevelGenerator.Bands)
+            {
+                for (int seed = 1; seed <= 3; seed++)
+                {
+                    (string text, int drawn) = LevelGenerator.Draft(seed, family, band, "Draft", out List<string> faults);
+                    Assert.True(faults.Count == 0, $"{family} {band} {seed}: {string.Join("; ", faults)}");
+                    Assert.Empty(LevelGenerator.Check(text, drawn));
+                    Assert.Equal(text, LevelGenerator.Draft(seed, family, band, "Draft", out _).Text);
+                }
+            }
+        }
+
+        // The bands differ in what they ask of the squad, and the vault ends at a safe.
+        Assert.NotEqual(LevelGenerator.Draft(1, "tolls", "early", "Draft", out _).Text, LevelGenerator.Draft(1, "tolls", "late", "Draft", out _).Text);
+        Assert.Contains("FinishSafe", LevelGenerator.Draft(1, "vault", "middle", "Draft", out _).Text);
+    }
+
+    [Fact]
+    public void Generate_writes_a_new_draft_that_converts_and_never_overwrites_a_file()
+    {
+        string dir = TempFolder();
+        string draft = Path.Combine(dir, "31-draft.markers.json");
+        (int code, string output, _) = Run("generate", "--family", "barrels", "--band", "middle", "--name", "Night Shift", "--seed", "7", "--out", draft);
+        Assert.Equal(0, code);
+        Assert.Contains("drafted", output);
+        Assert.Contains("\"Night Shift\"", File.ReadAllText(draft));
+        Assert.Equal(0, Run("convert", "--dir", dir).Code);
+        Assert.Equal(0, Run("check", "--dir", dir).Code);
+
+        File.WriteAllText(draft, "an author's work");
+        (code, _, string errors) = Run("generate", "--out", draft);
+        Assert.Equal(2, code);
+        Assert.Contains("already exists", errors);
+        Assert.Equal("an author's work", File.ReadAllText(draft));
+
+        (code, _, errors) = Run("generate", "--family", "maze");
+        Assert.Equal(2, code);
+        Assert.Contains("bad option \"--family\" \"maze\"", errors);
+    }
+
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
         TextWriter output = Console.Out;

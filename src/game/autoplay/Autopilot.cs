@@ -149,6 +149,7 @@ public sealed class Autopilot : ISteering
     private void ScoreGate(PlayerController runner, GateOperation gate)
     {
         float split = gate.Transform.Position.X;
+        float worst = float.MaxValue, best = float.MinValue;
         for (int side = 0; side < 2 && side < gate.childs.Length; side++)
         {
             GateChild panel = gate.childs[side];
@@ -161,6 +162,9 @@ public sealed class Autopilot : ISteering
                 value = MathF.Min(value, 0f) - 3000f;
             }
 
+            worst = MathF.Min(worst, value);
+            best = MathF.Max(best, value);
+
             if (side == 0)
             {
                 AddBand(-10f, split - RunnerHalfWidth - 0.05f, value);
@@ -169,6 +173,13 @@ public sealed class Autopilot : ISteering
             {
                 AddBand(split + RunnerHalfWidth + 0.05f, 10f, value);
             }
+        }
+
+        // When both panels cost, the lanes astride the seam are no way round the toll: the
+        // squad's centre picks a side there, so they count as the dearer one.
+        if (best < 0f && gate.childs.Length >= 2)
+        {
+            AddBand(split - RunnerHalfWidth - 0.05f, split + RunnerHalfWidth + 0.05f, worst);
         }
     }
 

@@ -17,10 +17,16 @@ public static class LevelCommands
         "usage: squadfire-dev levels convert [--dir DIR] [--seed N]\n" +
         "       squadfire-dev levels check [--dir DIR]\n" +
         "       squadfire-dev levels probe [--seeds N] [--levels A-B] [--players LIST] [--ad-pace S] [--jobs J] [--out FILE]\n" +
+        "       squadfire-dev levels generate [--seed N] [--family F] [--band B] [--name TEXT] [--out FILE]\n" +
         "  convert     turn every marker file (NN-name.markers.json) into its converted level file\n" +
         "  check       load every converted level, check its invariants and that it matches its markers\n" +
         "  probe       play every level headless over many seeds and say how hard it is\n" +
         "              (squadfire-dev levels probe --help for its options)\n" +
+        "  generate    draft a marker file for an author to finish, already passing the check\n" +
+        "              (printed, or written to a new --out FILE); --family tolls (default), barrels,\n" +
+        "              slalom, giants or vault (a safe at the finish); --band early (default), middle\n" +
+        "              or late sizes the gate numbers for the squad those levels expect; --name TEXT\n" +
+        "              (default \"Draft\"); --seed N (default 1) draws the layout\n" +
         "  --dir DIR   the level folder (default: content/levels of the repository around the current folder)\n" +
         "  --seed N    seed of the gate numbers drawn by the conversion (default 1; level i uses N + i)\n" +
         "  --help      show this text\n";
@@ -40,9 +46,14 @@ public static class LevelCommands
             return 0;
         }
 
+        if (args.Count > 0 && args[0] == "generate")
+        {
+            return Generate(args);
+        }
+
         if (args.Count == 0 || (args[0] != "convert" && args[0] != "check"))
         {
-            return Fail(args.Count == 0 ? "levels needs convert, check or probe" : $"unknown levels command \"{args[0]}\"");
+            return Fail(args.Count == 0 ? "levels needs convert, check, probe or generate" : $"unknown levels command \"{args[0]}\"");
         }
 
         string? dir = null;
@@ -84,6 +95,66 @@ public static class LevelCommands
             Console.Error.WriteLine("squadfire-dev: " + e.Message);
             return 2;
         }
+    }
+
+    private static int Generate(IReadOnlyList<string> args)
+    {
+        int seed = 1;
+        string family = LevelGenerator.Families[0], band = LevelGenerator.Bands[0], name = "Draft";
+        string? output = null;
+        for (int i = 1; i < args.Count; i++)
+        {
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
+                    break;
+                case "--family" when value != null && Array.IndexOf(LevelGenerator.Families, value) >= 0:
+                    family = value;
+                    break;
+                case "--band" when value != null && Array.IndexOf(LevelGenerator.Bands, value) >= 0:
+                    band = value;
+                    break;
+                case "--name" when !string.IsNullOrWhiteSpace(value):
+                    name = value;
+                    break;
+                case "--out" when !string.IsNullOrWhiteSpace(value):
+                    output = value;
+                    break;
+                default:
+                    return Fail($"bad option \"{args[i]}\"" + (value == null ? string.Empty : $" \"{value}\""));
+            }
+
+            i++;
+        }
+
+        (string text, int drawn) = LevelGenerator.Draft(seed, family, band, name, out List<string> faults);
+        if (faults.Count > 0)
+        {
+            foreach (string fault in faults)
+            {
+                Console.Error.WriteLine("squadfire-dev: " + fault);
+            }
+
+            Console.Error.WriteLine($"squadfire-dev: no draft from seeds {seed} to {drawn} passes the check");
+            return 1;
+        }
+
+        if (output == null)
+        {
+            Console.Write(text);
+            return 0;
+        }
+
+        // A draft never replaces a file: an author's work is not lost to a second run.
+        if (File.Exists(output) || Directory.Exists(output))
+        {
+            return Fail($"\"{output}\" already exists; name a new file");
+        }
+
+        _ = AtomicFile.Write(output, System.Text.Encoding.UTF8.GetBytes(text), durable: false);
+        Console.WriteLine($"levels: drafted {output} ({family}, {band}, seed {drawn}); convert it with `squadfire-dev levels convert` once it is finished");
+        return 0;
     }
 
     private static int Convert(string dir, int seed)
