@@ -60,14 +60,17 @@ public sealed class RenderScaleTests
         Assert.Equal(1f, After(Started(), _ => float.NaN, 5), 3);
     }
 
-    [Fact]
-    public void A_step_down_that_saves_nothing_is_taken_back_and_not_tried_again_for_a_while()
+    [Theory]
+    [InlineData(25, 1)]   // taken back once, not tried again for 30 windows
+    [InlineData(100, 3)]  // then tried after 30, 60 windows...
+    [InlineData(1000, 6)] // ...each wait twice the last, up to 480 windows
+    public void A_step_down_that_saves_nothing_is_taken_back_and_tried_again_ever_less_often(int windows, int tries)
     {
         // Below full size the scene goes through a target that costs more than the pixels save.
         RenderScale scale = Started();
         int levelChanges = 0;
         float last = scale.Factor;
-        for (int i = 0; i < 25 * RenderScale.Window; i++)
+        for (int i = 0; i < windows * RenderScale.Window; i++)
         {
             scale.FrameFinished(scale.Factor < 1f ? 18f : 13.5f);
             levelChanges += scale.Factor != last ? 1 : 0;
@@ -75,7 +78,7 @@ public sealed class RenderScaleTests
         }
 
         Assert.Equal(1f, scale.Factor, 3);
-        Assert.Equal(2, levelChanges);
+        Assert.Equal(2 * tries, levelChanges);
     }
 
     [Fact]

@@ -13,10 +13,13 @@ public sealed class WindowRuns : IDisposable
 
     /// <summary>
     /// Frames of the first level's end as the built-in player plays it with seed 1: the arch's
-    /// FINISH passing over the view, the row marks climbing its left, the squad under the arch,
-    /// and the last rows and the win after.
+    /// FINISH passing over the top of the view, the row marks climbing its left, up to the last
+    /// row and the win after (the signs test looks at these at every size).
     /// </summary>
-    internal static IReadOnlyList<int> FinishFrames { get; } = BuildFinishFrames();
+    internal static IReadOnlyList<int> SignFrames { get; } = Frames(1250, 1420, 10).Concat(new[] { 1500, 1600, 1700 }).ToArray();
+
+    /// <summary>Frames of the squad's passage under the arch (the finish test looks at these at 540x960).</summary>
+    internal static IReadOnlyList<int> ArchFrames { get; } = Frames(1300, 1480, 12);
 
     public void Dispose()
     {
@@ -29,7 +32,8 @@ public sealed class WindowRuns : IDisposable
     /// <summary>
     /// The first level, played by the built-in player (seed 1, fixed steps, no edge smoothing,
     /// which a whole level at a large size is too slow to draw with in software) in a window of
-    /// <paramref name="width"/> x <paramref name="height"/>, with a picture at each of <see cref="FinishFrames"/>.
+    /// <paramref name="width"/> x <paramref name="height"/>. Its pictures are fixed before it
+    /// starts, so each test that watches a size names its frames here.
     /// </summary>
     internal SharedWindowRun FirstLevel(int width, int height)
     {
@@ -39,26 +43,22 @@ public sealed class WindowRuns : IDisposable
             if (!runs.TryGetValue("first-level-" + size, out SharedWindowRun? run))
             {
                 string[] args = { "--fixed-step", "--seed", "1", "--dev", "--level", "0", "--autoplay", "--aa", "off", "--size", size };
-                runs["first-level-" + size] = run = new SharedWindowRun(Path.Combine(folder, "first-level-" + size), args, FinishFrames);
+                IEnumerable<int> frames = (width, height) == (540, 960) ? SignFrames.Concat(ArchFrames) : SignFrames;
+                runs["first-level-" + size] = run = new SharedWindowRun(Path.Combine(folder, "first-level-" + size), args, frames);
             }
 
             return run;
         }
     }
 
-    private static List<int> BuildFinishFrames()
+    private static int[] Frames(int first, int last, int step)
     {
-        var frames = new SortedSet<int> { 1500, 1600, 1700 };
-        for (int frame = 1250; frame <= 1480; frame += 10)
+        var frames = new List<int>();
+        for (int frame = first; frame <= last; frame += step)
         {
             frames.Add(frame);
         }
 
-        for (int frame = 1300; frame <= 1480; frame += 12)
-        {
-            frames.Add(frame);
-        }
-
-        return frames.ToList();
+        return frames.ToArray();
     }
 }

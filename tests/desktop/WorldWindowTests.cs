@@ -61,7 +61,7 @@ public sealed class WorldWindowTests : IDisposable
         // The built-in player runs the first level; the pictures span its passage under the arch.
         SharedWindowRun run = shared.FirstLevel(540, 960);
         var counts = new List<int>();
-        for (int frame = 1300; frame <= 1480; frame += 12)
+        foreach (int frame in WindowRuns.ArchFrames)
         {
             PngReader image = run.Picture(frame);
             int squad = 0;
@@ -94,13 +94,7 @@ public sealed class WorldWindowTests : IDisposable
         // The built-in player runs the first level: the arch's FINISH passes over the top of the
         // view and the row marks climb the left of it, up to the last row (the win's confetti,
         // white among its colours, comes later).
-        var frames = new List<int>();
-        for (int frame = 1250; frame <= 1420; frame += 10)
-        {
-            frames.Add(frame);
-        }
-
-        frames.AddRange(new[] { 1500, 1600, 1700 });
+        IReadOnlyList<int> frames = WindowRuns.SignFrames;
         using var layout = new ScriptedRun(Array.Empty<byte>(), seed: 1, shopFirst: false);
         // A 16:9 landscape window is checked at 960x540: everything looked at here (the canvas,
         // the signs' sizes) scales with the window's height, and a whole level at 1920x1080 is

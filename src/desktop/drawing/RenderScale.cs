@@ -9,7 +9,9 @@ namespace Squadfire.Desktop.Drawing;
 /// is known of the next step up says it fits. Each step is judged by what it did: the mean
 /// measured at each scale is remembered for a while, and a step down that saved nothing (the
 /// scene target's own cost can outweigh the pixels saved) is taken back and not tried again
-/// for a while. The screen's text and panels are always drawn at the window's own resolution.
+/// for a while, twice as long each time the same step saves nothing again, so a machine where
+/// no step helps is not sent through a useless step every few seconds. The screen's text and
+/// panels are always drawn at the window's own resolution.
 /// </summary>
 public sealed class RenderScale
 {
@@ -42,6 +44,9 @@ public sealed class RenderScale
     // How long, in windows, a measured mean stands for its scale, and a useless step stays untried.
     private const int MemoryWindows = 30;
 
+    // The longest a useless step stays untried, in windows (some two and a half minutes).
+    private const int LongestHold = MemoryWindows * 16;
+
     private static readonly int Levels = (int)MathF.Round(1f / Step) + 1;
 
     private readonly float[] frames = new float[Window];
@@ -56,6 +61,8 @@ public sealed class RenderScale
     private float meanBeforeStep;
     private int floorLevel;
     private int floorUntil;
+    private int uselessFrom = -1;
+    private int holdWindows = MemoryWindows;
 
     /// <summary>A new scale at full resolution.</summary>
     public RenderScale()
@@ -132,11 +139,15 @@ public sealed class RenderScale
             steppedDownFrom = -1;
             if (mean > before * HelpedShare)
             {
+                holdWindows = from == uselessFrom ? Math.Min(holdWindows * 2, LongestHold) : MemoryWindows;
+                uselessFrom = from;
                 floorLevel = from;
-                floorUntil = windows + MemoryWindows;
+                floorUntil = windows + holdWindows;
                 SetLevel(from);
                 return;
             }
+
+            uselessFrom = -1;
         }
 
         int floor = windows < floorUntil ? floorLevel : MinLevel;
