@@ -11,16 +11,14 @@ namespace Squadfire.Desktop.Tests;
 public sealed class DisplayFailureTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "squadfire-display-" + Guid.NewGuid().ToString("N"));
-    private readonly List<Process> servers = new();
+    private readonly List<XServer> servers = new();
 
     public DisplayFailureTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {
-        foreach (Process server in servers)
+        foreach (XServer server in servers)
         {
-            server.Kill();
-            server.WaitForExit(10_000);
             server.Dispose();
         }
 
@@ -65,21 +63,12 @@ public sealed class DisplayFailureTests : IDisposable
         Assert.False(File.Exists(Path.Combine(folder, "progress.json")), why);
     }
 
-    // An X server of the test's own on a display number it picks itself; its name (":N").
+    // An X server of the test's own; its name (":N").
     private string Server(params string[] options)
     {
-        var info = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string option in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24" }.Concat(options))
-        {
-            info.ArgumentList.Add(option);
-        }
-
-        Process server = Process.Start(info)!;
+        var server = new XServer("640x480x24", options);
         servers.Add(server);
-        _ = server.StandardError.ReadToEndAsync();
-        Task<string?> number = server.StandardOutput.ReadLineAsync();
-        Assert.True(number.Wait(30_000) && !string.IsNullOrWhiteSpace(number.Result), "the X server did not start");
-        return ":" + number.Result!.Trim();
+        return server.Display;
     }
 
     private static (int Code, string Output) Run(Dictionary<string, string?> environment, params string[] args)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Squadfire.Game.Progress;
 using Squadfire.Game.Runner;
@@ -15,7 +14,7 @@ namespace Squadfire.Desktop.Tests;
 /// letters must stand high enough to read and apart from what is behind them.
 /// </summary>
 [Collection("window")]
-public sealed class LegibilityWindowTests : IDisposable
+public sealed class LegibilityWindowTests : IClassFixture<LegibilityWalks>
 {
     /// <summary>The least height of a text's letters, in window pixels.</summary>
     private const int LeastHeight = 12;
@@ -27,55 +26,34 @@ public sealed class LegibilityWindowTests : IDisposable
     private const int PanelSettled = 125;
 
     private readonly ITestOutputHelper output;
-    private readonly string folder;
-    private readonly bool keep;
-    private readonly List<(string Name, int Frame)> shots = new();
+    private readonly LegibilityWalks walks;
 
-    public LegibilityWindowTests(ITestOutputHelper output)
+    public LegibilityWindowTests(ITestOutputHelper output, LegibilityWalks walks)
     {
         this.output = output;
-        string? kept = Environment.GetEnvironmentVariable("SQUADFIRE_TEST_PICTURES");
-        keep = !string.IsNullOrEmpty(kept);
-        folder = keep ? kept! : Path.Combine(Path.GetTempPath(), "squadfire-legible-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        this.walks = walks;
     }
 
-    public void Dispose()
+    /// <summary>The window sizes walked: a handheld, a desktop, the reference portrait and the smallest window.</summary>
+    public static TheoryData<int, int> Sizes => new()
     {
-        if (!keep)
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+        { 1280, 800 },
+        { 1920, 1080 },
+        { 540, 960 },
+        { 320, 540 },
+    };
 
     [WindowTheory]
-    [InlineData(1280, 800)]
-    [InlineData(1920, 1080)]
-    [InlineData(540, 960)]
-    [InlineData(320, 540)]
+    [MemberData(nameof(Sizes))]
     public void Every_text_on_every_screen_is_high_enough_and_stands_out_from_what_is_behind_it(int width, int height)
     {
-        var size = new Vector2(width, height);
-        string prefix = $"{width}x{height}-";
-        using var run = new ScriptedRun(StartStore(), seed: 21, shopFirst: true, screen: size);
-        Walk(run, prefix);
-
-        string replay = Path.Combine(folder, prefix + "walk.replay");
-        run.Save(replay);
-        var args = new List<string> { "--replay", replay, "--fixed-step", "--size", $"{width}x{height}", "--screenshot-texts", "--frames", run.Frame.ToString(CultureInfo.InvariantCulture) };
-        foreach ((string name, int frame) in shots)
-        {
-            args.AddRange(new[] { "--screenshot-at", frame.ToString(CultureInfo.InvariantCulture), Path.Combine(folder, name + ".png") });
-        }
-
-        // Thousands of frames drawn at up to 1920x1080 by a software renderer on a busy machine.
-        var result = WindowRun.Finish(WindowRun.Begin(null, args.ToArray()), minutes: 8);
+        (IReadOnlyList<string> shots, (int ExitCode, string Output) result) = walks.Run(width, height);
         Assert.True(result.ExitCode == 0, result.Output);
 
         var measured = new List<TextMeasure.Text>();
-        foreach ((string name, _) in shots)
+        foreach (string name in shots)
         {
-            List<TextMeasure.Text> texts = TextMeasure.Measure(name, Path.Combine(folder, name + ".png"));
+            List<TextMeasure.Text> texts = TextMeasure.Measure(name, Path.Combine(walks.Folder, name + ".png"));
             Assert.True(texts.Count > 0, $"{name} shows no text to measure");
             measured.AddRange(texts);
         }
@@ -90,6 +68,19 @@ public sealed class LegibilityWindowTests : IDisposable
         Assert.True(faults.Count == 0, $"{faults.Count} of {measured.Count} texts are too small or too faint:\n" + string.Join('\n', faults));
     }
 
+    /// <summary>
+    /// Walks every screen headless in a window of <paramref name="width"/> x <paramref name="height"/>
+    /// and saves the walk as a replay at <paramref name="replay"/>; adds each picture to take (its
+    /// name and frame) to <paramref name="shots"/> and returns the walk's length in frames.
+    /// </summary>
+    internal static int Record(int width, int height, string prefix, string replay, List<(string Name, int Frame)> shots)
+    {
+        using var run = new ScriptedRun(StartStore(), seed: 21, shopFirst: true, screen: new Vector2(width, height));
+        Walk(run, prefix, shots);
+        run.Save(replay);
+        return run.Frame;
+    }
+
     // A player some levels in, who can afford one upgrade and a skin.
     private static byte[] StartStore() => WindowFlowTests.Store(level: 7, coins: 1800, damagePrice: 1000);
 
@@ -97,40 +88,40 @@ public sealed class LegibilityWindowTests : IDisposable
 
     private static PlayerController Runner() => PlayerController.instance!;
 
-    private void Take(ScriptedRun run, string name) => shots.Add((name, run.Frame));
+    private static void Take(ScriptedRun run, List<(string Name, int Frame)> shots, string name) => shots.Add((name, run.Frame));
 
     // Start screen, shop, play, the pause menu with its confirmation and every options page, a
     // loss, a win: each picture once the screen has settled.
-    private void Walk(ScriptedRun run, string prefix)
+    private static void Walk(ScriptedRun run, string prefix, List<(string Name, int Frame)> shots)
     {
         run.Still(70);
-        Take(run, prefix + "start");
+        Take(run, shots, prefix + "start");
 
         run.PlayUntil(() => run.Engine.Scenes.ActiveSceneIndex == 1, "the shop");
         run.Play(60);
-        Take(run, prefix + "shop");
+        Take(run, shots, prefix + "shop");
 
         run.PlayUntil(() => run.Engine.Scenes.ActiveSceneIndex == 0 && Ui().ingame.ActiveInHierarchy, "the way back from the shop");
         run.Play(60);
-        Take(run, prefix + "start-again");
+        Take(run, shots, prefix + "start-again");
         run.PlayUntil(() => Runner().game_run, "the start of the run");
         run.Play(150);
-        Take(run, prefix + "play");
+        Take(run, shots, prefix + "play");
 
         run.PressPad(PadButton.Start, settle: 40);
         Assert.True(PauseMenu.instance!.paused, "Start did not pause the run");
-        Take(run, prefix + "pause");
+        Take(run, shots, prefix + "pause");
         run.PadTo("btn_restart_level");
         run.PressPad(PadButton.A, settle: 20);
-        Take(run, prefix + "pause-confirm");
+        Take(run, shots, prefix + "pause-confirm");
         run.PadTo("btn_open_options");
         run.PressPad(PadButton.A, settle: 30);
-        Take(run, prefix + "options-general");
+        Take(run, shots, prefix + "options-general");
         foreach (string page in new[] { "keys", "pad", "display" })
         {
             run.PadTo("btn_page_" + page);
             run.PressPad(PadButton.A, settle: 20);
-            Take(run, prefix + "options-" + page);
+            Take(run, shots, prefix + "options-" + page);
         }
 
         run.PressPad(PadButton.B, settle: 20);
@@ -139,17 +130,17 @@ public sealed class LegibilityWindowTests : IDisposable
         Assert.False(PauseMenu.instance!.paused, "the pad did not resume the run");
 
         run.Play(200);
-        Take(run, prefix + "play-late");
+        Take(run, shots, prefix + "play-late");
 
         run.SeekHazards = true;
         run.PlayUntil(() => Ui().lose_panel.ActiveInHierarchy || Ui().winpanel.ActiveInHierarchy, "the end of the run");
         Assert.True(Ui().lose_panel.ActiveInHierarchy, "steered into the hazards, the squad still won");
         run.Play(PanelSettled);
-        Take(run, prefix + "lose");
+        Take(run, shots, prefix + "lose");
         run.SeekHazards = false;
 
         run.PlayUntil(() => Ui().winpanel.ActiveInHierarchy, "a win", 60 * 240);
         run.Play(PanelSettled);
-        Take(run, prefix + "win");
+        Take(run, shots, prefix + "win");
     }
 }

@@ -16,7 +16,9 @@ internal static class WindowRun
     public static Process Begin(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string dll = FindExecutable(args);
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        // A display handed in (a server of the caller's own) is used as one the tests run under.
+        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || (environment != null && environment.TryGetValue("DISPLAY", out string? given) && !string.IsNullOrEmpty(given));
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (haveDisplay)
         {
