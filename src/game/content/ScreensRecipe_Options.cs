@@ -19,8 +19,12 @@ public static partial class ScreensRecipe
     /// <summary>Sort order of the options panel's canvas: over the pause menu, from which it opens.</summary>
     public const int OptionsCanvasOrder = PauseCanvasOrder + 10;
 
-    private const float RowLabelX = -200f;
-    private const float ControlX = 240f;
+    // The controls sit as far right as the card allows, so a caption held at the legible size
+    // in a narrow window still ends short of its row's first button.
+    private const float RowLabelX = -185f;
+    private const float RowLabelWidth = 490f;
+    private const float ControlX = 270f;
+    private const float StepOffset = 145f;
 
     /// <summary>Builds the options panel (hidden) and returns it.</summary>
     public static OptionsPanel BuildOptions(Engine engine)
@@ -146,17 +150,17 @@ public static partial class ScreensRecipe
     private static TextLabel StepRow(Engine engine, Transform card, string name, float y, string caption, Action down, Action up)
     {
         RowCaption(engine, card, name, y, caption);
-        UiBuilder.Button(engine, card, "btn_" + name + "_down", UiBuilder.Centre, new Vector2(ControlX - 150f, y), new Vector2(110f, 100f), Palette.IconButton, "-", "btn_" + name + "_down", down);
+        UiBuilder.Button(engine, card, "btn_" + name + "_down", UiBuilder.Centre, new Vector2(ControlX - StepOffset, y), new Vector2(110f, 100f), Palette.IconButton, "-", "btn_" + name + "_down", down);
         TextLabel value = UiBuilder.Text(engine, card, name + "_value", UiBuilder.Centre, new Vector2(ControlX, y), new Vector2(170f, 90f), string.Empty, 50f);
         value.Color = Palette.CardText;
         value.AutoSize = true;
-        UiBuilder.Button(engine, card, "btn_" + name + "_up", UiBuilder.Centre, new Vector2(ControlX + 150f, y), new Vector2(110f, 100f), Palette.IconButton, "+", "btn_" + name + "_up", up);
+        UiBuilder.Button(engine, card, "btn_" + name + "_up", UiBuilder.Centre, new Vector2(ControlX + StepOffset, y), new Vector2(110f, 100f), Palette.IconButton, "+", "btn_" + name + "_up", up);
         return value;
     }
 
     private static void RowCaption(Engine engine, Transform card, string name, float y, string caption)
     {
-        TextLabel label = UiBuilder.Text(engine, card, name + "_caption", UiBuilder.Centre, new Vector2(RowLabelX, y), new Vector2(460f, 90f), caption, 44f, TextAlignment.Left);
+        TextLabel label = UiBuilder.Text(engine, card, name + "_caption", UiBuilder.Centre, new Vector2(RowLabelX, y), new Vector2(RowLabelWidth, 90f), caption, 44f, TextAlignment.Left);
         label.Color = Palette.CardText;
         label.AutoSize = true;
     }
