@@ -264,11 +264,11 @@ public sealed class UiRenderer
                 var dark = new Raylib_cs.Color((byte)20, (byte)24, (byte)40, (byte)(label.Color.A * 230f));
                 for (int i = 0; i < OutlineOffsets.Length; i++)
                 {
-                    DrawLines(font, text.Bytes, label.Alignment, size.X, y, extent.Y, OutlineOffsets[i] * edge, fontSize, spacing, dark, Recorded2DKind.TextBacking);
+                    DrawLines(font, text.Bytes, label.Alignment, size.X, y, extent, OutlineOffsets[i] * edge, fontSize, spacing, dark, Recorded2DKind.TextBacking);
                 }
             }
 
-            DrawLines(font, text.Bytes, label.Alignment, size.X, y, extent.Y, Vector2.Zero, fontSize, spacing, color, Recorded2DKind.Text);
+            DrawLines(font, text.Bytes, label.Alignment, size.X, y, extent, Vector2.Zero, fontSize, spacing, color, Recorded2DKind.Text);
             // Last first, so a line break of the text's own that was flowed and broken again ends as it was.
             for (int i = broken - 1; i >= 0; i--)
             {
@@ -369,8 +369,11 @@ public sealed class UiRenderer
 
     // Each line placed by the label's alignment on its own, so the lines of a centred text are
     // centred one by one; the line break is cut off for the line's drawing and put back after.
-    private unsafe void DrawLines(Font font, byte[] bytes, TextAlignment alignment, float width, float top, float height, Vector2 offset, float fontSize, float spacing, Raylib_cs.Color color, Recorded2DKind kind)
+    // A text of one line is its whole extent, already measured: it is not measured again for
+    // each of its edge's draws.
+    private unsafe void DrawLines(Font font, byte[] bytes, TextAlignment alignment, float width, float top, Vector2 extent, Vector2 offset, float fontSize, float spacing, Raylib_cs.Color color, Recorded2DKind kind)
     {
+        float height = extent.Y;
         int lines = 1;
         for (int i = 0; bytes[i] != 0; i++)
         {
@@ -392,7 +395,7 @@ public sealed class UiRenderer
             fixed (byte* first = &bytes[start])
             {
                 var chars = (sbyte*)first;
-                float lineWidth = Raylib.MeasureTextEx(font, chars, fontSize, spacing).X;
+                float lineWidth = lines == 1 ? extent.X : Raylib.MeasureTextEx(font, chars, fontSize, spacing).X;
                 float x = alignment switch
                 {
                     TextAlignment.Left => 0f,
